@@ -1,0 +1,63 @@
+using Hideaway.Platform.Audio;
+using Hideaway.Scenes;
+using Hideaway.Session;
+
+namespace Hideaway.Hosting;
+
+/// <summary>
+/// One run of the game: the engine, the term table, the build table and the boot into the logo scene.
+/// The desktop calls <see cref="Step"/> once per frame; the headless host calls it at a fixed step.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    private bool _devSceneStarted;
+
+    public GameHost(LaunchOptions options, IAudioBackend? audio = null, bool rethrowExceptions = false, bool logToConsole = true, string? dataDirectory = null)
+    {
+        this.options = options;
+        engine = new Engine(new EngineOptions
+        {
+            dataDirectory = dataDirectory ?? options.dataDirectory,
+            seed = options.seed,
+            audioBackend = audio,
+            rethrowExceptions = rethrowExceptions,
+            logToConsole = logToConsole,
+        });
+        engine.Log.Info($"Hideaway starting (seed {engine.Random.seed}, data {engine.options.dataDirectory ?? "in memory"}).");
+        LoadTerms();
+        GameScenes.Register(engine.Scenes, new GameContent { languageOverride = options.language });
+        if (options.startScene is int index) engine.Scenes.sceneLoaded += s => StartDevScene(s, index);
+        engine.Scenes.LoadScene(GameScenes.Logo);
+        engine.Scenes.ProcessPendingLoadNow();
+    }
+
+    public LaunchOptions options { get; }
+    public Engine engine { get; }
+
+    public void Step(float dt) => engine.Frame(dt);
+
+    private void LoadTerms()
+    {
+        var path = Path.Combine(engine.options.contentDirectory, "localization", "terms.csv");
+        try
+        {
+            engine.Localization.LoadFile(path);
+            engine.Log.Info($"Loaded {engine.Localization.termCount} localization terms.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or CsvHelper.CsvHelperException)
+        {
+            engine.Log.Error($"Cannot read the term table {path}: {e.Message}. Texts will show their keys.");
+        }
+    }
+
+    /// <summary>With --scene, the first time the menu is up a new game starts in that location.</summary>
+    private void StartDevScene(Scene scene, int index)
+    {
+        if (_devSceneStarted || scene.buildIndex != GameScenes.Menu) return;
+        _devSceneStarted = true;
+        engine.Log.Info($"Starting a game in {options.startSceneName} (--scene).");
+        GameManager.instance?.StartNewGame(index);
+    }
+
+    public void Dispose() => engine.Dispose();
+}

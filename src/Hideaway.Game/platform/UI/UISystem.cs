@@ -1,0 +1,284 @@
+using Hideaway.Platform.Input;
+
+namespace Hideaway.Platform.UI;
+
+public enum UIDrawKind { Image, Text }
+
+/// <summary>One thing to draw, in drawing order (later items on top), with alpha already multiplied by its groups.</summary>
+public readonly record struct UIDrawItem(UIDrawKind kind, Graphic graphic, Rect rect, Color color, Rect clip, float scale, int canvasOrder);
+
+/// <summary>
+/// Lays out every enabled canvas once per frame (on real time, so menus work while the game is paused),
+/// produces the draw list and routes pointer events and hotkeys: the top-most target under a pointer gets
+/// it, a pointer keeps the widget it pressed for its whole drag, several pointers work at once, and a drag
+/// event carries the pixels moved over the whole frame.
+/// </summary>
+public sealed class UISystem
+{
+    private sealed class PointerState
+    {
+        public readonly PointerEventData data = new();
+        public GameObject? pressed;
+        public Component? dragHandler;
+        public bool dragging;
+        public Vector2 frameDelta;
+        public bool moved;
+    }
+
+    private readonly Engine _engine;
+    private readonly List<UIDrawItem> _draw = new();
+    private readonly List<UIDrawItem> _targets = new();
+    private readonly List<Button> _buttonsInOrder = new();
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<Canvas> _registered = new();
+    private readonly Dictionary<int, PointerState> _pointers = new();
+    private readonly List<int> _ended = new();
+
+    internal UISystem(Engine engine) => _engine = engine;
+
+    /// <summary>Window size in pixels; the host sets it.</summary>
+    public Vector2 screenSize { get; set; } = new(1280, 720);
+    /// <summary>Pixels a pointer must move before a press becomes a drag.</summary>
+    public float dragThreshold { get; set; } = 10f;
+    public IReadOnlyList<UIDrawItem> drawList => _draw;
+    /// <summary>The object under the mouse, for hover looks.</summary>
+    public GameObject? hovered { get; private set; }
+
+    internal void Tick()
+    {
+        Layout();
+        RoutePointers();
+        RouteHotkeys();
+    }
+
+    internal void Register(Canvas c) { if (!_registered.Contains(c)) _registered.Add(c); }
+    internal void Unregister(Canvas c) => _registered.Remove(c);
+
+    // ---------------- layout ----------------
+
+    /// <summary>Recomputes rectangles and the draw list now (the engine does it once per frame).</summary>
+    public void Layout()
+    {
+        _draw.Clear();
+        _targets.Clear();
+        _buttonsInOrder.Clear();
+        _canvases.Clear();
+        foreach (var c in _registered)
+        {
+            var parent = c.transform.parent;
+            if (c.isActiveAndEnabled && (parent == null || parent.gameObject.GetComponentInParent<Canvas>() == null)) _canvases.Add(c);
+        }
+        // Stable by sorting order, then creation order.
+        for (int i = 1; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            int j = i - 1;
+            while (j >= 0 && _canvases[j].sortingOrder > c.sortingOrder) { _canvases[j + 1] = _canvases[j]; j--; }
+            _canvases[j + 1] = c;
+        }
+        foreach (var canvas in _canvases)
+        {
+            canvas.Layout(screenSize);
+            var rt = canvas.GetComponent<RectTransform>();
+            if (rt != null) rt.rect = canvas.canvasRect;
+            Walk(canvas.gameObject, canvas, canvas.canvasRect, 1f, true, canvas.canvasRect);
+        }
+    }
+
+    private void Walk(GameObject go, Canvas canvas, Rect rect, float alpha, bool blocks, Rect clip)
+    {
+        var group = go.GetComponent<CanvasGroup>();
+        if (group != null)
+        {
+            alpha *= Math.Clamp(group.alpha, 0f, 1f);
+            blocks &= group.blocksRaycasts;
+        }
+        if (go.GetComponent<RectMask>() != null) clip = clip.Intersect(rect);
+        foreach (var comp in go.components)
+        {
+            if (comp is Graphic g && g.enabled)
+            {
+                var tint = Color.white;
+                var button = go.GetComponent<Button>();
+                if (button != null && button.targetGraphic == g) tint = button.currentTint;
+                var col = g.color * tint;
+                col = col with { a = col.a * alpha };
+                var item = new UIDrawItem(g is Text ? UIDrawKind.Text : UIDrawKind.Image, g, rect, col, clip, canvas.scaleFactor, canvas.sortingOrder);
+                if (col.a > 0.001f) _draw.Add(item);
+                if (g.raycastTarget && blocks) _targets.Add(item);
+            }
+            else if (comp is Button b && b.enabled) _buttonsInOrder.Add(b);
+        }
+        var children = go.transform.children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].gameObject;
+            if (!child.activeInHierarchy) continue;
+            var crt = child.GetComponent<RectTransform>();
+            var childRect = crt != null ? crt.Compute(rect) : rect;
+            if (crt != null) crt.rect = childRect;
+            Walk(child, canvas, childRect, alpha, blocks, clip);
+        }
+    }
+
+    /// <summary>Whether every canvas group above the object lets it take input.</summary>
+    public bool GroupsAllowInteraction(GameObject go)
+    {
+        for (var t = go.transform; t != null; t = t.parent)
+        {
+            var g = t.gameObject.GetComponent<CanvasGroup>();
+            if (g != null && (!g.interactable || !g.blocksRaycasts)) return false;
+        }
+        return true;
+    }
+
+    /// <summary>The top-most pointer target at a screen position, or null.</summary>
+    public GameObject? HitTest(Vector2 screen)
+    {
+        for (int i = _targets.Count - 1; i >= 0; i--)
+        {
+            var t = _targets[i];
+            var p = screen / t.scale;
+            if (t.rect.Contains(p) && t.clip.Contains(p)) return t.graphic.gameObject;
+        }
+        return null;
+    }
+
+    /// <summary>The on-screen rectangle (pixels) of a UI object, from the last layout.</summary>
+    public Rect ScreenRect(GameObject go)
+    {
+        var rt = go.GetComponent<RectTransform>();
+        var canvas = go.GetComponentInParent<Canvas>();
+        if (rt == null || canvas == null) return default;
+        var r = rt.rect;
+        float s = canvas.scaleFactor;
+        return new Rect(r.x * s, r.y * s, r.width * s, r.height * s);
+    }
+
+    // ---------------- pointers ----------------
+
+    private void RoutePointers()
+    {
+        var events = _engine.Input.pointerEvents;
+        for (int i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            if (!_pointers.TryGetValue(e.id, out var st)) _pointers[e.id] = st = new PointerState();
+            var d = st.data;
+            d.pointerId = e.id;
+            switch (e.phase)
+            {
+                case PointerPhase.Down:
+                    d.position = e.position;
+                    d.pressPosition = e.position;
+                    d.delta = Vector2.Zero;
+                    d.dragging = false;
+                    st.dragging = false;
+                    st.frameDelta = Vector2.Zero;
+                    st.pressed = HitTest(e.position);
+                    d.pointerPress = st.pressed;
+                    st.dragHandler = Handler<IDragHandler>(st.pressed);
+                    Send<IPointerDownHandler>(st.pressed, h => h.OnPointerDown(d));
+                    break;
+                case PointerPhase.Move:
+                    if (e.id == 0) hovered = HitTest(e.position);
+                    st.frameDelta += e.position - d.position;
+                    st.moved = true;
+                    d.position = e.position;
+                    if (st.pressed != null && !st.dragging && st.dragHandler != null && Vector2.Distance(e.position, d.pressPosition) >= dragThreshold)
+                    {
+                        st.dragging = true;
+                        d.dragging = true;
+                        if (st.dragHandler is IBeginDragHandler b) Safe(st.dragHandler, () => b.OnBeginDrag(d));
+                    }
+                    break;
+                case PointerPhase.Up:
+                    st.frameDelta += e.position - d.position;
+                    d.position = e.position;
+                    FlushDrag(st);
+                    var pressed = st.pressed;
+                    Send<IPointerUpHandler>(pressed, h => h.OnPointerUp(d));
+                    if (st.dragging && st.dragHandler is IEndDragHandler end) Safe(st.dragHandler, () => end.OnEndDrag(d));
+                    if (pressed != null && !st.dragging)
+                    {
+                        var clickTarget = Handler<IPointerClickHandler>(pressed);
+                        var under = Handler<IPointerClickHandler>(HitTest(e.position));
+                        if (clickTarget != null && clickTarget == under) Safe(clickTarget, () => ((IPointerClickHandler)clickTarget).OnPointerClick(d));
+                    }
+                    st.pressed = null;
+                    st.dragHandler = null;
+                    st.dragging = false;
+                    d.dragging = false;
+                    _ended.Add(e.id);
+                    break;
+            }
+        }
+        foreach (var st in _pointers.Values) FlushDrag(st);
+        foreach (var id in _ended) if (_pointers.TryGetValue(id, out var st) && st.pressed == null) _pointers.Remove(id);
+        _ended.Clear();
+    }
+
+    private void FlushDrag(PointerState st)
+    {
+        if (!st.moved) return;
+        st.moved = false;
+        if (st.dragging && st.dragHandler is IDragHandler h && st.frameDelta != Vector2.Zero)
+        {
+            st.data.delta = st.frameDelta;
+            Safe(st.dragHandler, () => h.OnDrag(st.data));
+        }
+        st.frameDelta = Vector2.Zero;
+    }
+
+    private static Component? Handler<T>(GameObject? go) where T : class
+    {
+        for (var t = go?.transform; t != null; t = t.parent)
+            foreach (var c in t.gameObject.components)
+                if (c is T && c.isActiveAndEnabled) return c;
+        return null;
+    }
+
+    private void Send<T>(GameObject? go, Action<T> call) where T : class
+    {
+        var h = Handler<T>(go);
+        if (h != null) Safe(h, () => call((T)(object)h));
+    }
+
+    private void Safe(Component c, Action a)
+    {
+        try { a(); }
+        catch (Exception e) { _engine.ReportException(c, "pointer event", e); }
+    }
+
+    // ---------------- hotkeys ----------------
+
+    private void RouteHotkeys()
+    {
+        var down = _engine.Input.actionsDown;
+        if (down.Count == 0) return;
+        foreach (var action in down)
+        {
+            var b = TopButtonFor(action);
+            b?.Press();
+        }
+    }
+
+    /// <summary>The top-most visible, interactable button bound to an action.</summary>
+    public Button? TopButtonFor(string action)
+    {
+        for (int i = _buttonsInOrder.Count - 1; i >= 0; i--)
+        {
+            var b = _buttonsInOrder[i];
+            if (b.hotkey == action && !b.isDestroyed && b.gameObject.activeInHierarchy && b.IsInteractable() && Visible(b)) return b;
+        }
+        return null;
+    }
+
+    private bool Visible(Button b)
+    {
+        var g = b.targetGraphic;
+        if (g == null) return true;
+        foreach (var item in _draw) if (item.graphic == g) return true;
+        return false;
+    }
+}

@@ -1,0 +1,34 @@
+namespace Hideaway.Scenes;
+
+/// <summary>The build table: every scene's index, name and builder.</summary>
+public static class GameScenes
+{
+    public const int Logo = 0;
+    public const int Configuration = 1;
+    public const int Menu = 2;
+
+    public static readonly string[] Names = { "Logo", "Configuration", "Menu", "BARRIO", "CASETA", "CAFETERIA", "ALMACEN", "PARQUE", "GAMEOVER1" };
+
+    public static void Register(SceneManager scenes, GameContent content)
+    {
+        scenes.AddToBuild(Logo, Names[Logo], s => LogoScene.Build(content));
+        scenes.AddToBuild(Configuration, Names[Configuration], s => ConfigurationScene.Build(content));
+        scenes.AddToBuild(Menu, Names[Menu], s => MenuScene.Build(content));
+        for (int i = 3; i <= 7; i++)
+        {
+            var location = Session.GameManager.SceneOf(i);
+            scenes.AddToBuild(i, Names[i], s => LocationScenes.Build(location, content));
+        }
+        scenes.AddToBuild(8, Names[8], s => GameOverScene.Build(content));
+    }
+
+    /// <summary>The build index of a scene name (case-insensitive), or -1.</summary>
+    public static int IndexOf(string name) => Array.FindIndex(Names, n => string.Equals(n, name, StringComparison.OrdinalIgnoreCase));
+}
+
+/// <summary>What the builders need from the outside: the launch options that change content.</summary>
+public sealed class GameContent
+{
+    /// <summary>A language forced for this run (not stored), or null.</summary>
+    public string? languageOverride { get; init; }
+}

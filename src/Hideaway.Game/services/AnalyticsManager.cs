@@ -1,0 +1,146 @@
+using System.Globalization;
+using System.Text.Json;
+using Hideaway.Session;
+
+namespace Hideaway.Services;
+
+/// <summary>The basic analytics service: events by name, optionally with text values.</summary>
+public interface IBasicAnalytics
+{
+    void CustomEvent(string name, IReadOnlyDictionary<string, string>? values = null);
+}
+
+/// <summary>The detailed analytics service: a start-up check, named parameters and a user property.</summary>
+public interface IDetailedAnalytics
+{
+    /// <summary>Checks the service's dependencies; the task completes with "Available" or another status.</summary>
+    Task<string> CheckDependenciesAsync();
+    void LogEvent(string name, IReadOnlyList<KeyValuePair<string, object>> parameters);
+    void SetUserProperty(string name, string value);
+}
+
+/// <summary>Appends events as JSON lines to a file in the data folder; nothing leaves the machine.</summary>
+public sealed class LocalAnalyticsLog : IBasicAnalytics, IDetailedAnalytics
+{
+    private readonly string? _path;
+    private readonly object _lock = new();
+
+    public LocalAnalyticsLog(string? path) => _path = path;
+
+    public List<string> lines { get; } = new();
+
+    public void CustomEvent(string name, IReadOnlyDictionary<string, string>? values = null) =>
+        Write(new Dictionary<string, object?> { ["event"] = name, ["values"] = values });
+
+    public Task<string> CheckDependenciesAsync() => Task.Run(() => "Available");
+
+    public void LogEvent(string name, IReadOnlyList<KeyValuePair<string, object>> parameters) =>
+        Write(new Dictionary<string, object?> { ["event"] = name, ["parameters"] = parameters.ToDictionary(p => p.Key, p => p.Value) });
+
+    public void SetUserProperty(string name, string value) =>
+        Write(new Dictionary<string, object?> { ["userProperty"] = name, ["value"] = value });
+
+    private void Write(Dictionary<string, object?> record)
+    {
+        record["time"] = DateTime.UtcNow.ToString("o", CultureInfo.InvariantCulture);
+        var line = JsonSerializer.Serialize(record);
+        lock (_lock)
+        {
+            lines.Add(line);
+            if (_path == null) return;
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
+                File.AppendAllText(_path, line + "\n");
+            }
+            catch (IOException) { /* analytics are fire-and-forget */ }
+            catch (UnauthorizedAccessException) { }
+        }
+    }
+}
+
+/// <summary>
+/// The only place that talks to the analytics services. Events go to the basic service always, and to the
+/// detailed one once its start-up check has answered "Available" (on a worker thread; only a flag is set).
+/// </summary>
+public sealed class AnalyticsManager : Component
+{
+    public static AnalyticsManager? instance;
+
+    public IBasicAnalytics? basic;
+    public IDetailedAnalytics? detailed;
+    private volatile bool _detailedEnabled;
+
+    public bool detailedEnabled => _detailedEnabled;
+
+    protected override void Awake()
+    {
+        if (instance != null && instance != this) { Destroy(gameObject); return; }
+        instance = this;
+        DontDestroyOnLoad(gameObject);
+        if (basic == null || detailed == null)
+        {
+            var dir = engine.options.dataDirectory;
+            var log = new LocalAnalyticsLog(dir != null ? Path.Combine(dir, "analytics", "events.jsonl") : null);
+            basic ??= log;
+            detailed ??= log;
+        }
+    }
+
+    protected override void Start()
+    {
+        var service = detailed;
+        if (service == null) return;
+        var logger = Log;
+        service.CheckDependenciesAsync().ContinueWith(t =>
+        {
+            var status = t.IsCompletedSuccessfully ? t.Result : "Faulted";
+            if (status == "Available")
+            {
+                _detailedEnabled = true;
+                logger.Info("Analytics: detailed service available");
+            }
+            else logger.Error("Analytics: could not resolve all dependencies: " + status);
+        }, TaskScheduler.Default);
+    }
+
+    private static string Mode => (GameManager.instance?.selectedGameMode ?? GameMode.NORMAL).ToString();
+    private static string Location => (GameManager.instance?.CurrentScene() ?? GameScene.MENU).ToString();
+    private static int UsedLifes => GameManager.instance?.usedLifesAmount ?? 0;
+
+    private void Basic(string name, Dictionary<string, string>? values = null) => basic?.CustomEvent(name, values);
+
+    private void Detailed(string name, params (string key, object value)[] ps)
+    {
+        if (!_detailedEnabled || detailed == null) return;
+        detailed.LogEvent(name, ps.Select(p => new KeyValuePair<string, object>(p.key, p.value)).ToList());
+    }
+
+    public void OnStartGame() { Basic("StartGame", new() { ["GameMode"] = Mode }); Detailed("StartGame", ("GameMode", Mode)); }
+    public void OnCompleteTutorial() { Basic("TutorialComplete", new() { ["GameMode"] = Mode }); Detailed("TutorialComplete", ("GameMode", Mode)); }
+    public void OnDayOver() { Basic("DayOver"); Detailed("DayOver", ("GameMode", Mode), ("Location", Location)); }
+    public void OnGameOver() { Basic("GameOver", new() { ["GameMode"] = Mode }); Detailed("GameOver", ("GameMode", Mode)); }
+    public void OnCompleteGame() { Basic("CompleteGame", new() { ["GameMode"] = Mode }); Detailed("CompleteGame", ("GameMode", Mode), ("UsedLifeAmount", UsedLifes)); }
+    public void OnLeaveGame() { Basic("LeaveGame", new() { ["GameMode"] = Mode }); Detailed("LeaveGame", ("GameMode", Mode), ("UsedLifeAmount", UsedLifes)); }
+
+    public void OnSolveGamePuzzle(string puzzleName)
+    {
+        Basic("SolvePuzzle", new() { ["GameMode"] = Mode, ["PuzzleName"] = puzzleName });
+        Detailed("SolvePuzzle", ("GameMode", Mode), ("PuzzleName", puzzleName));
+    }
+
+    public void OnShowRewardedAd(PlacementName placement)
+    {
+        Basic("ShowRewardedAd_" + placement.ToString().ToLowerInvariant());
+        Detailed("ShowAd", ("RewardedAd", placement.ToString()));
+    }
+
+    public void OnChangeLanguage()
+    {
+        if (!_detailedEnabled || detailed == null) return;
+        detailed.SetUserProperty("PlayLanguage", (GameManager.instance?.selectedLanguage ?? 1).ToString(CultureInfo.InvariantCulture));
+    }
+
+    public void OnClickRate(string platform) => Basic("Click_Rate_" + platform);
+    public void OnClickDrosk(string platform) => Basic("Click_CrossPromo_Drosk_" + platform);
+}

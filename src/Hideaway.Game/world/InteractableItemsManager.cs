@@ -1,0 +1,32 @@
+using Hideaway.Session;
+
+namespace Hideaway.World;
+
+/// <summary>
+/// The game-long owner of the puzzle items: places a location's items on arrival and records where they
+/// were left. This version keeps the calls of the session; item placement comes with the items.
+/// </summary>
+public sealed class InteractableItemsManager : Component
+{
+    public static InteractableItemsManager? instance;
+
+    public GameScene currentScene;
+    public int initializeCount;
+
+    protected override void Awake()
+    {
+        if (instance != null && instance != this) { Destroy(gameObject); return; }
+        instance = this;
+        DontDestroyOnLoad(gameObject);
+    }
+
+    public void Initialize(GameScene scene, List<ItemHolderBehaviour> holders)
+    {
+        currentScene = scene;
+        initializeCount++;
+    }
+
+    public void FinishGameplayScene() { }
+    public void OnGameplaySceneClosed() { }
+    public void ResetData() => initializeCount = 0;
+}

@@ -12,7 +12,8 @@ public sealed class GameHost : IDisposable
 {
     private bool _devSceneStarted;
 
-    public GameHost(LaunchOptions options, IAudioBackend? audio = null, bool rethrowExceptions = false, bool logToConsole = true, string? dataDirectory = null)
+    public GameHost(LaunchOptions options, IAudioBackend? audio = null, bool rethrowExceptions = false, bool logToConsole = true,
+        string? dataDirectory = null, Action<LogEntry>? logSink = null, Action<Engine>? beforeBoot = null)
     {
         this.options = options;
         engine = new Engine(new EngineOptions
@@ -22,7 +23,9 @@ public sealed class GameHost : IDisposable
             audioBackend = audio,
             rethrowExceptions = rethrowExceptions,
             logToConsole = logToConsole,
+            logSink = logSink,
         });
+        beforeBoot?.Invoke(engine);
         engine.Log.Info($"Hideaway starting (seed {engine.Random.seed}, data {engine.options.dataDirectory ?? "in memory"}).");
         LoadTerms();
         GameScenes.Register(engine.Scenes, new GameContent { languageOverride = options.language });
@@ -55,8 +58,12 @@ public sealed class GameHost : IDisposable
     {
         if (_devSceneStarted || scene.buildIndex != GameScenes.Menu) return;
         _devSceneStarted = true;
-        engine.Log.Info($"Starting a game in {options.startSceneName} (--scene).");
-        GameManager.instance?.StartNewGame(index);
+        // After the menu's own handlers (its fade-in) have run.
+        engine.Invokes.Schedule(() =>
+        {
+            engine.Log.Info($"Starting a game in {options.startSceneName} (--scene).");
+            GameManager.instance?.StartNewGame(index);
+        }, 0.1f);
     }
 
     public void Dispose() => engine.Dispose();

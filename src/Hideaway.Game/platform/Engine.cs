@@ -14,6 +14,8 @@ public sealed class EngineOptions
     public int? seed { get; init; }
     public IAudioBackend? audioBackend { get; init; }
     public bool logToConsole { get; init; } = true;
+    /// <summary>An extra log sink attached before anything is logged (tests).</summary>
+    public Action<LogEntry>? logSink { get; init; }
     /// <summary>Rethrow exceptions from component hooks instead of logging them (tests).</summary>
     public bool rethrowExceptions { get; init; }
     /// <summary>Folder holding the content files (localization table, fonts).</summary>
@@ -57,6 +59,7 @@ public sealed class Engine : IDisposable
         System.Globalization.CultureInfo.CurrentCulture = System.Globalization.CultureInfo.InvariantCulture;
         this.options = options;
         Log = new Logger { consoleEnabled = options.logToConsole };
+        if (options.logSink != null) Log.AddSink(options.logSink);
         if (options.dataDirectory != null) Log.OpenFile(options.dataDirectory);
         Time = new GameClock();
         Random = new GameRandom(options.seed);

@@ -54,7 +54,7 @@ public sealed class LocalizationService
             "pt" => "Portuguese",
             "de" => "German",
             "zh" => "Chinese",
-            _ => culture.EnglishName,
+            _ => (culture.IsNeutralCulture || culture.Parent == System.Globalization.CultureInfo.InvariantCulture ? culture : culture.Parent).EnglishName,
         };
     }
 

@@ -23,8 +23,8 @@ public sealed class TestWorld : IDisposable
             audioBackend = audio,
             logToConsole = false,
             rethrowExceptions = rethrow,
+            logSink = e => logs.Add(e),
         });
-        engine.Log.AddSink(e => logs.Add(e));
     }
 
     public Engine engine { get; }

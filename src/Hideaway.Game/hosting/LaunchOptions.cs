@@ -22,6 +22,13 @@ public sealed class LaunchOptions
 
     public bool hasLimit => frames != null || seconds != null;
 
+    private static LaunchOptions? Fail(List<string> errors, out int? exitCode, out string message)
+    {
+        message = string.Join(Environment.NewLine, errors.Distinct()) + Environment.NewLine + "Run with --help to see the options.";
+        exitCode = 2;
+        return null;
+    }
+
     /// <summary>$XDG_DATA_HOME/hideaway, or ~/.local/share/hideaway.</summary>
     public static string DefaultDataDirectory()
     {
@@ -38,10 +45,10 @@ public sealed class LaunchOptions
     public static LaunchOptions? Parse(string[] args, out int? exitCode, out string message)
     {
         var headless = new Option<bool>("--headless") { Description = "Run without a window or sound, at a fixed 1/60 s step." };
-        var frames = new Option<int?>("--frames") { Description = "Quit after this many frames." };
-        var seconds = new Option<float?>("--seconds") { Description = "Quit after this many seconds of play." };
+        var frames = new Option<string?>("--frames") { Description = "Quit after this many frames." };
+        var seconds = new Option<string?>("--seconds") { Description = "Quit after this many seconds of play." };
         var scene = new Option<string?>("--scene") { Description = "Start a new game in a location: " + string.Join(", ", GameScenes.Names[3..8]) + "." };
-        var seed = new Option<int?>("--seed") { Description = "Seed of every random draw, for a reproducible run." };
+        var seed = new Option<string?>("--seed") { Description = "Seed of every random draw, for a reproducible run." };
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for settings (prefs.json) and logs (hideaway.log)." };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame to this PNG file." };
         var autoplay = new Option<string?>("--autoplay") { Description = "Let a scripted player drive the game." };
@@ -66,11 +73,26 @@ public sealed class LaunchOptions
             return null;
         }
         var errors = result.Errors.Select(e => e.Message).ToList();
+        if (errors.Count > 0) return Fail(errors, out exitCode, out message);
 
-        int? f = result.GetValue(frames);
-        if (f is <= 0) errors.Add("--frames must be a positive number of frames.");
-        float? s = result.GetValue(seconds);
-        if (s is not null && (!(s > 0) || float.IsInfinity(s.Value))) errors.Add("--seconds must be a positive number of seconds.");
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        int? f = null, sd = null;
+        float? s = null;
+        if (result.GetValue(frames) is string fs)
+        {
+            if (int.TryParse(fs, System.Globalization.NumberStyles.Integer, inv, out int fv) && fv > 0) f = fv;
+            else errors.Add($"--frames '{fs}' is not a positive whole number of frames.");
+        }
+        if (result.GetValue(seconds) is string ss)
+        {
+            if (float.TryParse(ss, System.Globalization.NumberStyles.Float, inv, out float sv) && sv > 0 && float.IsFinite(sv)) s = sv;
+            else errors.Add($"--seconds '{ss}' is not a positive number of seconds.");
+        }
+        if (result.GetValue(seed) is string seedText)
+        {
+            if (int.TryParse(seedText, System.Globalization.NumberStyles.Integer, inv, out int v)) sd = v;
+            else errors.Add($"--seed '{seedText}' is not a whole number.");
+        }
 
         int? startIndex = null;
         string? startName = result.GetValue(scene);
@@ -92,12 +114,7 @@ public sealed class LaunchOptions
         string? dir = result.GetValue(dataDir);
         if (dir != null && string.IsNullOrWhiteSpace(dir)) errors.Add("--data-dir needs a folder.");
 
-        if (errors.Count > 0)
-        {
-            message = string.Join(Environment.NewLine, errors.Distinct()) + Environment.NewLine + "Run with --help to see the options.";
-            exitCode = 2;
-            return null;
-        }
+        if (errors.Count > 0) return Fail(errors, out exitCode, out message);
 
         return new LaunchOptions
         {
@@ -106,7 +123,7 @@ public sealed class LaunchOptions
             seconds = s,
             startScene = startIndex,
             startSceneName = startName,
-            seed = result.GetValue(seed),
+            seed = sd,
             dataDirectory = dir != null ? Path.GetFullPath(dir) : DefaultDataDirectory(),
             screenshot = result.GetValue(screenshot),
             autoplay = result.GetValue(autoplay),

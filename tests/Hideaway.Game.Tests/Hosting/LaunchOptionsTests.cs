@@ -1,0 +1,92 @@
+using Hideaway.Hosting;
+
+namespace Hideaway.Tests.Hosting;
+
+public class LaunchOptionsTests
+{
+    [Fact]
+    public void Every_option_is_read()
+    {
+        var o = LaunchOptions.Parse(new[] { "--headless", "--frames", "30", "--seed", "7", "--scene", "almacen", "--data-dir", "/tmp/x", "--screenshot", "a.png", "--language", "russian" }, out var code, out _);
+        Assert.Null(code);
+        Assert.NotNull(o);
+        Assert.True(o!.headless);
+        Assert.Equal(30, o.frames);
+        Assert.Equal(7, o.seed);
+        Assert.Equal(6, o.startScene);
+        Assert.Equal("ALMACEN", o.startSceneName);
+        Assert.Equal("/tmp/x", o.dataDirectory);
+        Assert.Equal("a.png", o.screenshot);
+        Assert.Equal("Russian", o.language);
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--frames", "many")]
+    [InlineData("--frames", "0")]
+    [InlineData("--seconds", "-1")]
+    [InlineData("--scene", "MENU")]
+    [InlineData("--scene", "Moon")]
+    [InlineData("--language", "Klingon")]
+    [InlineData("stray")]
+    public void A_bad_command_line_says_what_is_wrong_and_exits_with_2(params string[] args)
+    {
+        var o = LaunchOptions.Parse(args, out var code, out var message);
+        Assert.Null(o);
+        Assert.Equal(2, code);
+        Assert.Contains("--help", message);
+    }
+
+    [Fact]
+    public void Help_is_printed_with_exit_code_0()
+    {
+        LaunchOptions.Parse(new[] { "--help" }, out var code, out var message);
+        Assert.Equal(0, code);
+        Assert.Contains("--data-dir", message);
+    }
+
+    [Fact]
+    public void The_data_folder_defaults_to_the_users_data_home()
+    {
+        var old = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        try
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", "/tmp/xdg-test");
+            Assert.Equal("/tmp/xdg-test/hideaway", LaunchOptions.DefaultDataDirectory());
+        }
+        finally { Environment.SetEnvironmentVariable("XDG_DATA_HOME", old); }
+    }
+
+    [Fact]
+    public void A_headless_run_boots_to_the_menu_and_stores_the_first_run_settings()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "hideaway-headless-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var o = LaunchOptions.Parse(new[] { "--headless", "--seconds", "10", "--data-dir", dir }, out _, out _)!;
+            Assert.Equal(0, HeadlessHost.Run(o));
+            var prefs = File.ReadAllText(Path.Combine(dir, "prefs.json"));
+            Assert.Contains("\"language\"", prefs);
+            var log = File.ReadAllText(Path.Combine(dir, "hideaway.log"));
+            Assert.Contains("Current scene index = 2", log);
+            Assert.Contains("ending in scene 'Menu'", log);
+        }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    }
+
+    [Fact]
+    public void A_damaged_preferences_file_never_stops_the_game()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "hideaway-bad-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(dir);
+            File.WriteAllText(Path.Combine(dir, "prefs.json"), "\u0000\u0001garbage{{{");
+            var o = LaunchOptions.Parse(new[] { "--headless", "--seconds", "8", "--data-dir", dir, "--scene", "BARRIO" }, out _, out _)!;
+            Assert.Equal(0, HeadlessHost.Run(o));
+            Assert.True(File.Exists(Path.Combine(dir, "prefs.json.bad")));
+            Assert.Contains("ending in scene 'BARRIO'", File.ReadAllText(Path.Combine(dir, "hideaway.log")));
+        }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    }
+}

@@ -85,8 +85,13 @@ public static class InputNames
     public const string Vertical = "Vertical";
     public const string MouseX = "Mouse X";
     public const string MouseY = "Mouse Y";
+    public const string MouseWheel = "Mouse ScrollWheel";
 
     public const string Submit = "submit";
+    public const string NavUp = "nav_up";
+    public const string NavDown = "nav_down";
+    public const string NavLeft = "nav_left";
+    public const string NavRight = "nav_right";
     public const string Cancel = "cancel";
     public const string Pause = "pause";
     public const string Interact = "interact";

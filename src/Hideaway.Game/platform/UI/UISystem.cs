@@ -29,6 +29,8 @@ public sealed class UISystem
     private readonly List<UIDrawItem> _draw = new();
     private readonly List<UIDrawItem> _targets = new();
     private readonly List<Button> _buttonsInOrder = new();
+    private readonly List<(Selectable s, int order)> _selectables = new();
+    private Selectable? _hoverTarget;
     private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _registered = new();
     private readonly Dictionary<int, PointerState> _pointers = new();
@@ -43,11 +45,14 @@ public sealed class UISystem
     public IReadOnlyList<UIDrawItem> drawList => _draw;
     /// <summary>The object under the mouse, for hover looks.</summary>
     public GameObject? hovered { get; private set; }
+    /// <summary>The widget that keyboard and gamepad input goes to; null until an arrow is pressed.</summary>
+    public Selectable? focused { get; set; }
 
     internal void Tick()
     {
         Layout();
         RoutePointers();
+        Navigate();
         RouteHotkeys();
     }
 
@@ -62,6 +67,7 @@ public sealed class UISystem
         _draw.Clear();
         _targets.Clear();
         _buttonsInOrder.Clear();
+        _selectables.Clear();
         _canvases.Clear();
         foreach (var c in _registered)
         {
@@ -87,6 +93,18 @@ public sealed class UISystem
 
     private void Walk(GameObject go, Canvas canvas, Rect rect, float alpha, bool blocks, Rect clip)
     {
+        var layout = go.GetComponent<LayoutGroup>();
+        if (layout != null && layout.enabled)
+        {
+            var self = go.GetComponent<RectTransform>();
+            if (self != null)
+            {
+                layout.Arrange(self);
+                // The group may have resized this object: recompute its own rect from its parent's.
+                var parentRt = go.transform.parent?.gameObject.GetComponent<RectTransform>();
+                if (parentRt != null) { rect = self.Compute(parentRt.rect); self.rect = rect; }
+            }
+        }
         var group = go.GetComponent<CanvasGroup>();
         if (group != null)
         {
@@ -99,15 +117,19 @@ public sealed class UISystem
             if (comp is Graphic g && g.enabled)
             {
                 var tint = Color.white;
-                var button = go.GetComponent<Button>();
-                if (button != null && button.targetGraphic == g) tint = button.currentTint;
+                var selectable = go.GetComponent<Selectable>();
+                if (selectable != null && selectable.targetGraphic == g) tint = selectable.currentTint;
                 var col = g.color * tint;
                 col = col with { a = col.a * alpha };
                 var item = new UIDrawItem(g is Text ? UIDrawKind.Text : UIDrawKind.Image, g, rect, col, clip, canvas.scaleFactor, canvas.sortingOrder);
                 if (col.a > 0.001f) _draw.Add(item);
                 if (g.raycastTarget && blocks) _targets.Add(item);
             }
-            else if (comp is Button b && b.enabled) _buttonsInOrder.Add(b);
+            else if (comp is Selectable sel && sel.enabled)
+            {
+                if (sel is Button b) _buttonsInOrder.Add(b);
+                if (blocks) _selectables.Add((sel, canvas.sortingOrder));
+            }
         }
         var children = go.transform.children;
         for (int i = 0; i < children.Count; i++)
@@ -181,7 +203,7 @@ public sealed class UISystem
                     Send<IPointerDownHandler>(st.pressed, h => h.OnPointerDown(d));
                     break;
                 case PointerPhase.Move:
-                    if (e.id == 0) hovered = HitTest(e.position);
+                    if (e.id == 0) SetHover(HitTest(e.position));
                     st.frameDelta += e.position - d.position;
                     st.moved = true;
                     d.position = e.position;
@@ -216,6 +238,16 @@ public sealed class UISystem
         foreach (var st in _pointers.Values) FlushDrag(st);
         foreach (var id in _ended) if (_pointers.TryGetValue(id, out var st) && st.pressed == null) _pointers.Remove(id);
         _ended.Clear();
+    }
+
+    private void SetHover(GameObject? go)
+    {
+        hovered = go;
+        var target = Handler<Selectable>(go) as Selectable;
+        if (target == _hoverTarget) return;
+        if (_hoverTarget != null) _hoverTarget.isHighlighted = false;
+        _hoverTarget = target;
+        if (target != null) target.isHighlighted = true;
     }
 
     private void FlushDrag(PointerState st)
@@ -254,13 +286,87 @@ public sealed class UISystem
 
     private void RouteHotkeys()
     {
-        var down = _engine.Input.actionsDown;
+        var input = _engine.Input;
+        var down = input.actionsDown;
         if (down.Count == 0) return;
         foreach (var action in down)
         {
+            if (action == InputNames.Submit && focused != null && IsNavigable(focused))
+            {
+                focused.OnSubmit();
+                continue;
+            }
             var b = TopButtonFor(action);
             b?.Press();
         }
+    }
+
+    // ---------------- keyboard and gamepad navigation ----------------
+
+    private void Navigate()
+    {
+        var input = _engine.Input;
+        int dx = (input.GetActionDown(InputNames.NavRight) ? 1 : 0) - (input.GetActionDown(InputNames.NavLeft) ? 1 : 0);
+        int dy = (input.GetActionDown(InputNames.NavDown) ? 1 : 0) - (input.GetActionDown(InputNames.NavUp) ? 1 : 0);
+        if (focused != null && !IsNavigable(focused)) focused = null;
+        if (dx == 0 && dy == 0) return;
+        if (focused == null)
+        {
+            focused = FirstInTopLayer();
+            return;
+        }
+        if (dx != 0 && focused.OnMoveHorizontal(dx)) return;
+        var next = Neighbour(focused, dx, dy);
+        if (next != null) focused = next;
+    }
+
+    private bool IsNavigable(Selectable s)
+    {
+        if (s.isDestroyed || !s.navigable || !s.IsInteractable()) return false;
+        foreach (var (sel, _) in _selectables) if (sel == s) return true;
+        return false;
+    }
+
+    private int TopLayer()
+    {
+        int top = int.MinValue;
+        foreach (var (s, order) in _selectables) if (s.navigable && s.IsInteractable() && order > top) top = order;
+        return top;
+    }
+
+    private Selectable? FirstInTopLayer()
+    {
+        int top = TopLayer();
+        Selectable? best = null;
+        Vector2 bestPos = default;
+        foreach (var (s, order) in _selectables)
+        {
+            if (order != top || !s.navigable || !s.IsInteractable()) continue;
+            var c = s.GetComponent<RectTransform>()?.rect.center ?? Vector2.Zero;
+            if (best == null || c.Y < bestPos.Y - 1 || (MathF.Abs(c.Y - bestPos.Y) <= 1 && c.X < bestPos.X)) { best = s; bestPos = c; }
+        }
+        return best;
+    }
+
+    /// <summary>The closest focusable widget in a direction, in the same top layer.</summary>
+    private Selectable? Neighbour(Selectable from, int dx, int dy)
+    {
+        int top = TopLayer();
+        var origin = from.GetComponent<RectTransform>()?.rect.center ?? Vector2.Zero;
+        var dir = Vector2.Normalize(new Vector2(dx, dy));
+        Selectable? best = null;
+        float bestScore = float.MaxValue;
+        foreach (var (s, order) in _selectables)
+        {
+            if (s == from || order != top || !s.navigable || !s.IsInteractable()) continue;
+            var d = (s.GetComponent<RectTransform>()?.rect.center ?? Vector2.Zero) - origin;
+            float along = Vector2.Dot(d, dir);
+            if (along <= 1f) continue;
+            float across = MathF.Abs(d.X * dir.Y - d.Y * dir.X);
+            float score = along + 2f * across;
+            if (score < bestScore) { bestScore = score; best = s; }
+        }
+        return best;
     }
 
     /// <summary>The top-most visible, interactable button bound to an action.</summary>

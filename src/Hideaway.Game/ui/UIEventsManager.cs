@@ -75,3 +75,19 @@ public class UIButtonBehaviour : Component
 
     public virtual void OnClickUIButton() => UIEventsManager.instance?.OnClickedUI(eventName, itemRef, soundName);
 }
+
+/// <summary>The rate button: routes its key, then thanks the player once and remembers it.</summary>
+public sealed class RateButtonBehaviour : UIButtonBehaviour
+{
+    public GameObject? rateContent;
+    public GameObject? rateDoneContent;
+
+    public override void OnClickUIButton()
+    {
+        base.OnClickUIButton();
+        if (btn != null) btn.interactable = false;
+        rateContent?.SetActive(false);
+        rateDoneContent?.SetActive(true);
+        engine.Prefs.SetInt(Session.GameManager.KeyRateGame, 1);
+    }
+}

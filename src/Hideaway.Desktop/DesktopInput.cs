@@ -1,35 +1,60 @@
 using System.Numerics;
+using Hideaway.Platform;
 using Hideaway.Platform.Input;
 using Hideaway.UI;
-using Hideaway.Platform;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 namespace Hideaway.Desktop;
 
 /// <summary>
-/// Turns the keyboard and mouse into the game's actions, axes and pointer events. While the cursor is
-/// locked the mouse drives "Mouse X"/"Mouse Y" (pixel delta × 0.1) and clicks shoot; otherwise it is a pointer.
+/// Turns the keyboard, mouse and first gamepad into the game's actions, axes and pointer events, through
+/// the stored bindings. While the cursor is locked the mouse drives "Mouse X"/"Mouse Y" (pixel delta × 0.1)
+/// and its buttons are actions; otherwise it is a pointer for the UI.
 /// </summary>
 internal sealed class DesktopInput
 {
-    private static readonly (KeyboardKey key, string action)[] Bindings =
-    {
-        (KeyboardKey.Escape, InputNames.Pause), (KeyboardKey.Escape, InputNames.Cancel),
-        (KeyboardKey.Enter, InputNames.Submit), (KeyboardKey.KpEnter, InputNames.Submit), (KeyboardKey.Enter, InputNames.Skip),
-        (KeyboardKey.E, InputNames.Interact), (KeyboardKey.C, InputNames.Crawl), (KeyboardKey.Space, InputNames.Hide),
-        (KeyboardKey.Q, InputNames.Drop), (KeyboardKey.Tab, InputNames.Hints), (KeyboardKey.F, InputNames.LeaveKart),
-        (KeyboardKey.F9, InputNames.DebugCatch), (KeyboardKey.F3, InputNames.DebugOverlay),
-    };
-
     private readonly Engine _engine;
+    private readonly List<(string action, Func<bool> held)> _controls = new();
     private readonly HashSet<string> _held = new();
+    private readonly List<string> _actions = new();
     private Vector2 _lastMouse = new(-1, -1);
     private bool _locked;
     private bool _mouseDown;
     private float _h, _v;
 
-    public DesktopInput(Engine engine) => _engine = engine;
+    public DesktopInput(Engine engine)
+    {
+        _engine = engine;
+        var bindings = new InputBindings(engine.Prefs, engine.Log);
+        foreach (var action in bindings.actions)
+        {
+            _actions.Add(action);
+            foreach (var control in bindings.ControlsOf(action))
+            {
+                var probe = Probe(control);
+                if (probe != null) _controls.Add((action, probe));
+                else engine.Log.Warning($"Unknown control '{control}' bound to '{action}'.");
+            }
+        }
+        engine.Input.touchMode = engine.Prefs.GetInt(InputBindings.TouchModeKey, 0) == 1;
+    }
+
+    /// <summary>Whether the fullscreen action was pressed this frame (the window toggles it).</summary>
+    public bool fullscreenPressed { get; private set; }
+
+    private Func<bool>? Probe(string control)
+    {
+        var parts = control.Split(':', 2);
+        if (parts.Length != 2) return null;
+        switch (parts[0])
+        {
+            case "Key" when Enum.TryParse<KeyboardKey>(parts[1], out var key): return () => IsKeyDown(key);
+            case "Mouse" when Enum.TryParse<MouseButton>(parts[1], out var button): return () => _locked && IsMouseButtonDown(button);
+            case "Pad" when Enum.TryParse<GamepadButton>(parts[1], out var pad): return () => IsGamepadAvailable(0) && IsGamepadButtonDown(0, pad);
+            default: return null;
+        }
+    }
 
     public void Poll()
     {
@@ -48,26 +73,39 @@ internal sealed class DesktopInput
         }
 
         _held.Clear();
-        foreach (var (key, action) in Bindings) if (IsKeyDown(key)) _held.Add(action);
-        if (_locked && IsMouseButtonDown(MouseButton.Left)) _held.Add(InputNames.Shoot);
-        foreach (var (_, action) in Bindings) input.SetAction(action, _held.Contains(action));
-        input.SetAction(InputNames.Shoot, _held.Contains(InputNames.Shoot));
+        foreach (var (action, held) in _controls) if (held()) _held.Add(action);
+        foreach (var action in _actions) input.SetAction(action, _held.Contains(action));
+        fullscreenPressed = IsKeyPressed(KeyboardKey.F11) || ((IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt)) && IsKeyPressed(KeyboardKey.Enter));
 
         float dt = GetFrameTime();
-        _h = Smooth(_h, Axis(KeyboardKey.D, KeyboardKey.Right) - Axis(KeyboardKey.A, KeyboardKey.Left), dt);
-        _v = Smooth(_v, Axis(KeyboardKey.W, KeyboardKey.Up) - Axis(KeyboardKey.S, KeyboardKey.Down), dt);
-        input.SetAxis(InputNames.Horizontal, _h);
-        input.SetAxis(InputNames.Vertical, _v);
+        float kx = (_held.Contains("move_right") ? 1f : 0f) - (_held.Contains("move_left") ? 1f : 0f);
+        float ky = (_held.Contains("move_forward") ? 1f : 0f) - (_held.Contains("move_back") ? 1f : 0f);
+        _h = Smooth(_h, kx, dt);
+        _v = Smooth(_v, ky, dt);
+        float h = _h, v = _v, lookX = 0, lookY = 0;
+        if (IsGamepadAvailable(0))
+        {
+            var stick = Deadzone(new Vector2(GetGamepadAxisMovement(0, GamepadAxis.LeftX), -GetGamepadAxisMovement(0, GamepadAxis.LeftY)));
+            if (stick != Vector2.Zero) { h = stick.X; v = stick.Y; }
+            var look = Deadzone(new Vector2(GetGamepadAxisMovement(0, GamepadAxis.RightX), -GetGamepadAxisMovement(0, GamepadAxis.RightY)));
+            // Full deflection turns like a brisk mouse (about 700 px per second).
+            lookX = look.X * 70f * dt;
+            lookY = look.Y * 70f * dt;
+            if (GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) > 0.5f) input.SetAction(InputNames.Shoot, true);
+        }
+        input.SetAxis(InputNames.Horizontal, h);
+        input.SetAxis(InputNames.Vertical, v);
+        input.SetAxis(InputNames.MouseWheel, GetMouseWheelMove());
 
         if (_locked)
         {
             var d = GetMouseDelta();
-            input.SetAxis(InputNames.MouseX, d.X * 0.1f);
-            input.SetAxis(InputNames.MouseY, -d.Y * 0.1f);
+            input.SetAxis(InputNames.MouseX, d.X * 0.1f + lookX);
+            input.SetAxis(InputNames.MouseY, -d.Y * 0.1f + lookY);
             return;
         }
-        input.SetAxis(InputNames.MouseX, 0);
-        input.SetAxis(InputNames.MouseY, 0);
+        input.SetAxis(InputNames.MouseX, lookX);
+        input.SetAxis(InputNames.MouseY, lookY);
 
         var pos = GetMousePosition();
         if (pos != _lastMouse) { input.QueuePointer(new PointerEvent(0, PointerPhase.Move, pos)); _lastMouse = pos; }
@@ -75,7 +113,7 @@ internal sealed class DesktopInput
         if (IsMouseButtonReleased(MouseButton.Left) && _mouseDown) { input.QueuePointer(new PointerEvent(0, PointerPhase.Up, pos)); _mouseDown = false; }
     }
 
-    private static float Axis(KeyboardKey a, KeyboardKey b) => IsKeyDown(a) || IsKeyDown(b) ? 1f : 0f;
+    private static Vector2 Deadzone(Vector2 v) => v.Length() < 0.18f ? Vector2.Zero : v;
 
     /// <summary>Keys ramp the axis like a stick: 3 units per second toward the target, snapping back through zero.</summary>
     private static float Smooth(float current, float target, float dt)

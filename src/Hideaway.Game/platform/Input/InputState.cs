@@ -104,4 +104,5 @@ public static class InputNames
     public const string LeaveKart = "leave_kart";
     public const string DebugCatch = "debug_catch";
     public const string DebugOverlay = "debug_overlay";
+    public const string Fullscreen = "fullscreen";
 }

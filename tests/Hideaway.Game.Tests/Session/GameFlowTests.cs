@@ -146,3 +146,19 @@ public class GameFlowTests
         Assert.True(GameplayPauseController.instance!.paused);
     }
 }
+
+public class SteadyStateTests
+{
+    [Theory]
+    [InlineData(null)]
+    [InlineData("BARRIO")]
+    public void A_settled_scene_allocates_nothing_per_frame(string? scene)
+    {
+        using var run = new GameRun(scene == null ? null : new[] { "--scene", scene });
+        if (scene == null) run.Boot(); else run.RunUntilSettledIn(3, 30f);
+        run.RunSeconds(2f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        run.Step(600);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}

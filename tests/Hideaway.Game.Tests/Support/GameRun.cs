@@ -19,7 +19,8 @@ public sealed class GameRun : IDisposable
     {
         _dir = dataDirectory ?? Path.Combine(Path.GetTempPath(), "hideaway-run-" + Guid.NewGuid().ToString("N"));
         var options = LaunchOptions.Parse(args ?? Array.Empty<string>(), out var code, out var message) ?? throw new ArgumentException(message);
-        audio = new SilentAudioBackend();
+        // Music clips last minutes; sounds about a second.
+        audio = new SilentAudioBackend(clip => clip.StartsWith("music", StringComparison.Ordinal) ? 180f : 1f);
         host = new GameHost(options, audio, rethrowExceptions: true, logToConsole: false, dataDirectory: _dir, logSink: e => logs.Add(e), beforeBoot: e =>
         {
             e.Scenes.sceneLoaded += s => loads.Add((s.buildIndex, e.Time.time));

@@ -25,11 +25,11 @@ public sealed class GameHost : IDisposable
             logToConsole = logToConsole,
             logSink = logSink,
         });
-        beforeBoot?.Invoke(engine);
         engine.Log.Info($"Hideaway starting (seed {engine.Random.seed}, data {engine.options.dataDirectory ?? "in memory"}).");
         LoadTerms();
         GameScenes.Register(engine.Scenes, new GameContent { languageOverride = options.language });
         if (options.startScene is int index) engine.Scenes.sceneLoaded += s => StartDevScene(s, index);
+        beforeBoot?.Invoke(engine);
         engine.Scenes.LoadScene(GameScenes.Logo);
         engine.Scenes.ProcessPendingLoadNow();
     }

@@ -51,6 +51,8 @@ public sealed class SceneManager
 
     public bool HasScene(int buildIndex) => _build.ContainsKey(buildIndex);
 
+    public SceneBuilder? BuilderOf(int buildIndex) => _build.TryGetValue(buildIndex, out var e) ? e.build : null;
+
     public string? NameOf(int buildIndex) => _build.TryGetValue(buildIndex, out var e) ? e.name : null;
 
     public int IndexOf(string name)

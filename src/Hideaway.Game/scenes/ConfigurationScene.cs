@@ -51,7 +51,8 @@ public static class ConfigurationScene
         pause.GetComponent<RectTransform>()!.Place(new Vector2(1, 0), new Vector2(140, 56), new Vector2(-20, 20));
         hud.pauseButton = pause.gameObject;
 
-        var skip = UIFactory.Button(content.transform, "SkipButton", "hud_skip", "skipcutscene_clickbutton", InputNames.Skip, 24);
+        // The skip button shows during cut-scenes, while the rest of the HUD is hidden.
+        var skip = UIFactory.Button(canvas.transform, "SkipButton", "hud_skip", "skipcutscene_clickbutton", InputNames.Skip, 24);
         skip.GetComponent<RectTransform>()!.Place(new Vector2(1, 1), new Vector2(170, 56), new Vector2(-20, -20));
         hud.skipIntroButton = skip.gameObject;
 

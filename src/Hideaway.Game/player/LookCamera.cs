@@ -88,6 +88,8 @@ public class PlayerInteraction : Component
 public class HiddingPlaceBehaviour : Component
 {
     public bool isHiddenHere;
+    public Transform? camPosition;
+    public Transform? enemiePositionToDiscover;
 
     public virtual void OnHide()
     {
@@ -109,3 +111,9 @@ public class HiddingPlaceBehaviour : Component
         GamePlayController.instance?.OnPlayerUnHide();
     }
 }
+
+/// <summary>A ladder's volume: the child climbs while inside it.</summary>
+public class LadderTriggerBehaviour : Component { }
+
+/// <summary>Marks the floor the tutorial waits for the child to touch.</summary>
+public class ReachFloorTrigger : Component { }

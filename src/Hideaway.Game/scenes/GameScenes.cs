@@ -14,7 +14,8 @@ public static class GameScenes
         scenes.AddToBuild(Logo, Names[Logo], s => LogoScene.Build(content));
         scenes.AddToBuild(Configuration, Names[Configuration], s => ConfigurationScene.Build(content));
         scenes.AddToBuild(Menu, Names[Menu], s => MenuScene.Build(content));
-        for (int i = 3; i <= 7; i++)
+        scenes.AddToBuild(3, Names[3], s => NeighbourhoodScene.Build(content));
+        for (int i = 4; i <= 7; i++)
         {
             var location = Session.GameManager.SceneOf(i);
             scenes.AddToBuild(i, Names[i], s => LocationScenes.Build(location, content));

@@ -87,7 +87,7 @@ public static class LocationScenes
     }
 
     /// <summary>The windows of a location: pause (days left, continue, back to menu) and the map records.</summary>
-    private static void BuildSceneUI()
+    internal static void BuildSceneUI()
     {
         var canvas = UIFactory.Canvas("SceneUI", 30);
         var window = UIFactory.Panel(canvas.transform, "PauseWindow", UIFactory.PanelColor, 18f);

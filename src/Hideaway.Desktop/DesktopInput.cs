@@ -9,11 +9,12 @@ namespace Hideaway.Desktop;
 
 /// <summary>
 /// Turns the keyboard, mouse and first gamepad into the game's actions, axes and pointer events, through
-/// the stored bindings. While the cursor is locked the mouse drives "Mouse X"/"Mouse Y" (pixel delta × 0.1)
-/// and its buttons are actions; otherwise it is a pointer for the UI.
+/// the stored bindings. While the cursor is locked the mouse drives "Mouse X"/"Mouse Y" and its buttons are
+/// actions; otherwise it is a pointer for the UI.
 /// </summary>
 internal sealed class DesktopInput
 {
+    private const float MousePixelScale = 0.00032f;
     private readonly Engine _engine;
     private readonly List<(string action, Func<bool> held)> _controls = new();
     private readonly HashSet<string> _held = new();
@@ -88,9 +89,9 @@ internal sealed class DesktopInput
             var stick = Deadzone(new Vector2(GetGamepadAxisMovement(0, GamepadAxis.LeftX), -GetGamepadAxisMovement(0, GamepadAxis.LeftY)));
             if (stick != Vector2.Zero) { h = stick.X; v = stick.Y; }
             var look = Deadzone(new Vector2(GetGamepadAxisMovement(0, GamepadAxis.RightX), -GetGamepadAxisMovement(0, GamepadAxis.RightY)));
-            // Full deflection turns like a brisk mouse (about 700 px per second).
-            lookX = look.X * 70f * dt;
-            lookY = look.Y * 70f * dt;
+            // Full deflection turns about 150° per second at the default sensitivity.
+            lookX = look.X * 0.4f;
+            lookY = look.Y * 0.4f;
             if (GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) > 0.5f) input.SetAction(InputNames.Shoot, true);
         }
         input.SetAxis(InputNames.Horizontal, h);
@@ -99,9 +100,12 @@ internal sealed class DesktopInput
 
         if (_locked)
         {
+            // The look turns by axis × 25 × sensitivity × frame time; dividing the pixels by the frame time makes
+            // a pixel worth the same angle at any frame rate: about 0.12° at the default sensitivity of 15.
             var d = GetMouseDelta();
-            input.SetAxis(InputNames.MouseX, d.X * 0.1f + lookX);
-            input.SetAxis(InputNames.MouseY, -d.Y * 0.1f + lookY);
+            float perSecond = MousePixelScale / Math.Max(dt, 1e-4f);
+            input.SetAxis(InputNames.MouseX, d.X * perSecond + lookX);
+            input.SetAxis(InputNames.MouseY, -d.Y * perSecond + lookY);
             return;
         }
         input.SetAxis(InputNames.MouseX, lookX);

@@ -1,87 +1,202 @@
+using Hideaway.Platform.Animation;
 using Hideaway.Platform.Input;
+using Hideaway.Platform.Rendering;
+using Hideaway.Platform.Tweens;
+using Hideaway.Platform.UI;
 using Hideaway.Session;
 
 namespace Hideaway.Player;
 
 /// <summary>
-/// The first-person camera rig: follows the child's eyes and turns with the look input. Wanted yaw and pitch
-/// are <see cref="desiredX"/> and <see cref="desiredY"/> in degrees; pitch stays within ±88°.
+/// The first-person camera rig. Drags (or the mouse, without touch input) turn a desired yaw and pitch;
+/// the camera eases toward them and the body turns to the yaw at once. It also places the camera for
+/// hiding, driving, the end of a traversal and the catch. Pitch stays within ±88°; yaw is not wrapped.
 /// </summary>
 public class SimpleSmoothMouseLook : Component
 {
     public static SimpleSmoothMouseLook? instance;
 
+    /// <summary>Look scale: degrees = sensitivity × drag pixels × frame time.</summary>
+    public float sensivityValue = 15f;
     public PlayerController? player;
     public Transform? camTransform;
-    public bool canLook;
     public float desiredX;
     public float desiredY;
-    public float sensitivity = 15f;
+    public bool canLook = true;
+    public bool invertY;
+    public bool draging;
+    public Camera? mCam;
+    public bool lookTutorialDone;
 
     protected override void Awake()
     {
         if (instance != null && instance != this) { Destroy(gameObject); return; }
         instance = this;
         DontDestroyOnLoad(gameObject);
-        UpdateSensibility();
     }
 
     protected override void OnDestroy() { if (instance == this) instance = null; }
 
-    public void Init()
+    protected override void Start()
     {
-        player ??= PlayerController.instance;
+        mCam ??= GetComponentInChildren<Camera>();
         UpdateSensibility();
+        invertY = engine.Prefs.GetInt(LookSettings.InvertYKey, 0) == 1;
     }
 
-    public void UpdateSensibility() => sensitivity = GameManager.instance?.sensibility ?? 15f;
+    public void UpdateSensibility() => sensivityValue = GameManager.instance?.sensibility ?? 15f;
+
+    private PlayerController? Player => player != null && !player.isDestroyed ? player : player = PlayerController.instance;
+
+    /// <summary>Puts the rig at the eyes, facing where the body faces.</summary>
+    public void Initialize()
+    {
+        var p = Player;
+        if (p?.eyes != null) transform.position = p.eyes.position;
+        if (p != null)
+        {
+            desiredX = p.transform.eulerAngles.Y;
+            transform.forward = p.transform.forward;
+        }
+        transform.rotation = MathUtil.FromEuler(desiredY, desiredX, 0);
+    }
+
+    /// <summary>Alias used by the session when play starts.</summary>
+    public void Init() => Initialize();
+
+    public void StartCamera() => canLook = true;
+
+    public void DoOrbit(Vector2 delta, bool pc)
+    {
+        if (!canLook) return;
+        float dt = Time.deltaTime;
+        desiredX += sensivityValue * delta.X * dt;
+        desiredY += (invertY ? 1f : -1f) * sensivityValue * delta.Y * dt;
+        desiredY = Math.Clamp(desiredY, -88f, 88f);
+    }
+
+    public void OnStartOrbit(PointerEventData data)
+    {
+        draging = true;
+        if (lookTutorialDone || GameManager.instance is not { tutorialEnabled: true }) return;
+        lookTutorialDone = true;
+        Invoke(EndLookTutorial, 1f);
+    }
+
+    private void EndLookTutorial() => TutorialController.instance?.OnEndStep(TutorialStepName.LOOK_AROUND);
+
+    public void OnFinishOrbit(Vector2 delta) => draging = false;
 
     protected override void LateUpdate()
     {
-        var input = engine.Input;
-        if (canLook)
+        if (!canLook) return;
+        var p = Player;
+        if (p is { mobileInput: false })
         {
-            desiredX += input.GetAxis(InputNames.MouseX) * 25f * sensitivity * 0.01f;
-            desiredY -= input.GetAxis(InputNames.MouseY) * 25f * sensitivity * 0.01f;
-            desiredY = Math.Clamp(desiredY, -88f, 88f);
+            var input = engine.Input;
+            DoOrbit(new Vector2(input.GetAxis(InputNames.MouseX) * 25f, input.GetAxis(InputNames.MouseY) * 25f), true);
         }
-        transform.rotation = MathUtil.FromEuler(desiredY, desiredX, 0f);
-        var p = player ?? PlayerController.instance;
-        if (p?.eyes != null) transform.position = p.eyes.position;
+        var target = MathUtil.FromEuler(desiredY, desiredX, 0);
+        transform.rotation = Quaternion.Slerp(transform.rotation, target, Math.Clamp(Time.deltaTime * 20f, 0f, 1f));
+        if (p != null) p.transform.rotation = MathUtil.FromEuler(0, desiredX, 0);
     }
 
-    public void StartKart() { }
-    public void LeaveKart() { }
+    // ---- camera placements ----
+
+    public void OnEnterHiddingPlace(HiddingPlaceBehaviour place)
+    {
+        canLook = false;
+        if (place.camPosition == null) return;
+        transform.position = place.camPosition.position;
+        transform.rotation = place.camPosition.rotation;
+    }
+
+    public void OnExitHiddingPlace(HiddingPlaceBehaviour place)
+    {
+        var p = Player;
+        if (p != null && place.enemiePositionToDiscover != null) p.Teleport(place.enemiePositionToDiscover.position);
+        if (p?.eyes != null) transform.position = p.eyes.position;
+        desiredX = transform.eulerAngles.Y;
+        desiredY = 0;
+        canLook = true;
+    }
 
     public void OnEndAnimationAction(Transform endPoint)
     {
-        var e = endPoint.eulerAngles;
-        desiredX = e.Y;
-        desiredY = MathUtil.WrapSigned(e.X);
+        transform.position = endPoint.position;
+        transform.forward = endPoint.forward;
+        var e = transform.eulerAngles;
+        desiredX = Normalise(e.Y);
+        desiredY = Normalise(e.X);
+        if (transform.parent == null) DontDestroyOnLoad(gameObject);
     }
+
+    /// <summary>An angle read in [0, 360) brought to (−180, 180].</summary>
+    public static float Normalise(float angle)
+    {
+        float a = angle - 180f;
+        return a > 0 ? a - 180f : a + 180f;
+    }
+
+    public virtual void StartKart() => canLook = false;
+    public virtual void LeaveKart() => canLook = true;
+
+    /// <summary>The catch: the view turns to Vosk's eyes and the body follows the yaw.</summary>
+    public void LookVosk(Transform voskEyes)
+    {
+        canLook = false;
+        transform.LookAt(voskEyes.position);
+        var p = Player;
+        if (p != null) p.transform.rotation = MathUtil.FromEuler(0, transform.eulerAngles.Y, 0);
+    }
+}
+
+/// <summary>Player look settings kept in the preferences.</summary>
+public static class LookSettings
+{
+    public const string InvertYKey = "invert_y";
+    public const string FieldOfViewKey = "field_of_view";
+    public const string HeadBobKey = "head_bob";
+    public const string CrouchToggleKey = "crouch_toggle";
+}
+
+/// <summary>The full-screen drag surface behind the HUD buttons: drags turn the view.</summary>
+public class LookInputZone : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
+{
+    public void OnBeginDrag(PointerEventData e) => SimpleSmoothMouseLook.instance?.OnStartOrbit(e);
+    public void OnDrag(PointerEventData e) => SimpleSmoothMouseLook.instance?.DoOrbit(e.delta, false);
+    public void OnEndDrag(PointerEventData e) => SimpleSmoothMouseLook.instance?.OnFinishOrbit(e.delta);
 }
 
 /// <summary>The head-bob of the camera; its step events make the footsteps.</summary>
 public class CameraMoveAnimation : Component
 {
     public static CameraMoveAnimation? instance;
+    public float lastSpeed;
     public bool animationEnabled = true;
 
     protected override void Awake() => instance ??= this;
     protected override void OnDestroy() { if (instance == this) instance = null; }
 
+    public void SetSpeedForAnimator(float s) => lastSpeed = MathF.Abs(s);
     public void SetAnimationState(bool on) => animationEnabled = on;
+    public void PlayStepSound() => PlayerController.instance?.PlayStepSoundBySurface(lastSpeed);
+    public void SetHiddenTrigger() { }
 }
 
 /// <summary>What the child looks at and can interact with.</summary>
 public class PlayerInteraction : Component
 {
     public static PlayerInteraction? instance;
+    public bool canInteract = true;
     public bool hasInteraction;
     public World.InteractableItem? currentInteractionItem;
+    public Vector3 lastHitPosition;
 
     protected override void Awake() => instance ??= this;
     protected override void OnDestroy() { if (instance == this) instance = null; }
+
+    public void OnActionLoaded() { }
 }
 
 /// <summary>A place to hide in (a wardrobe, under a bed, a dog house).</summary>
@@ -93,22 +208,14 @@ public class HiddingPlaceBehaviour : Component
 
     public virtual void OnHide()
     {
+        PlayerController.instance?.OnEnterHiddingPlace(this);
         isHiddenHere = true;
-        var p = PlayerController.instance;
-        if (p == null) return;
-        p.isHidden = true;
-        p.canMove = false;
-        GamePlayController.instance?.OnPlayerHide();
     }
 
     public virtual void OnExitHide()
     {
+        PlayerController.instance?.OnExitHiddingPlace(this);
         isHiddenHere = false;
-        var p = PlayerController.instance;
-        if (p == null) return;
-        p.isHidden = false;
-        p.canMove = true;
-        GamePlayController.instance?.OnPlayerUnHide();
     }
 }
 

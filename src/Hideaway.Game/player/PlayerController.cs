@@ -17,7 +17,10 @@ public class PlayerController : Component
     public bool isHidden;
     public bool onCar;
     public bool knowFollowedByEnemie;
-    public bool isStandUp = true;
+    public bool standup = true;
+    public bool mobileInput;
+    public bool carryingItem;
+    public World.PuzleItemBehaviour? currentItem;
     public HiddingPlaceBehaviour? currentHiddingPlace;
     public WayPointsZoneBehaviour? currentZone;
     public float distanceBetweenEyesAndFeet = 1.1f;
@@ -43,8 +46,27 @@ public class PlayerController : Component
     public void Teleport(Vector3 feet) => transform.position = feet;
 
     public virtual void SetCapsuleEnabled(bool on) { }
+
+    public virtual void OnEnterHiddingPlace(HiddingPlaceBehaviour place)
+    {
+        isHidden = true;
+        currentHiddingPlace = place;
+        canMove = false;
+        Session.GamePlayController.instance?.OnPlayerHide();
+        SimpleSmoothMouseLook.instance?.OnEnterHiddingPlace(place);
+    }
+
+    public virtual void OnExitHiddingPlace(HiddingPlaceBehaviour place)
+    {
+        SimpleSmoothMouseLook.instance?.OnExitHiddingPlace(place);
+        canMove = true;
+        isHidden = false;
+        Session.GamePlayController.instance?.OnPlayerUnHide();
+    }
+
+    public virtual void PlayStepSoundBySurface(float speed) { }
     public virtual void DropItem() { }
-    public virtual void SwitchStandUp() => isStandUp = !isStandUp;
+    public virtual void SwitchStandUp() => standup = !standup;
     public virtual void Shoot() { }
     public virtual void OnUseCurrentItem() { }
 }

@@ -1,6 +1,7 @@
 using Hideaway.Audio;
 using Hideaway.Hints;
 using Hideaway.Platform.Input;
+using Hideaway.Player;
 using Hideaway.Platform.UI;
 using Hideaway.Scenes.Prefabs;
 using Hideaway.Services;
@@ -42,6 +43,11 @@ public static class ConfigurationScene
         var root = canvas.gameObject;
         var hud = root.AddComponent<GameUIManager>();
 
+        // Behind every button: the look zone (touch look) that drags turn the view on.
+        var look = UIFactory.Panel(canvas.transform, "LookInputZone", Color.clear);
+        look.rectTransform.Stretch();
+        look.gameObject.AddComponent<LookInputZone>();
+
         var content = UIFactory.Node(canvas.transform, "GameUIContent");
         content.Stretch();
         hud.interfaceGroup = content.gameObject.AddComponent<CanvasGroup>();
@@ -59,6 +65,66 @@ public static class ConfigurationScene
         var crosshair = UIFactory.Panel(content.transform, "Crosshair", Color.white.WithAlpha(0.7f), 3f);
         crosshair.raycastTarget = false;
         crosshair.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(6, 6));
+
+        // What the child looks at, under the crosshair.
+        hud.interactableTxt = UIFactory.Label(content.transform, "InteractableText", null, 26);
+        hud.interactableTxt.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(700, 40), new Vector2(0, 48));
+
+        // The action cluster, bottom right: interact is the big one.
+        var interact = HudButton(content.transform, "InteractButton", "interact_clickbutton", InputNames.Interact, "icon_hand", new Vector2(-40, -40), 150, out hud.interactIcon);
+        hud.interactButton = interact.gameObject;
+        hud.interactButtonText = UIFactory.Label(interact.transform, "Label", null, 22, TextAlign.LowerCenter);
+        hud.interactButtonText.rectTransform.Stretch(6, 6, 6, 10);
+        hud.hideButton = HudButton(content.transform, "HideButton", "hide_clickbutton", InputNames.Hide, "icon_hide", new Vector2(-210, -40), 110, out hud.hideButtonFace).gameObject;
+        hud.dropButton = HudButton(content.transform, "DropButton", "drop_clickbutton", InputNames.Drop, "icon_drop", new Vector2(-40, -210), 100, out _).gameObject;
+        hud.crawlButton = HudButton(content.transform, "CrawlButton", "crawl_clickbutton", InputNames.Crawl, "icon_crawl", new Vector2(-340, -40), 100, out hud.crawlButtonFace).gameObject;
+        hud.shootButton = HudButton(content.transform, "ShootButton", "shoot_clickbutton", InputNames.Shoot, "icon_shoot", new Vector2(-160, -210), 100, out _).gameObject;
+        hud.leaveCarButton = HudButton(content.transform, "LeaveCarButton", "leavecar_clickbutton", InputNames.LeaveKart, "icon_leave_kart", new Vector2(-210, -40), 110, out _).gameObject;
+
+        // Hints, top left, with its own group and the alert that blinks over it.
+        var hints = HudButton(content.transform, "HintsButton", "hints_clickopen", InputNames.Hints, "icon_hints", Vector2.Zero, 84, out _);
+        hints.GetComponent<RectTransform>()!.Place(new Vector2(0, 0), new Vector2(84, 84), new Vector2(24, 24));
+        hud.hintsButton = hints.gameObject;
+        hud.hintsGroup = hints.gameObject.AddComponent<CanvasGroup>();
+        var alert = UIFactory.Panel(hints.transform, "AlertIcon", new Color(1f, 0.45f, 0.2f), 12f);
+        alert.sprite = new Sprite("icon_alert");
+        alert.raycastTarget = false;
+        alert.rectTransform.Place(new Vector2(1, 0), new Vector2(28, 28), new Vector2(6, -6));
+        alert.gameObject.AddComponent<BlinkTween>();
+        hud.alertIcon = alert.gameObject;
+
+        // The radar: the tracked item's name and distance, top centre.
+        var radar = UIFactory.Panel(content.transform, "Radar", UIFactory.PanelColor, 10f);
+        radar.raycastTarget = false;
+        radar.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(360, 70), new Vector2(0, 20));
+        hud.radarUI = radar.gameObject;
+        hud.radarName = UIFactory.Label(radar.transform, "Name", null, 22);
+        hud.radarName.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(340, 30), new Vector2(0, 6));
+        hud.radarDistanceText = UIFactory.Label(radar.transform, "Distance", null, 22);
+        hud.radarDistanceText.color = UIFactory.AccentColor;
+        hud.radarDistanceText.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(340, 30), new Vector2(0, 36));
+
+        // The ring of a hold-to-complete action, around the crosshair.
+        var loader = UIFactory.Panel(content.transform, "ActionLoader", UIFactory.AccentColor);
+        loader.type = ImageType.Filled;
+        loader.fillMethod = FillMethod.Radial360;
+        loader.sprite = new Sprite("ring");
+        loader.raycastTarget = false;
+        loader.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(90, 90));
+        hud.actionLoader = loader;
+
+        // The on-screen stick, bottom left, for touch controls.
+        var stick = UIFactory.Panel(content.transform, "Joystick", new Color(1, 1, 1, 0.12f), 110f);
+        stick.sprite = new Sprite("joystick_base");
+        stick.rectTransform.Place(new Vector2(0, 1), new Vector2(220, 220), new Vector2(60, -60));
+        var handle = UIFactory.Panel(stick.transform, "Handle", new Color(1, 1, 1, 0.35f), 45f);
+        handle.raycastTarget = false;
+        handle.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(90, 90));
+        var joystick = stick.gameObject.AddComponent<VirtualJoystick>();
+        joystick.handle = handle.rectTransform;
+        joystick.movementRange = 70f;
+        hud.joystick = joystick;
+        hud.defaultJoystickSize = new Vector2(220, 220);
 
         // The message line sits above the HUD controls and stays when the HUD hides.
         var msg = UIFactory.Panel(canvas.transform, "Message", UIFactory.PanelColor, 12f);
@@ -78,6 +144,37 @@ public static class ConfigurationScene
 
         // The canvas must survive loads with its managers; the HUD keeps it (first instance wins).
         canvas.gameObject.AddComponent<PersistentRoot>();
+    }
+
+    /// <summary>A round HUD button with an icon and the key that presses it written small in a corner.</summary>
+    private static UIButtonBehaviour HudButton(Transform parent, string name, string key, string action, string icon, Vector2 offsetFromBottomRight, float size, out Image face)
+    {
+        var bg = UIFactory.Panel(parent, name, new Color(0.08f, 0.09f, 0.11f, 0.72f), size / 2);
+        bg.rectTransform.Place(new Vector2(1, 1), new Vector2(size, size), offsetFromBottomRight);
+        var button = bg.gameObject.AddComponent<Button>();
+        button.targetGraphic = bg;
+        button.hotkey = action;
+        face = UIFactory.Panel(bg.transform, "Face", Color.white);
+        face.sprite = new Sprite(icon);
+        face.raycastTarget = false;
+        face.rectTransform.Place(new Vector2(0.5f, 0.45f), new Vector2(size * 0.55f, size * 0.55f));
+        var hint = UIFactory.Label(bg.transform, "Key", null, 16, TextAlign.UpperRight, KeyHint(action));
+        hint.color = UIFactory.AccentColor;
+        hint.rectTransform.Place(new Vector2(1, 0), new Vector2(size * 0.6f, 22), new Vector2(-size * 0.12f, size * 0.08f));
+        var routed = bg.gameObject.AddComponent<UIButtonBehaviour>();
+        routed.eventName = key;
+        return routed;
+    }
+
+    private static string KeyHint(string action)
+    {
+        var control = InputBindings.Defaults.TryGetValue(action, out var c) ? c.FirstOrDefault(x => x.StartsWith("Key:") || x.StartsWith("Mouse:")) : null;
+        return control switch
+        {
+            null => "",
+            "Mouse:Left" => "LMB",
+            _ => control[(control.IndexOf(':') + 1)..],
+        };
     }
 }
 

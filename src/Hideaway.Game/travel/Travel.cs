@@ -37,6 +37,14 @@ public sealed class SelectMapWindowController : Component
 
     public void ShowWindow() => window?.SetActive(true);
     public void HideWindow() => window?.SetActive(false);
+
+    /// <summary>Whether a click on a map entry starts a trip (the entry belongs to this map).</summary>
+    public bool ClickedMapItem(GameObject? entry)
+    {
+        if (entry == null) return false;
+        foreach (var m in mapDataItems) if (m.item == entry) return true;
+        return false;
+    }
 }
 
 /// <summary>The van's cargo across trips. This version keeps the calls of the session.</summary>

@@ -17,6 +17,13 @@ public class PuzleItemBehaviour : InteractableItem
     public PuzleItemName itemName;
 }
 
+/// <summary>The slingshot: it shoots only once a stone has loaded it.</summary>
+public class TirachinasBehaviour : PuzleItemBehaviour
+{
+    public bool loaded;
+    public virtual void Shoot() { }
+}
+
 /// <summary>A place where an item may start or be put back.</summary>
 public class ItemHolderBehaviour : Component
 {

@@ -343,4 +343,27 @@ public class AnimatorTests
         Assert.True(rig.animator.IsInState("walk"));
         Assert.Equal(1f, rig.head.localPosition.X, Eps);
     }
+
+    [Fact]
+    public void A_clip_given_a_new_bone_while_fading_animates_it_from_its_rest_pose()
+    {
+        using var rig = new Rig();
+        rig.spine.localScale = new Vector3(2, 2, 2);
+        var walk = Rig.HeadAt("walk", 1f);
+        var c = rig.Use(new AnimatorController());
+        c.AddState("idle", Rig.HeadAt("idle", 0f));
+        c.AddState("walk", walk);
+        c.AddState("run", Rig.HeadAt("run", 2f));
+        rig.world.Step(2);
+        rig.animator.CrossFade("walk", 1f);
+        rig.world.Step(10);
+        rig.animator.CrossFade("run", 1f); // interrupted: fades from a frozen pose
+        walk.Euler("Spine", (0f, new Vector3(0, 30, 0)), (1f, new Vector3(0, 30, 0)));
+        rig.animator.CrossFade("walk", 1f);
+        rig.world.Step(1);
+        Assert.Equal(new Vector3(2, 2, 2), rig.spine.localScale);
+        Assert.True(MathUtil.Angle(Quaternion.Identity, rig.spine.localRotation) < 2f);
+        rig.world.RunSeconds(1.1f);
+        Assert.Equal(30f, rig.spine.localEulerAngles.Y, 0.1f);
+    }
 }

@@ -37,13 +37,15 @@ public class ClipAndEventTests
     {
         using var rig = new Rig();
         var second = rig.root.AddComponent<DerivedRecorder>();
-        rig.Use(new AnimatorController()).AddState("s", new AnimationClip("c", 1f).Event(0.1f, "PlayStepSound").Event(0.2f, "Overridden"));
+        rig.Use(new AnimatorController()).AddState("s", new AnimationClip("c", 1f).Event(0.1f, "PlayStepSound").Event(0.2f, "Overridden").Event(0.3f, "StartFreezeParticles"));
         rig.world.RunSeconds(0.5f);
         Assert.Equal(1, rig.recorder.Count("PlayStepSound"));
         Assert.Equal(1, second.Count("PlayStepSound"));
         Assert.Equal(1, rig.recorder.Count("base"));
         Assert.Equal(0, second.Count("base"));
         Assert.Equal(1, second.Count("derived"));
+        // A private method of a base class is found too.
+        Assert.Equal(1, second.Count("StartFreezeParticles"));
     }
 
     [Fact]

@@ -52,6 +52,7 @@ public sealed class Animator : Component, IAnimated
     private readonly Pose _pose = new();
     private readonly Pose _source = new();
     private readonly Pose _snapshot = new();
+    private int _snapshotCount;
     private StateRuntime[] _runtime = Array.Empty<StateRuntime>();
     private string[] _parameterNames = Array.Empty<string>();
     private float[] _values = Array.Empty<float>();
@@ -277,7 +278,8 @@ public sealed class Animator : Component, IAnimated
         {
             // Interrupted: fade on from the pose shown now.
             ComputePose();
-            _snapshot.CopyFrom(_pose, _rig!.count);
+            _snapshotCount = _rig!.count;
+            _snapshot.CopyFrom(_pose, _snapshotCount);
             _fromSnapshot = true;
             _from = -1;
         }
@@ -306,8 +308,16 @@ public sealed class Animator : Component, IAnimated
     {
         var rig = _rig!;
         var states = _controller!.states;
-        int n = rig.count;
         var state = states[_state];
+        // Bind first: a clip edited since may bring new bones, and every buffer must cover them.
+        rig.Map(state.clip);
+        if (_fading && !_fromSnapshot) rig.Map(states[_from].clip);
+        int n = rig.count;
+        if (_fading && _fromSnapshot && _snapshotCount < n)
+        {
+            _snapshot.Extend(rig.rest, _snapshotCount, n);
+            _snapshotCount = n;
+        }
         _pose.ResetTo(rig.rest, n);
         rig.Sample(state.clip, _head.SampleTime(state.clip, state.loop), _pose);
         if (_fading)

@@ -31,6 +31,20 @@ internal sealed class Pose
         Array.Clear(written, 0, n);
     }
 
+    /// <summary>Slots [<paramref name="from"/>, <paramref name="n"/>) take the values of <paramref name="source"/>, unwritten.</summary>
+    public void Extend(Pose source, int from, int n)
+    {
+        EnsureCapacity(n);
+        for (int i = from; i < n; i++)
+        {
+            position[i] = source.position[i];
+            rotation[i] = source.rotation[i];
+            scale[i] = source.scale[i];
+            active[i] = source.active[i];
+            written[i] = ClipChannels.None;
+        }
+    }
+
     public void CopyFrom(Pose source, int n)
     {
         ResetTo(source, n);

@@ -1,6 +1,9 @@
 namespace Hideaway.Platform.Animation;
 
-/// <summary>One track of a timeline. Times are seconds from the timeline's start.</summary>
+/// <summary>
+/// One track of a timeline. Times are seconds from the timeline's start. A track's fields and keys are
+/// read at each evaluation, so changes show at the next step or <see cref="Timeline.Evaluate"/>.
+/// </summary>
 public interface ITimelineTrack
 {
     /// <summary>Applies the track's state at <paramref name="time"/>, already within [0, duration].</summary>

@@ -32,18 +32,21 @@ public static class LocationScenes
         WorldKit.Look(look.ambient, look.fog, look.fogDensity);
 
         var world = WorldKit.Group(null, "World");
-        WorldKit.Box(world.transform, "Ground", new Vector3(0, -0.05f, 0), new Vector3(40, 0.1f, 40), look.ground, look.groundTexture, look.groundTag);
-        WorldKit.Box(world.transform, "WallNorth", new Vector3(0, 3, 20), new Vector3(40, 6, 0.4f), look.walls, look.wallTexture);
-        WorldKit.Box(world.transform, "WallSouth", new Vector3(0, 3, -20), new Vector3(40, 6, 0.4f), look.walls, look.wallTexture);
-        WorldKit.Box(world.transform, "WallEast", new Vector3(20, 3, 0), new Vector3(0.4f, 6, 40), look.walls, look.wallTexture);
-        WorldKit.Box(world.transform, "WallWest", new Vector3(-20, 3, 0), new Vector3(0.4f, 6, 40), look.walls, look.wallTexture);
+        var ground = Material.Of(look.ground, look.groundTexture, 0.5f);
+        var walls = Material.Of(look.walls, look.wallTexture, 0.5f);
+        Prefabs.Build.Floor(world.transform, "Ground", new Vector2(-20, -20), new Vector2(20, 20), 0f, ground, look.groundTag);
+        Prefabs.Build.Solid(world.transform, "WallNorth", new Vector3(0, 3, 20), new Vector3(40, 6, 0.4f), walls);
+        Prefabs.Build.Solid(world.transform, "WallSouth", new Vector3(0, 3, -20), new Vector3(40, 6, 0.4f), walls);
+        Prefabs.Build.Solid(world.transform, "WallEast", new Vector3(20, 3, 0), new Vector3(0.4f, 6, 40), walls);
+        Prefabs.Build.Solid(world.transform, "WallWest", new Vector3(-20, 3, 0), new Vector3(0.4f, 6, 40), walls);
+        Prefabs.Build.Blocker(world.transform, "Lid", new Vector3(0, 6.5f, 0), new Vector3(40, 1, 40));
         WorldKit.Lamp(world.transform, "Lamp", new Vector3(0, 4, 4), new Color(1f, 0.8f, 0.55f), 14f, 1.2f);
 
         var controller = CreateController(scene);
         controller.scene = scene;
         controller.logEnabled = true;
 
-        var van = BuildVan(world.transform, new Vector3(6, 0, -6));
+        var van = Outdoor.Van(world.transform, "Van", new Vector3(6, 0, -6), 0f);
         controller.van_gameplay = van;
 
         var playerStart = new GameObject("PlayerStart").AddComponent<PlayerSceneController>();
@@ -72,18 +75,6 @@ public static class LocationScenes
             GameScene.ALMACEN => go.AddComponent<GameplayControllerAlmacen>(),
             _ => go.AddComponent<GameplayControllerParque>(),
         };
-    }
-
-    private static GameObject BuildVan(Transform parent, Vector3 position)
-    {
-        var van = WorldKit.Group(parent, "Van", position);
-        WorldKit.Box(van.transform, "Body", new Vector3(0, 1.1f, 0), new Vector3(2.0f, 1.8f, 4.6f), new Color(0.78f, 0.76f, 0.7f), SurfaceTexture.Metal);
-        WorldKit.Box(van.transform, "Cabin", new Vector3(0, 1.6f, 2.6f), new Vector3(1.9f, 1.0f, 0.8f), new Color(0.2f, 0.25f, 0.3f), SurfaceTexture.Glass);
-        foreach (var (x, z) in new[] { (-0.9f, 1.5f), (0.9f, 1.5f), (-0.9f, -1.5f), (0.9f, -1.5f) })
-            WorldKit.Box(van.transform, "Wheel", new Vector3(x, 0.35f, z), new Vector3(0.3f, 0.7f, 0.7f), new Color(0.08f, 0.08f, 0.08f));
-        var vsb = van.AddComponent<VanSceneBehaviour>();
-        vsb.playerStartPosition = WorldKit.Point(van.transform, "ArrivalPoint", new Vector3(0, 0, -3.2f), 180f);
-        return van;
     }
 
     /// <summary>The windows of a location: pause (days left, continue, back to menu) and the map records.</summary>

@@ -29,7 +29,7 @@ public static class ConfigurationScene
         var puzzles = new GameObject("Puzzles").AddComponent<PuzlesManager>();
         puzzles.puzles = GameData.Puzzles();
         puzzles.trabajadores = GameData.Workers();
-        new GameObject("Items").AddComponent<InteractableItemsManager>();
+        new GameObject("Items").AddComponent<InteractableItemsManager>().interactableItems = GameData.InteractableItems();
         new GameObject("VanTravel").AddComponent<VanTravelController>();
         new GameObject("UIRouter").AddComponent<UIEventsManager>();
         new GameObject("Analytics").AddComponent<AnalyticsManager>();

@@ -63,4 +63,41 @@ public static class GameData
                 notSelectedIcon = new Sprite("map_" + s.ToString().ToLowerInvariant() + "_off"),
             })
             .ToList();
+
+    /// <summary>The naming record of every kind of fixed interactable.</summary>
+    public static List<InteractableItemData> InteractableItems()
+    {
+        InteractableItemData R(InteractableItemName n, string name, string action, string tryAction = "") => new()
+        {
+            name = n,
+            nameKey = name,
+            interactionKey = action,
+            tryInteractionKey = tryAction,
+            interactSprite = new Sprite("icon_" + action.Replace("action_", "")),
+        };
+        return new List<InteractableItemData>
+        {
+            R(InteractableItemName.DOOR, "interactable_door", "action_open", "action_locked"),
+            R(InteractableItemName.DRAWER, "interactable_drawer", "action_open"),
+            R(InteractableItemName.LOCKER, "interactable_locker", "action_open"),
+            R(InteractableItemName.VALLA, "interactable_gate", "action_open"),
+            R(InteractableItemName.VENTANA, "interactable_window", "action_use", "action_need_item"),
+            R(InteractableItemName.MESA, "interactable_van_board", "action_place_map", "action_need_map"),
+            R(InteractableItemName.MAPA, "interactable_map", "action_read"),
+            R(InteractableItemName.CABLE, "interactable_cable", "action_cut", "action_need_pliers"),
+            R(InteractableItemName.DELANTAL, "interactable_shift_board", "action_read"),
+            R(InteractableItemName.LECTOR_TARJETAS, "interactable_card_reader", "action_use_card", "action_need_card"),
+            R(InteractableItemName.CABLES, "interactable_cut_cables", "action_repair", "action_need_tape"),
+            R(InteractableItemName.KART, "interactable_kart", "action_use", "action_need_fuel"),
+            R(InteractableItemName.CLAVO, "interactable_nail", "action_pull", "action_need_crowbar"),
+            R(InteractableItemName.PUESTO_GASOLINA, "interactable_fuel_pump", "action_fill", "action_need_can"),
+            R(InteractableItemName.TANQUE_GASOLINA, "interactable_fuel_tank", "action_fill"),
+            R(InteractableItemName.CHAQUETA_GUARDA, "interactable_guard_jacket", "action_search"),
+            R(InteractableItemName.MALETIN, "interactable_briefcase", "action_open"),
+            R(InteractableItemName.VOSK_ITEMS, "vosk_items", "look"),
+            R(InteractableItemName.WALL, "interactable_wall", "action_jump"),
+            R(InteractableItemName.VOSK_DIARY, "interactable_vosk_diary", "action_open"),
+            R(InteractableItemName.LADDER, "interactable_ladder", "action_move"),
+        };
+    }
 }

@@ -1,20 +1,82 @@
+using Hideaway.Platform.UI;
 using Hideaway.Session;
 
 namespace Hideaway.World;
 
-/// <summary>Base of every object the child can interact with.</summary>
+/// <summary>The naming record of one kind of fixed interactable: its name, its button label and icon.</summary>
+public sealed class InteractableItemData
+{
+    public InteractableItemName name;
+    public string nameKey = "";
+    public string interactionKey = "";
+    public string tryInteractionKey = "";
+    public Sprite? interactSprite;
+}
+
+/// <summary>
+/// Base of every object the child can act on. Targeting shows <see cref="localizedName"/>,
+/// <see cref="localizedInteractionName"/> and <see cref="iconSprite"/>; the interact command calls
+/// <see cref="Interact"/>. Texts are terms translated on every read, so a language change shows at once.
+/// <see cref="Initialize"/> runs (most derived) when the object is created.
+/// </summary>
 public abstract class InteractableItem : Component
 {
-    public InteractableItemName interactableItemName;
-    public bool canInteract = true;
+    public Transform? mTrans;
+    public bool interactionAvailable = true;
+
+    public virtual string localizedName => "";
+    public virtual string localizedInteractionName => "";
+    public virtual Sprite? iconSprite => InteractableItemsManager.instance?.defaultInteractSprite;
+    public virtual string localizedTryInteractionName => "";
 
     public virtual void Interact() { }
+
+    public virtual void Initialize() => mTrans = transform;
+
+    protected override void Awake() => Initialize();
+
+    protected string T(string term) => string.IsNullOrEmpty(term) ? "" : engine.Localization.Translate(term);
+}
+
+/// <summary>
+/// An interactable of a named kind, whose texts come from its kind's record (doors, windows, boards...).
+/// </summary>
+public abstract class NamedInteractable : InteractableItem
+{
+    public InteractableItemName interactableItemName;
+    public string nameKey = "";
+    public string interactionKey = "";
+    public string tryInteractionKey = "";
+    public Sprite? interactSprite;
+
+    public override string localizedName => T(nameKey);
+    public override string localizedInteractionName => T(interactionKey);
+    public override string localizedTryInteractionName => T(tryInteractionKey);
+    public override Sprite? iconSprite => interactSprite ?? base.iconSprite;
+
+    public override void Initialize()
+    {
+        var data = InteractableItemsManager.instance?.GetInteractableItemData(interactableItemName);
+        if (data != null)
+        {
+            nameKey = data.nameKey;
+            interactionKey = data.interactionKey;
+            tryInteractionKey = data.tryInteractionKey;
+            interactSprite ??= data.interactSprite;
+        }
+        base.Initialize();
+    }
 }
 
 /// <summary>A takeable puzzle item.</summary>
 public class PuzleItemBehaviour : InteractableItem
 {
     public PuzleItemName itemName;
+    public string nameKey = "";
+    public string interactionKey = "action_take";
+
+    public override string localizedName => T(nameKey);
+    public override string localizedInteractionName => T(interactionKey);
 }
 
 /// <summary>The slingshot: it shoots only once a stone has loaded it.</summary>
@@ -32,14 +94,18 @@ public class ItemHolderBehaviour : Component
 }
 
 /// <summary>A door, drawer or locker.</summary>
-public class ContainerBehaviour : InteractableItem
+public class ContainerBehaviour : NamedInteractable
 {
     public enum ContainerState { OPENED = 0, CLOSED = 1, CLOSED_WITH_KEY = 2, CLOSING = 3, OPENING = 4 }
 
     public ContainerState startingState = ContainerState.CLOSED;
     public ContainerState state;
 
-    protected override void Awake() => state = startingState;
+    public override void Initialize()
+    {
+        state = startingState;
+        base.Initialize();
+    }
 
     public virtual void Open() => state = ContainerState.OPENED;
     public virtual void Close() => state = ContainerState.CLOSED;
@@ -55,11 +121,34 @@ public sealed class AnimationActionData
 }
 
 /// <summary>An animated traversal (climbing down the rope, jumping through a window).</summary>
-public class UseAnimationAction : InteractableItem
+public class UseAnimationAction : NamedInteractable
 {
     public AnimationActionData forwardAnimation = new();
     public AnimationActionData reverseAnimation = new();
 
     public virtual void OnStartAnimation() => GamePlayController.instance?.OnStartAnimationAction(this);
     public virtual void OnEndAnimation() => GamePlayController.instance?.OnEndAnimationAction(this);
+}
+
+/// <summary>Draws the outline highlight of a UI icon while enabled.</summary>
+public sealed class SpriteOutlineBehaviour : Component
+{
+    public Color colour = Color.white;
+    public Image? img;
+
+    public void UpdateOutline(bool outline)
+    {
+        if (img == null) return;
+        img.outline = outline ? 3f : 0f;
+        img.outlineColor = colour;
+    }
+
+    protected override void OnEnable()
+    {
+        img = GetComponent<Image>();
+        UpdateOutline(true);
+    }
+
+    protected override void Update() => UpdateOutline(true);
+    protected override void OnDisable() => UpdateOutline(false);
 }

@@ -10,6 +10,8 @@ public sealed class InteractableItemsManager : Component
 {
     public static InteractableItemsManager? instance;
 
+    public List<InteractableItemData> interactableItems = new();
+    public Platform.UI.Sprite? defaultInteractSprite = new("icon_hand");
     public GameScene currentScene;
     public int initializeCount;
 
@@ -24,6 +26,12 @@ public sealed class InteractableItemsManager : Component
     {
         currentScene = scene;
         initializeCount++;
+    }
+
+    public InteractableItemData? GetInteractableItemData(InteractableItemName name)
+    {
+        foreach (var d in interactableItems) if (d.name == name) return d;
+        return null;
     }
 
     public void FinishGameplayScene() { }

@@ -128,4 +128,27 @@ internal static class Geometry
     }
 
     public static float Horizontal(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
+
+    /// <summary>Horizontal distance between the segment a-b and the rectangle (0 when they meet).</summary>
+    public static float SegmentToRect(Vector3 a, Vector3 b, float minX, float maxX, float minZ, float maxZ)
+    {
+        if (SegmentHitsRect(a, b, minX, maxX, minZ, maxZ)) return 0f;
+        float best = MathF.Min(PointToRect(a), PointToRect(b));
+        foreach (var c in new[] { new Vector2(minX, minZ), new Vector2(minX, maxZ), new Vector2(maxX, minZ), new Vector2(maxX, maxZ) })
+            best = MathF.Min(best, PointToSegment(c, new Vector2(a.X, a.Z), new Vector2(b.X, b.Z)));
+        return best;
+
+        float PointToRect(Vector3 p)
+        {
+            float dx = MathF.Max(0, MathF.Max(minX - p.X, p.X - maxX)), dz = MathF.Max(0, MathF.Max(minZ - p.Z, p.Z - maxZ));
+            return MathF.Sqrt(dx * dx + dz * dz);
+        }
+    }
+
+    private static float PointToSegment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        float t = ab.LengthSquared() < 1e-12f ? 0 : Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0, 1);
+        return Vector2.Distance(p, a + ab * t);
+    }
 }

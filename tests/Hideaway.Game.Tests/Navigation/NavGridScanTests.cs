@@ -113,6 +113,26 @@ public class NavGridScanTests
     }
 
     [Theory]
+    [InlineData(0.9f, true)]
+    [InlineData(0.55f, false)]
+    public void A_doorway_passes_or_not_by_its_width_wherever_it_sits_on_the_grid(float width, bool passable)
+    {
+        // The agent is 0.6 m wide; cells are 0.25 m, so try the doorway at offsets across one cell.
+        for (float offset = 0f; offset < 0.25f; offset += 0.025f)
+        {
+            using var f = new NavFixture();
+            f.Build(() =>
+            {
+                f.Corridor();
+                float lo = offset - width / 2, hi = offset + width / 2;
+                f.Box("jambA", new Vector3(0, 1.5f, (-1.5f + lo) / 2), new Vector3(0.2f, 3, lo + 1.5f));
+                f.Box("jambB", new Vector3(0, 1.5f, (1.5f + hi) / 2), new Vector3(0.2f, 3, 1.5f - hi));
+            });
+            Assert.True(passable == f.nav.IsReachable(West, East), $"doorway {width} m at offset {offset:0.000}");
+        }
+    }
+
+    [Theory]
     [InlineData(25f, true)]
     [InlineData(55f, false)]
     public void Ramp_up_to_a_platform_is_walkable_up_to_the_slope_limit(float angle, bool walkable)

@@ -7,6 +7,7 @@ internal sealed partial class NavGridBuilder
 {
     // Accumulator of one convex shape over its footprint of columns.
     private float[] _aLo = new float[256], _aHi = new float[256], _aTopY = new float[256], _aNy = new float[256];
+    private float[] _aMinX = new float[256], _aMaxX = new float[256], _aMinZ = new float[256], _aMaxZ = new float[256];
     private int[] _aStamp = new int[256];
     private int _stamp;
     private int _fx0, _fz0, _fw, _fh;
@@ -120,7 +121,7 @@ internal sealed partial class NavGridBuilder
         ColumnRange(min.Z, max.Z, _originZ, _depth, out int iz0, out int iz1);
         for (int iz = iz0; iz <= iz1; iz++)
             for (int ix = ix0; ix <= ix1; ix++)
-                AddSpan(iz * _width + ix, min.Y, max.Y, max.Y, 1f);
+                AddSpan(iz * _width + ix, min.Y, max.Y, max.Y, 1f, min.X, max.X, min.Z, max.Z);
     }
 
     // ---------------- convex shapes ----------------
@@ -140,20 +141,26 @@ internal sealed partial class NavGridBuilder
         {
             int n = Math.Max(size, _aLo.Length * 2);
             _aLo = new float[n]; _aHi = new float[n]; _aTopY = new float[n]; _aNy = new float[n]; _aStamp = new int[n];
+            _aMinX = new float[n]; _aMaxX = new float[n]; _aMinZ = new float[n]; _aMaxZ = new float[n];
             _stamp = 0;
         }
         _stamp++;
     }
 
-    private void Accumulate(int ix, int iz, float lo, float hi, float topY, float ny)
+    private void Accumulate(int ix, int iz, float lo, float hi, float topY, float ny, float minX, float maxX, float minZ, float maxZ)
     {
         int i = (iz - _fz0) * _fw + (ix - _fx0);
         if (_aStamp[i] != _stamp)
         {
             _aStamp[i] = _stamp;
             _aLo[i] = lo; _aHi[i] = hi; _aTopY[i] = topY; _aNy[i] = ny;
+            _aMinX[i] = minX; _aMaxX[i] = maxX; _aMinZ[i] = minZ; _aMaxZ[i] = maxZ;
             return;
         }
+        if (minX < _aMinX[i]) _aMinX[i] = minX;
+        if (maxX > _aMaxX[i]) _aMaxX[i] = maxX;
+        if (minZ < _aMinZ[i]) _aMinZ[i] = minZ;
+        if (maxZ > _aMaxZ[i]) _aMaxZ[i] = maxZ;
         if (lo < _aLo[i]) _aLo[i] = lo;
         if (hi > _aHi[i] + TieEpsilon) { _aHi[i] = hi; _aTopY[i] = topY; _aNy[i] = ny; }
         else if (hi >= _aHi[i] - TieEpsilon && ny > _aNy[i]) { _aHi[i] = MathF.Max(hi, _aHi[i]); _aTopY[i] = topY; _aNy[i] = ny; }
@@ -166,7 +173,7 @@ internal sealed partial class NavGridBuilder
             {
                 int i = z * _fw + x;
                 if (_aStamp[i] != _stamp) continue;
-                AddSpan((z + _fz0) * _width + x + _fx0, _aLo[i], _aHi[i], _aTopY[i], _aNy[i]);
+                AddSpan((z + _fz0) * _width + x + _fx0, _aLo[i], _aHi[i], _aTopY[i], _aNy[i], _aMinX[i], _aMaxX[i], _aMinZ[i], _aMaxZ[i]);
             }
     }
 
@@ -191,7 +198,7 @@ internal sealed partial class NavGridBuilder
                 float topY, ny;
                 if (dc2 < r2) { float hc = MathF.Sqrt(r2 - dc2); topY = c.Y + hc; ny = hc / r; }
                 else { topY = c.Y + h; ny = 0f; }
-                Accumulate(ix, iz, c.Y - h, c.Y + h, topY, ny);
+                Accumulate(ix, iz, c.Y - h, c.Y + h, topY, ny, c.X - r, c.X + r, c.Z - r, c.Z + r);
             }
     }
 
@@ -237,11 +244,18 @@ internal sealed partial class NavGridBuilder
                 count = Clip(bufA, count, bufB, 2, z0, true);
                 count = Clip(bufB, count, bufA, 2, z1, false);
                 if (count == 0) continue;
-                float lo = bufA[0].Y, hi = bufA[0].Y;
-                for (int i = 1; i < count; i++) { lo = MathF.Min(lo, bufA[i].Y); hi = MathF.Max(hi, bufA[i].Y); }
+                var q = bufA[0];
+                float lo = q.Y, hi = q.Y, fx0 = q.X, fx1 = q.X, fz0 = q.Z, fz1 = q.Z;
+                for (int i = 1; i < count; i++)
+                {
+                    q = bufA[i];
+                    lo = MathF.Min(lo, q.Y); hi = MathF.Max(hi, q.Y);
+                    fx0 = MathF.Min(fx0, q.X); fx1 = MathF.Max(fx1, q.X);
+                    fz0 = MathF.Min(fz0, q.Z); fz1 = MathF.Max(fz1, q.Z);
+                }
                 float topY = PlaneHeight(a, n, ix, iz, hi);
-                if (convex) Accumulate(ix, iz, lo, hi, topY, ny);
-                else AddSpan(iz * _width + ix, lo, hi, topY, ny);
+                if (convex) Accumulate(ix, iz, lo, hi, topY, ny, fx0, fx1, fz0, fz1);
+                else AddSpan(iz * _width + ix, lo, hi, topY, ny, fx0, fx1, fz0, fz1);
             }
         }
     }

@@ -19,6 +19,8 @@ internal sealed partial class NavGridBuilder
     private float[] _sTop = new float[4096];
     private float[] _sTopY = new float[4096];
     private float[] _sNy = new float[4096];
+    // Footprint of the span's geometry inside its cell (world XZ), for clearance next to it.
+    private float[] _sMinX = new float[4096], _sMaxX = new float[4096], _sMinZ = new float[4096], _sMaxZ = new float[4096];
     private int[] _sNext = new int[4096];
     private int _spanCount;
     private int[] _head = Array.Empty<int>();
@@ -89,19 +91,27 @@ internal sealed partial class NavGridBuilder
 
     // ---------------- spans ----------------
 
-    private void AddSpan(int col, float bottom, float top, float topY, float ny)
+    private void AddSpan(int col, float bottom, float top, float topY, float ny, float minX, float maxX, float minZ, float maxZ)
     {
         if (_spanCount == _sBottom.Length)
         {
             int n = _sBottom.Length * 2;
             Array.Resize(ref _sBottom, n); Array.Resize(ref _sTop, n); Array.Resize(ref _sTopY, n);
             Array.Resize(ref _sNy, n); Array.Resize(ref _sNext, n);
+            Array.Resize(ref _sMinX, n); Array.Resize(ref _sMaxX, n); Array.Resize(ref _sMinZ, n); Array.Resize(ref _sMaxZ, n);
         }
         int i = _spanCount++;
         _sBottom[i] = bottom;
         _sTop[i] = top;
         _sTopY[i] = Math.Clamp(topY, bottom, top);
         _sNy[i] = ny;
+        // Clamp the footprint into the cell.
+        int ix = col % _width, iz = col / _width;
+        float cx0 = _originX + ix * _cs, cz0 = _originZ + iz * _cs;
+        _sMinX[i] = Math.Clamp(minX, cx0, cx0 + _cs);
+        _sMaxX[i] = Math.Clamp(maxX, cx0, cx0 + _cs);
+        _sMinZ[i] = Math.Clamp(minZ, cz0, cz0 + _cs);
+        _sMaxZ[i] = Math.Clamp(maxZ, cz0, cz0 + _cs);
         _sNext[i] = _head[col];
         _head[col] = i;
     }
@@ -229,9 +239,11 @@ internal sealed partial class NavGridBuilder
 
     /// <summary>
     /// Distance (in cells) from each node to the nearest edge of the walkable surface, by a two-pass chamfer
-    /// transform over the links; nodes nearer than the agent radius are not walkable.
+    /// transform over the links; nodes nearer than the agent radius are not walkable. A node with a missing
+    /// link starts from the distance to the geometry that blocks it in that neighbouring cell (a wall that
+    /// only clips the cell is farther than the cell's edge); a drop counts from the cell's edge.
     /// </summary>
-    private static void MarkClearance(NavGrid g, NavigationSettings s)
+    private void MarkClearance(NavGrid g, NavigationSettings s)
     {
         int n = g.nodeCount;
         var dist = new float[n];
@@ -239,8 +251,11 @@ internal sealed partial class NavGridBuilder
         for (int a = 0; a < n; a++)
         {
             float d = float.PositiveInfinity;
-            for (int k = 0; k < 4; k++) if (g.links[a * 8 + k] < 0) { d = 0.5f; break; }
-            if (d > 1f) for (int k = 4; k < 8; k++) if (g.links[a * 8 + k] < 0) { d = 0.5f * Diagonal; break; }
+            for (int k = 0; k < 8; k++)
+            {
+                if (g.links[a * 8 + k] >= 0) continue;
+                d = MathF.Min(d, ObstacleDistance(g, a, k, s));
+            }
             dist[a] = d;
         }
         ReadOnlySpan<int> back = stackalloc int[] { 2, 3, 6, 7 };
@@ -252,6 +267,41 @@ internal sealed partial class NavGridBuilder
 
         float need = s.agentRadius / g.cellSize - 1e-4f;
         for (int a = 0; a < n; a++) g.flags[a] = dist[a] >= need ? NavGrid.FlagWalkable : (byte)0;
+    }
+
+    /// <summary>
+    /// Distance in cells from node <paramref name="a"/>'s centre to what stops it stepping in direction
+    /// <paramref name="dir"/>: the nearest footprint of geometry at body height in that cell, else the cell's edge.
+    /// </summary>
+    private float ObstacleDistance(NavGrid g, int a, int dir, NavigationSettings s)
+    {
+        float edge = dir < 4 ? 0.5f : 0.5f * 1.41421356f;
+        int x = g.nodeX[a] + NavGrid.Dx[dir], z = g.nodeZ[a] + NavGrid.Dz[dir];
+        if (x < 0 || z < 0 || x >= g.width || z >= g.depth) return edge;
+        float y = g.nodeY[a];
+        float lo = y + s.maxStepHeight + 1e-3f, hi = y + s.agentHeight;
+        float cx = g.originX + (g.nodeX[a] + 0.5f) * g.cellSize, cz = g.originZ + (g.nodeZ[a] + 0.5f) * g.cellSize;
+        int col = z * g.width + x;
+        float best = float.PositiveInfinity;
+        for (int i = _head[col]; i >= 0; i = _sNext[i])
+        {
+            if (_sTop[i] <= lo || _sBottom[i] >= hi) continue;
+            float dx = MathF.Max(0f, MathF.Max(_sMinX[i] - cx, cx - _sMaxX[i]));
+            float dz = MathF.Max(0f, MathF.Max(_sMinZ[i] - cz, cz - _sMaxZ[i]));
+            best = MathF.Min(best, MathF.Sqrt(dx * dx + dz * dz));
+        }
+        if (!float.IsPositiveInfinity(best)) return MathF.Max(edge, best / g.cellSize);
+        // Nothing in the way: a diagonal into a floor one could stand on is missing only because a side cell
+        // is blocked, and that side cell counts for itself. Otherwise it is a drop.
+        if (dir >= 4)
+        {
+            for (int m = g.columnStart[col]; m < g.columnStart[col + 1]; m++)
+            {
+                if (MathF.Abs(g.nodeY[m] - y) > s.maxStepHeight) continue;
+                if (MathF.Min(g.nodeCeiling[m], g.nodeCeiling[a]) - MathF.Max(g.nodeY[m], y) >= s.agentHeight) return float.PositiveInfinity;
+            }
+        }
+        return edge;
     }
 
     private static void Relax(NavGrid g, float[] dist, int a, int dir, float w)

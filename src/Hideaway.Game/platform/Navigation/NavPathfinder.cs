@@ -27,6 +27,8 @@ internal sealed class NavPathfinder
     private int[] _heapNode = new int[256];
     private float[] _heapKey = new float[256];
     private readonly List<int> _nodes = new(256);
+    private readonly List<int> _cornerNodes = new(32);
+    private readonly List<Vector3> _cornerPoints = new(32);
 
     /// <summary>Nodes expanded by the last search (for benchmarks and diagnostics).</summary>
     public int lastExpanded { get; private set; }
@@ -75,23 +77,45 @@ internal sealed class NavPathfinder
     private Vector3 Point(NavGrid g, int i, Vector3 p0, Vector3 pn) =>
         i == 0 ? p0 : i == _nodes.Count - 1 ? pn : g.NodePosition(_nodes[i]);
 
-    /// <summary>Keeps a corner only where the straight line from the previous kept corner is blocked.</summary>
+    /// <summary>
+    /// Keeps a corner only where the straight line from the previous kept corner is blocked, then drops any
+    /// kept corner whose neighbours see each other.
+    /// </summary>
     private void Smooth(NavGrid g, Vector3 p0, Vector3 pn, NavPath result)
     {
         int last = _nodes.Count - 1;
-        result.Add(p0);
-        if (last == 0) { result.Add(pn); return; }
-        int anchor = 0;
-        var anchorPoint = p0;
-        for (int i = 1; i < last; i++)
+        _cornerNodes.Clear();
+        _cornerPoints.Clear();
+        _cornerNodes.Add(_nodes[0]);
+        _cornerPoints.Add(p0);
+        if (last > 0)
         {
-            int next = i + 1;
-            if (g.LineOfSight(_nodes[anchor], anchorPoint, _nodes[next], Point(g, next, p0, pn))) continue;
-            anchor = i;
-            anchorPoint = Point(g, i, p0, pn);
-            result.Add(anchorPoint);
+            int anchor = 0;
+            var anchorPoint = p0;
+            for (int i = 1; i < last; i++)
+            {
+                int next = i + 1;
+                if (g.LineOfSight(_nodes[anchor], anchorPoint, _nodes[next], Point(g, next, p0, pn))) continue;
+                anchor = i;
+                anchorPoint = Point(g, i, p0, pn);
+                _cornerNodes.Add(_nodes[i]);
+                _cornerPoints.Add(anchorPoint);
+            }
+            _cornerNodes.Add(_nodes[last]);
+            _cornerPoints.Add(pn);
+
+            for (int i = 1; i < _cornerNodes.Count - 1;)
+            {
+                if (g.LineOfSight(_cornerNodes[i - 1], _cornerPoints[i - 1], _cornerNodes[i + 1], _cornerPoints[i + 1]))
+                {
+                    _cornerNodes.RemoveAt(i);
+                    _cornerPoints.RemoveAt(i);
+                }
+                else i++;
+            }
         }
-        result.Add(pn);
+        else _cornerPoints.Add(pn);
+        for (int i = 0; i < _cornerPoints.Count; i++) result.Add(_cornerPoints[i]);
     }
 
     // ---------------- A* ----------------

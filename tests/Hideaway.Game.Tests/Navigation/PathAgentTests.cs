@@ -91,6 +91,28 @@ public class PathAgentTests
         Assert.True(Geometry.Horizontal(agent.position, new Vector3(4, 0, 0)) <= agent.endReachedDistance + 1e-3f);
     }
 
+    [Fact]
+    public void Clearing_the_destination_stops_the_agent_where_it_is()
+    {
+        using var f = new NavFixture();
+        var agent = f.Build(() =>
+        {
+            f.Corridor();
+            var a = f.Agent<RecordingAgent>(new Vector3(-6, 0, 0), speed: 2f);
+            a.destination = new Vector3(6, 0, 0);
+            return a;
+        });
+        f.world.RunSeconds(1f);
+        agent.destination = PathAgent.NoDestination;
+        var stop = agent.position;
+        f.world.RunSeconds(1f);
+
+        Assert.Null(agent.path);
+        Assert.False(agent.pathPending);
+        Assert.Equal(stop, agent.position);
+        Assert.Equal(0, agent.targetReached);
+    }
+
     public enum Flag { CanMoveOff, CanSearchOff, Stopped, TimeFrozen }
 
     [Theory]

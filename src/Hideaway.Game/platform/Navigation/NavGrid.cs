@@ -66,12 +66,15 @@ public sealed class NavGrid
 
     /// <summary>The settings the grid was scanned with (a copy).</summary>
     public NavigationSettings settings { get; }
+    /// <summary>Floor nodes, walkable or not.</summary>
     public int nodeCount => nodeY.Length;
 
     /// <summary>Bytes held by the graph's arrays (the planner's search buffers add 12 per node).</summary>
     public long memoryBytes => (long)nodeY.Length * (4 + 4 + 4 + 2 + 2 + 1 + 32 + 2 + 1 + 4) + columnStart.Length * 4L;
+    /// <summary>Columns along X and along Z.</summary>
     public int columnsX => width;
     public int columnsZ => depth;
+    /// <summary>Side of a cell in metres (coarser than asked for when the level was too large).</summary>
     public float cell => cellSize;
 
     /// <summary>World-space box of the grid's columns (floor heights only).</summary>

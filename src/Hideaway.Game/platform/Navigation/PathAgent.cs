@@ -42,7 +42,8 @@ public class PathAgent : Component
     /// </summary>
     public bool targetReachedAtPartialEnd;
 
-    private static readonly Vector3 NoDestination = new(float.PositiveInfinity);
+    /// <summary>The value of <see cref="destination"/> that means "none".</summary>
+    public static readonly Vector3 NoDestination = new(float.PositiveInfinity);
 
     private NavigationSystem? _nav;
     private ICharacterMotor? _motor;
@@ -70,7 +71,7 @@ public class PathAgent : Component
     /// <summary>
     /// Where to walk. Every assignment starts a new request: the path is replanned at this agent's next
     /// update (while <see cref="canSearch"/>) and <see cref="OnTargetReached"/> may be raised again for it.
-    /// A non-finite point means no destination.
+    /// A non-finite point (<see cref="NoDestination"/>) means none: the path is dropped at once and the agent stands.
     /// </summary>
     public Vector3 destination
     {
@@ -81,6 +82,7 @@ public class PathAgent : Component
             _serial++;
             _targetReachedRaised = false;
             _repathRequested = hasDestination;
+            if (!hasDestination) DropPath();
         }
     }
 

@@ -223,7 +223,9 @@ public class CharacterControllerTests
         w.Walk(cc, Vector3.Zero, 0.2f);
         Assert.True(cc.isGrounded);
 
-        w.Walk(cc, new Vector3(2, 0, 0), 1.2f);
+        w.Walk(cc, new Vector3(2, 0, 0), 0.2f);
+        Assert.Equal(2f, cc.velocity.X, 3);
+        w.Walk(cc, new Vector3(2, 0, 0), 1f);
 
         Assert.True(cc.transform.position.X > 1.3f);
         Assert.InRange(cc.transform.position.Y, -0.02f, 0.05f);

@@ -263,6 +263,67 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void A_rigid_body_added_at_run_time_takes_over_a_static_collider_and_hands_it_back()
+    {
+        using var w = new TestWorld();
+        var e = w.engine;
+        Floor(e);
+        var lamp = Box(e, "lamp", new Vector3(0, 2, 0), new Vector3(0.3f));
+        w.Seconds(0.5f);
+        Assert.Null(lamp.attachedRigidbody);
+
+        var rb = lamp.gameObject.AddComponent<Rigidbody>();
+        Assert.Same(rb, lamp.attachedRigidbody);
+        w.Seconds(1.5f);
+        Assert.InRange(lamp.transform.position.Y, 0.13f, 0.16f);
+
+        e.Objects.Destroy(rb);
+        w.Steps(1);
+        lamp.transform.position = new Vector3(0, 3, 0);
+        w.Seconds(1f);
+        Assert.Null(lamp.attachedRigidbody);
+        Assert.Equal(3f, lamp.transform.position.Y, 4);
+        Assert.True(e.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out var hit));
+        Assert.Same(lamp, hit.collider);
+    }
+
+    [Fact]
+    public void Moving_a_resting_body_to_an_ignored_layer_drops_it_through()
+    {
+        using var w = new TestWorld();
+        var e = w.engine;
+        var floor = Floor(e);
+        floor.gameObject.layer = LayerMask.Blocker;
+        e.Physics.IgnoreLayerCollision(LayerMask.Blocker, LayerMask.CarryingItem);
+        var crate = DynamicBox(e, "crate", new Vector3(0, 0.25f, 0));
+        w.Seconds(2f);
+        Assert.InRange(crate.position.Y, 0.23f, 0.26f);
+
+        crate.gameObject.layer = LayerMask.CarryingItem;
+        crate.WakeUp();
+        w.Seconds(0.5f);
+        Assert.True(crate.position.Y < -0.3f, $"crate still at {crate.position.Y}");
+    }
+
+    [Fact]
+    public void Changing_the_mass_of_a_resting_body_keeps_its_contact()
+    {
+        using var w = new TestWorld();
+        var e = w.engine;
+        Floor(e);
+        var crate = DynamicBox(e, "crate", new Vector3(0, 0.5f, 0));
+        var log = crate.gameObject.AddComponent<PhysicsLog>();
+        w.Seconds(1f);
+        Assert.Equal(new[] { "hit floor" }, log.events);
+
+        crate.mass = 40;
+        crate.AddForce(new Vector3(40, 0, 0), ForceMode.Impulse);
+        Assert.Equal(1f, crate.velocity.X, 3);
+        w.Seconds(1f);
+        Assert.Equal(new[] { "hit floor" }, log.events);
+    }
+
+    [Fact]
     public void The_same_scene_runs_the_same_way_twice()
     {
         static Vector3[] Run()

@@ -39,6 +39,8 @@ public abstract class Collider : Component
     internal int syncedVersion = -1;
     /// <summary>Pose of the collider object in its body's frame when the shapes were built.</summary>
     internal Matrix4x4 builtRelative;
+    /// <summary>Layer of the object when last checked; a change re-applies the pair rules.</summary>
+    internal int syncedLayer;
     internal bool pending;
 
     /// <summary>
@@ -64,7 +66,7 @@ public abstract class Collider : Component
     }
 
     /// <summary>The enabled rigid body this collider moves with (on its object or an ancestor), or null when static.</summary>
-    public virtual Rigidbody? attachedRigidbody => body != null ? body.rigidbody : FindRigidbody(transform);
+    public virtual Rigidbody? attachedRigidbody => body is { kind: BodyKind.Rigid } b ? b.rigidbody : FindRigidbody(transform);
 
     /// <summary>World-space bounding box of the shape now.</summary>
     public abstract Bounds bounds { get; }

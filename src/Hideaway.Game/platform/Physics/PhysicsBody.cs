@@ -44,6 +44,7 @@ internal sealed class PhysicsBody
     /// <summary>Physics step in which the pose or the shapes last changed (trigger pairs are re-tested then).</summary>
     public int movedStep;
     public bool shapesDirty;
+    public bool hasTriggerShapes;
     public bool removed;
     public int depth;
 

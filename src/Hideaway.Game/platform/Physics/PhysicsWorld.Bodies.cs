@@ -34,6 +34,7 @@ public sealed partial class PhysicsWorld
 
     internal void Unregister(Collider c)
     {
+        if (_disposed) { c.world = null; c.body = null; c.shapes.Clear(); return; }
         if (c.pending) { c.pending = false; _pendingColliders.Remove(c); }
         if (c.body != null) Detach(c, dropPairs: true);
         c.world = null;
@@ -50,6 +51,7 @@ public sealed partial class PhysicsWorld
 
     internal void Unregister(Rigidbody rb)
     {
+        if (_disposed) { rb.world = null; rb.body = null; return; }
         if (rb.pending) { rb.pending = false; _pendingRigidbodies.Remove(rb); }
         var b = rb.body;
         rb.world = null;
@@ -110,6 +112,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Builds every body registered or changed since the last call; cheap when nothing changed.</summary>
     internal void Flush()
     {
+        if (_disposed) return;
         // A new rigid body claims colliders that were built as static, which queues them again.
         for (int guard = 0; _dirty && guard < 8; guard++)
         {
@@ -235,6 +238,7 @@ public sealed partial class PhysicsWorld
         }
         b.builtScale = owner.lossyScale;
         b.syncedVersion = owner.version;
+        for (int i = 0; i < b.colliders.Count; i++) b.colliders[i].syncedLayer = b.colliders[i].gameObject.layer;
         MarkMoved(b);
     }
 
@@ -275,13 +279,26 @@ public sealed partial class PhysicsWorld
         b.com = centre;
         jb.Position = ownerPos + Vector3.Transform(centre, ownerRot);
         jb.Orientation = ownerRot;
-        if (_solidShapes.Count > 0) jb.AddShapes(_solidShapes, MassInertiaUpdateMode.Preserve);
-        // Mass and inertia from the solid shapes only: trigger volumes weigh nothing.
-        jb.SetMassInertia(MathF.Max(1e-4f, rb.mass));
-        if (_triggerShapes.Count > 0) jb.AddShapes(_triggerShapes, MassInertiaUpdateMode.Preserve);
         foreach (var c in b.colliders)
             foreach (var s in c.shapes)
                 _shapeOwners[s.ShapeId] = c;
+        if (_solidShapes.Count > 0) jb.AddShapes(_solidShapes, MassInertiaUpdateMode.Preserve);
+        // Mass and inertia from the solid shapes only: trigger volumes weigh nothing.
+        SetMass(b, rb.mass);
+        if (_triggerShapes.Count > 0) jb.AddShapes(_triggerShapes, MassInertiaUpdateMode.Preserve);
+        b.hasTriggerShapes = _triggerShapes.Count > 0;
+    }
+
+    private void SetMass(PhysicsBody b, float mass)
+    {
+        mass = MathF.Max(1e-4f, mass);
+        try { b.jbody.SetMassInertia(mass); }
+        catch (ArgumentException)
+        {
+            // Degenerate shapes (flattened to nothing): a plain sphere-like inertia keeps the body simulable.
+            log.Warning($"Physics: {b.transform.gameObject.name} has degenerate shapes; using a simple inertia.");
+            b.jbody.SetMassInertia(JSymmetricMatrix.CreateScale(new JVector(0.1f * mass)), mass);
+        }
     }
 
     private void AddShapes(RigidBody jb, List<RigidBodyShape> shapes, Collider owner)
@@ -348,6 +365,15 @@ public sealed partial class PhysicsWorld
     }
 
     internal void OnMassChanged(Rigidbody rb)
+    {
+        var b = rb.body;
+        if (b == null) return;
+        // Without trigger shapes the body's shapes are exactly the solid ones: rescale in place and keep contacts.
+        if (!b.hasTriggerShapes && !b.shapesDirty) SetMass(b, rb.mass);
+        else MarkDirty(b);
+    }
+
+    internal void OnCenterOfMassChanged(Rigidbody rb)
     {
         if (rb.body != null) MarkDirty(rb.body);
     }

@@ -10,10 +10,9 @@ public sealed partial class PhysicsWorld
 {
     private sealed class ContactPair
     {
-        public ContactPair(Collider a, Collider b, long key) { this.a = a; this.b = b; this.key = key; }
-        public readonly Collider a;
-        public readonly Collider b;
-        public readonly long key;
+        public Collider a = null!;
+        public Collider b = null!;
+        public long key;
         public readonly List<Arbiter> arbiters = new(2);
         public bool entered;
         public int enterStep;
@@ -21,11 +20,20 @@ public sealed partial class PhysicsWorld
         public Vector3 approach;
         public Collision? enterForA;
         public Collision? enterForB;
+
+        public void Reset()
+        {
+            a = b = null!;
+            arbiters.Clear();
+            entered = false;
+            enterForA = enterForB = null;
+        }
     }
 
     private readonly Dictionary<long, ContactPair> _contactPairs = new();
     private readonly Dictionary<Arbiter, ContactPair> _arbiterPairs = new(ReferenceEqualityComparer.Instance);
     private readonly List<ContactPair> _scratchPairs = new();
+    private readonly Stack<ContactPair> _pairPool = new();
     private readonly List<ContactPoint> _scratchPoints = new();
     private readonly Action<Arbiter> _onBeginCollide;
     private readonly Action<Arbiter> _onEndCollide;
@@ -39,7 +47,11 @@ public sealed partial class PhysicsWorld
         long key = PairKey(c1, c2);
         if (!_contactPairs.TryGetValue(key, out var pair))
         {
-            pair = new ContactPair(c1, c2, key) { approach = VelocityOf(c2) - VelocityOf(c1) };
+            pair = _pairPool.Count > 0 ? _pairPool.Pop() : new ContactPair();
+            pair.a = c1;
+            pair.b = c2;
+            pair.key = key;
+            pair.approach = VelocityOf(c2) - VelocityOf(c1);
             _contactPairs.Add(key, pair);
         }
         pair.arbiters.Add(arb);
@@ -52,11 +64,31 @@ public sealed partial class PhysicsWorld
         pair.arbiters.Remove(arb);
         if (pair.arbiters.Count > 0) return;
         _contactPairs.Remove(pair.key);
-        if (!pair.entered) return;
-        var rel = VelocityOf(pair.b) - VelocityOf(pair.a);
-        var none = Array.Empty<ContactPoint>();
-        _events.Add(new PendingEvent(EventKind.CollisionExit, pair.a, pair.b,
-            new Collision(pair.a, pair.b, rel, Vector3.Zero, none), new Collision(pair.b, pair.a, -rel, Vector3.Zero, none)));
+        if (pair.entered && (Listens(pair.a, PhysicsHook.CollisionExit) || Listens(pair.b, PhysicsHook.CollisionExit)))
+        {
+            var rel = VelocityOf(pair.b) - VelocityOf(pair.a);
+            var none = Array.Empty<ContactPoint>();
+            _events.Add(new PendingEvent(EventKind.CollisionExit, pair.a, pair.b,
+                new Collision(pair.a, pair.b, rel, Vector3.Zero, none), new Collision(pair.b, pair.a, -rel, Vector3.Zero, none)));
+        }
+        pair.Reset();
+        _pairPool.Push(pair);
+    }
+
+    /// <summary>Whether a component that would receive the collider's events implements the hook (saves building them).</summary>
+    private static bool Listens(Collider c, PhysicsHook hook)
+    {
+        if (ObjectListens(c.gameObject, hook)) return true;
+        var rb = c.body?.rigidbody;
+        return rb != null && rb.gameObject != c.gameObject && ObjectListens(rb.gameObject, hook);
+    }
+
+    private static bool ObjectListens(GameObject go, PhysicsHook hook)
+    {
+        var list = go.components;
+        for (int i = 0; i < list.Count; i++)
+            if ((list[i].physicsHooks & hook) != 0) return true;
+        return false;
     }
 
     private void CaptureApproachVelocities()
@@ -92,15 +124,16 @@ public sealed partial class PhysicsWorld
             {
                 pair.entered = true;
                 pair.enterStep = _step;
+                if (!Listens(pair.a, PhysicsHook.CollisionEnter) && !Listens(pair.b, PhysicsHook.CollisionEnter)) continue;
                 CollectPoints(pair, pair.a, out var pointsA);
                 CollectPoints(pair, pair.b, out var pointsB);
                 pair.enterForA = new Collision(pair.a, pair.b, pair.approach, -impulseOnB, pointsA);
                 pair.enterForB = new Collision(pair.b, pair.a, -pair.approach, impulseOnB, pointsB);
                 _events.Add(new PendingEvent(EventKind.CollisionEnter, pair.a, pair.b, pair.enterForA, pair.enterForB));
             }
-            else
+            else if (pair.enterForA != null)
             {
-                pair.enterForA!.impulse -= impulseOnB;
+                pair.enterForA.impulse -= impulseOnB;
                 pair.enterForB!.impulse += impulseOnB;
             }
         }
@@ -183,6 +216,18 @@ public sealed partial class PhysicsWorld
         ForgetPairs(removeFromWorld: true);
     }
 
+    private void DropForbiddenPairs(Collider c)
+    {
+        _scratchPairs.Clear();
+        foreach (var pair in _contactPairs.Values)
+            if ((pair.a == c || pair.b == c) && !CanInteract(pair.a, pair.b)) _scratchPairs.Add(pair);
+        ForgetPairs(removeFromWorld: true);
+        foreach (var (key, pair) in _triggerPairs)
+            if ((pair.trigger == c || pair.other == c) && !CanInteract(pair.trigger, pair.other)) _scratchKeys.Add(key);
+        foreach (var key in _scratchKeys) if (_triggerPairs.Remove(key, out var dropped)) Recycle(dropped);
+        _scratchKeys.Clear();
+    }
+
     private void RemoveContactsBetweenLayers(int layerA, int layerB)
     {
         _scratchPairs.Clear();
@@ -202,9 +247,10 @@ public sealed partial class PhysicsWorld
             foreach (var arb in pair.arbiters)
             {
                 _arbiterPairs.Remove(arb);
-                if (removeFromWorld) _world.Remove(arb);
+                if (removeFromWorld && arb.Body1.IsValid && arb.Body2.IsValid) _world.Remove(arb);
             }
-            pair.arbiters.Clear();
+            pair.Reset();
+            _pairPool.Push(pair);
         }
         _scratchPairs.Clear();
     }

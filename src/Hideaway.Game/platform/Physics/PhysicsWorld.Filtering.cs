@@ -32,7 +32,7 @@ public sealed partial class PhysicsWorld
         {
             _ignoredPairs[key] = (a, b);
             RemoveContactsBetween(a, b);
-            _triggerPairs.Remove(key);
+            if (_triggerPairs.Remove(key, out var dropped)) Recycle(dropped);
         }
         else if (_ignoredPairs.Remove(key))
         {

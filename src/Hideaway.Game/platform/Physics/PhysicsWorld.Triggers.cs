@@ -13,9 +13,8 @@ public sealed partial class PhysicsWorld
 {
     private sealed class TriggerPair
     {
-        public TriggerPair(Collider trigger, Collider other, int step) { this.trigger = trigger; this.other = other; seenStep = step; }
-        public readonly Collider trigger;
-        public readonly Collider other;
+        public Collider trigger = null!;
+        public Collider other = null!;
         public int seenStep;
     }
 
@@ -40,6 +39,7 @@ public sealed partial class PhysicsWorld
     }
 
     private readonly Dictionary<long, TriggerPair> _triggerPairs = new();
+    private readonly Stack<TriggerPair> _triggerPairPool = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
     private readonly List<long> _scratchKeys = new();
     private readonly List<PendingEvent> _events = new();
@@ -84,7 +84,11 @@ public sealed partial class PhysicsWorld
                     else
                     {
                         if (!moved || !Overlaps(ts, os)) continue;
-                        _triggerPairs.Add(key, new TriggerPair(t, o, step));
+                        var added = _triggerPairPool.Count > 0 ? _triggerPairPool.Pop() : new TriggerPair();
+                        added.trigger = t;
+                        added.other = o;
+                        added.seenStep = step;
+                        _triggerPairs.Add(key, added);
                         _events.Add(new PendingEvent(EventKind.TriggerEnter, t, o));
                     }
                 }
@@ -97,6 +101,7 @@ public sealed partial class PhysicsWorld
         {
             _triggerPairs.Remove(key, out var pair);
             _events.Add(new PendingEvent(EventKind.TriggerExit, pair!.trigger, pair.other));
+            Recycle(pair);
         }
         _scratchKeys.Clear();
     }
@@ -116,8 +121,14 @@ public sealed partial class PhysicsWorld
         if (_triggerPairs.Count == 0) return;
         foreach (var (key, pair) in _triggerPairs)
             if (pair.trigger == c || pair.other == c) _scratchKeys.Add(key);
-        foreach (var key in _scratchKeys) _triggerPairs.Remove(key);
+        foreach (var key in _scratchKeys) if (_triggerPairs.Remove(key, out var pair)) Recycle(pair);
         _scratchKeys.Clear();
+    }
+
+    private void Recycle(TriggerPair pair)
+    {
+        pair.trigger = pair.other = null!;
+        _triggerPairPool.Push(pair);
     }
 
     private void PurgeTriggerPairsOfLayers(int layerA, int layerB)
@@ -127,7 +138,7 @@ public sealed partial class PhysicsWorld
             int la = pair.trigger.gameObject.layer, lb = pair.other.gameObject.layer;
             if ((la == layerA && lb == layerB) || (la == layerB && lb == layerA)) _scratchKeys.Add(key);
         }
-        foreach (var key in _scratchKeys) _triggerPairs.Remove(key);
+        foreach (var key in _scratchKeys) if (_triggerPairs.Remove(key, out var pair)) Recycle(pair);
         _scratchKeys.Clear();
     }
 

@@ -131,6 +131,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         for (int i = 0; i < _bodies.Count; i++)
         {
             var b = _bodies[i];
+            CheckLayers(b);
             switch (b.kind)
             {
                 case BodyKind.Static: SyncStatic(b); break;
@@ -139,6 +140,20 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
             }
         }
         Flush();
+    }
+
+    /// <summary>An object changed layer: pairs the layer matrix now forbids end at once, without events.</summary>
+    private void CheckLayers(PhysicsBody b)
+    {
+        for (int i = 0; i < b.colliders.Count; i++)
+        {
+            var c = b.colliders[i];
+            int layer = c.gameObject.layer;
+            if (layer == c.syncedLayer) continue;
+            c.syncedLayer = layer;
+            DropForbiddenPairs(c);
+            MarkMoved(b);
+        }
     }
 
     private void SyncStatic(PhysicsBody b)

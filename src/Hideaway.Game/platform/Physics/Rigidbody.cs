@@ -109,11 +109,11 @@ public sealed partial class Rigidbody : Component
     public Vector3 centerOfMass
     {
         get => Built() ? body!.com : _centerOfMass ?? Vector3.Zero;
-        set { _centerOfMass = value; if (world != null) world.OnMassChanged(this); }
+        set { _centerOfMass = value; world?.OnCenterOfMassChanged(this); }
     }
 
     /// <summary>Goes back to the computed centre of mass.</summary>
-    public void ResetCenterOfMass() { _centerOfMass = null; if (world != null) world.OnMassChanged(this); }
+    public void ResetCenterOfMass() { _centerOfMass = null; world?.OnCenterOfMassChanged(this); }
 
     internal Vector3? centerOfMassOverride => _centerOfMass;
 

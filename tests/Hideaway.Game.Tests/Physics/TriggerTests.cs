@@ -223,4 +223,23 @@ public class TriggerTests
         w.Steps(1);
         Assert.Equal(new[] { "enter item" }, log.events);
     }
+
+    private sealed class Faulty : Component
+    {
+        protected override void OnTriggerEnter(Collider other) => throw new InvalidOperationException("broken zone");
+    }
+
+    [Fact]
+    public void A_failing_callback_is_logged_and_the_others_still_run()
+    {
+        using var w = new TestWorld(rethrow: false);
+        var (zone, zoneLog, mover, moverLog) = Crossing(w.engine, Mover.Kinematic);
+        zone.gameObject.AddComponent<Faulty>();
+
+        Advance(w, mover, Mover.Kinematic, 4f, 3f);
+
+        Assert.True(w.Logged("broken zone"));
+        Assert.Equal(new[] { "enter mover", "exit mover" }, zoneLog.events);
+        Assert.Equal(new[] { "enter zone", "exit zone" }, moverLog.events);
+    }
 }

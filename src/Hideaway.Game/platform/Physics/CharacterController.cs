@@ -159,6 +159,7 @@ public sealed class CharacterController : Collider
             && (blocked || (!groundedA && wasGrounded)))
         {
             float travelledA = _travelled;
+            _travelled = 0;
             var flagsB = CollisionFlags.None;
             var b = c;
             float lift = Lift(b, stepOffset);

@@ -45,6 +45,8 @@ internal sealed class PhysicsBody
     public int movedStep;
     public bool shapesDirty;
     public bool hasTriggerShapes;
+    /// <summary>Bodies joined to this one by a joint that keeps them from colliding.</summary>
+    public List<PhysicsBody>? noCollide;
     public bool removed;
     public int depth;
 

@@ -123,6 +123,7 @@ public sealed partial class PhysicsWorld
             _pendingColliders.Clear();
             for (int i = 0; i < _dirtyBodies.Count; i++) Guarded(RebuildBody, _dirtyBodies[i]);
             _dirtyBodies.Clear();
+            if (_pendingJoints.Count > 0) BuildPendingJoints();
         }
     }
 
@@ -233,8 +234,13 @@ public sealed partial class PhysicsWorld
                 break;
             }
             case BodyKind.Rigid:
+            {
+                var oldCom = b.com;
                 BuildCompound(b);
+                // Joints hold their anchors relative to the body origin, which moved with the centre of mass.
+                if (oldCom != b.com) RebuildLinksOf(b);
                 break;
+            }
         }
         b.builtScale = owner.lossyScale;
         b.syncedVersion = owner.version;
@@ -344,6 +350,7 @@ public sealed partial class PhysicsWorld
         b.removed = true;
         for (int i = 0; i < b.colliders.Count; i++) PurgeContacts(b.colliders[i]);
         PurgeContacts(b);
+        DropLinksOf(b);
         if (b.jbody.IsValid) _world.Remove(b.jbody);
         _bodies.Remove(b);
         if (b.kind == BodyKind.Rigid) _rigidOrder.Remove(b);

@@ -122,6 +122,7 @@ public sealed partial class PhysicsWorld
             var ba = a.body;
             var bb = b.body;
             if (ba == null || bb == null || (!ba.isDynamic && !bb.isDynamic)) return false;
+            if (ba.noCollide != null && ba.noCollide.Contains(bb)) return false;
             return _owner.CanInteract(a, b);
         }
     }

@@ -31,7 +31,6 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     private bool _rigidOrderDirty;
     private readonly List<VehicleController> _vehicles = new();
     private int _step;
-    private float _lastStepDt = 0.02f;
     private bool _disposed;
 
     static PhysicsWorld()
@@ -92,7 +91,6 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         if (_disposed || !(dt > 0)) return;
         Flush();
         _step++;
-        _lastStepDt = dt;
         SyncBeforeStep(dt);
         float h = dt / SubSteps;
         for (int s = 0; s < SubSteps; s++)
@@ -171,6 +169,11 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     private void SyncRigid(PhysicsBody b, float dt)
     {
         var t = b.transform;
+        if (t.version != b.syncedVersion)
+        {
+            int depth = Depth(t);
+            if (depth != b.depth) { b.depth = depth; _rigidOrderDirty = true; }
+        }
         if (CompoundChanged(b)) RebuildBody(b);
         if (b.isDynamic)
         {

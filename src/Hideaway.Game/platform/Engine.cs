@@ -99,6 +99,10 @@ public sealed class Engine : IDisposable
     public RenderWorld Render { get; }
     public UrlOpener Urls { get; }
 
+    private Physics.PhysicsWorld? _physics;
+    /// <summary>The physics world, created on first use; from then on stepped in every fixed step. Main thread only.</summary>
+    public Physics.PhysicsWorld Physics => _physics ??= global::Hideaway.Platform.Physics.PhysicsWorld.Create(this);
+
     /// <summary>Graphics quality level (0 low .. 2 high); the renderer reads it.</summary>
     public int graphicsQuality { get; set; } = 2;
     public bool quitRequested { get; private set; }
@@ -185,6 +189,7 @@ public sealed class Engine : IDisposable
     public void Dispose()
     {
         Audio.Dispose();
+        _physics?.Dispose();
         Log.Dispose();
         if (_current == this) _current = null;
     }

@@ -1,4 +1,5 @@
 using Hideaway.Platform.Rendering;
+using Jitter2.Collision.Shapes;
 
 namespace Hideaway.Platform.Physics;
 
@@ -16,29 +17,92 @@ public readonly record struct Bounds(Vector3 min, Vector3 max)
 }
 
 /// <summary>
-/// A collision shape on an object. Without a <see cref="Rigidbody"/> on the object or a parent it is static.
-/// A trigger is a volume that reports enter, stay and exit instead of blocking. The shape follows the
+/// A collision shape on an object. Without an enabled <see cref="Rigidbody"/> on the object or a parent it is
+/// static. A trigger is a volume that reports enter, stay and exit instead of blocking. The shape follows the
 /// object's transform (position, rotation and scale).
+/// <para>The collider joins the physics world when it is enabled on an active object and leaves it when it is
+/// disabled, deactivated or destroyed (without an exit event for the volumes it was in). Changes of its
+/// properties take effect at once; main thread only.</para>
 /// </summary>
 public abstract class Collider : Component
 {
-    public bool isTrigger;
-    /// <summary>Offset of the shape's centre in the object's local space.</summary>
-    public Vector3 center;
+    private bool _isTrigger;
+    private Vector3 _center;
 
-    /// <summary>The rigid body this collider moves with (on its object or an ancestor), or null when static.</summary>
-    public Rigidbody? attachedRigidbody => GetComponentInParent<Rigidbody>(true);
+    // ---- state kept by the physics world while the collider is registered ----
+    internal PhysicsWorld? world;
+    internal PhysicsBody? body;
+    internal readonly List<RigidBodyShape> shapes = new(1);
+    /// <summary>Stable number for pair keys (ignored pairs, trigger pairs); given on first registration.</summary>
+    internal int physicsId;
+    /// <summary>Transform version the collider's shapes were last placed with.</summary>
+    internal int syncedVersion = -1;
+    /// <summary>Pose of the collider object in its body's frame when the shapes were built.</summary>
+    internal Matrix4x4 builtRelative;
+    /// <summary>Layer of the object when last checked; a change re-applies the pair rules.</summary>
+    internal int syncedLayer;
+    internal bool pending;
+
+    /// <summary>
+    /// A trigger reports overlaps (enter, stay, exit) and never blocks. Can change at run time: the pairs it
+    /// had are dropped without events and the new role applies from the next physics step.
+    /// </summary>
+    public bool isTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            world?.OnColliderTriggerChanged(this);
+        }
+    }
+
+    /// <summary>Offset of the shape's centre in the object's local space. A change rebuilds the shape at once.</summary>
+    public Vector3 center
+    {
+        get => _center;
+        set { if (_center == value) return; _center = value; GeometryChanged(); }
+    }
+
+    /// <summary>The enabled rigid body this collider moves with (on its object or an ancestor), or null when static.</summary>
+    public virtual Rigidbody? attachedRigidbody => body is { kind: BodyKind.Rigid } b ? b.rigidbody : FindRigidbody(transform);
 
     /// <summary>World-space bounding box of the shape now.</summary>
     public abstract Bounds bounds { get; }
 
     /// <summary>World position of the shape's centre.</summary>
     public Vector3 worldCenter => transform.TransformPoint(center);
+
+    protected override void OnEnable() => engine.Physics.Register(this);
+
+    protected override void OnDisable() => world?.Unregister(this);
+
+    /// <summary>Tells the world that the geometry changed, so the shapes are rebuilt.</summary>
+    protected void GeometryChanged() => world?.OnColliderGeometryChanged(this);
+
+    internal static Rigidbody? FindRigidbody(Transform from)
+    {
+        for (var t = from; t != null; t = t.parent)
+        {
+            var list = t.gameObject.components;
+            for (int i = 0; i < list.Count; i++)
+                if (list[i] is Rigidbody rb && !rb.isDestroyed && rb.enabled) return rb;
+        }
+        return null;
+    }
 }
 
 public sealed class BoxCollider : Collider
 {
-    public Vector3 size = Vector3.One;
+    private Vector3 _size = Vector3.One;
+
+    /// <summary>Full size of the box in local space. A change rebuilds the shape at once.</summary>
+    public Vector3 size
+    {
+        get => _size;
+        set { if (_size == value) return; _size = value; GeometryChanged(); }
+    }
 
     /// <summary>The eight world-space corners of the box.</summary>
     public void GetCorners(Span<Vector3> corners)
@@ -66,7 +130,14 @@ public sealed class BoxCollider : Collider
 
 public sealed class SphereCollider : Collider
 {
-    public float radius = 0.5f;
+    private float _radius = 0.5f;
+
+    /// <summary>Radius in local space; the largest axis of the object's scale applies. A change rebuilds the shape at once.</summary>
+    public float radius
+    {
+        get => _radius;
+        set { if (_radius == value) return; _radius = value; GeometryChanged(); }
+    }
 
     public float worldRadius { get { var s = Vector3.Abs(transform.lossyScale); return radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z)); } }
 
@@ -76,10 +147,30 @@ public sealed class SphereCollider : Collider
 /// <summary>A capsule along its object's local Y axis (direction 1), X (0) or Z (2).</summary>
 public sealed class CapsuleCollider : Collider
 {
-    public float radius = 0.5f;
-    /// <summary>Total height, end caps included.</summary>
-    public float height = 2f;
-    public int direction = 1;
+    private float _radius = 0.5f;
+    private float _height = 2f;
+    private int _direction = 1;
+
+    /// <summary>Radius of the caps; the largest scale across the axis applies. A change rebuilds the shape at once.</summary>
+    public float radius
+    {
+        get => _radius;
+        set { if (_radius == value) return; _radius = value; GeometryChanged(); }
+    }
+
+    /// <summary>Total height, end caps included. A change rebuilds the shape at once.</summary>
+    public float height
+    {
+        get => _height;
+        set { if (_height == value) return; _height = value; GeometryChanged(); }
+    }
+
+    /// <summary>Axis of the capsule: 0 = X, 1 = Y, 2 = Z. A change rebuilds the shape at once.</summary>
+    public int direction
+    {
+        get => _direction;
+        set { if (_direction == value) return; _direction = value; GeometryChanged(); }
+    }
 
     public override Bounds bounds
     {
@@ -98,11 +189,31 @@ public sealed class CapsuleCollider : Collider
     }
 }
 
-/// <summary>A triangle mesh: static level geometry, or a convex hull of its vertices on a moving body.</summary>
+/// <summary>
+/// A triangle mesh: static level geometry (one-sided for rays: faces wind counter-clockwise seen from the front),
+/// or the convex hull of its vertices on a rigid body (or when <see cref="convex"/> is set).
+/// </summary>
 public sealed class MeshCollider : Collider
 {
-    public MeshData? mesh;
-    public bool convex;
+    private MeshData? _mesh;
+    private bool _convex;
+
+    /// <summary>The mesh in local space. Assign a new mesh (or call <see cref="RebuildShape"/>) after editing its arrays.</summary>
+    public MeshData? mesh
+    {
+        get => _mesh;
+        set { if (ReferenceEquals(_mesh, value)) return; _mesh = value; GeometryChanged(); }
+    }
+
+    /// <summary>Use the convex hull even on a static object. Moving bodies always use the hull.</summary>
+    public bool convex
+    {
+        get => _convex;
+        set { if (_convex == value) return; _convex = value; GeometryChanged(); }
+    }
+
+    /// <summary>Rebuilds the shape from the current contents of <see cref="mesh"/>.</summary>
+    public void RebuildShape() => GeometryChanged();
 
     public override Bounds bounds
     {
@@ -118,18 +229,3 @@ public sealed class MeshCollider : Collider
 }
 
 public enum CollisionDetectionMode { Discrete, Continuous }
-
-/// <summary>
-/// Makes an object (and the colliders on it and its children) move with physics. Kinematic bodies follow
-/// their transform and push dynamic bodies; dynamic bodies fall and collide.
-/// </summary>
-public sealed partial class Rigidbody : Component
-{
-    public float mass = 1f;
-    public bool isKinematic;
-    public bool useGravity = true;
-    /// <summary>Linear damping per second.</summary>
-    public float drag;
-    public float angularDrag = 0.05f;
-    public CollisionDetectionMode collisionDetectionMode;
-}

@@ -16,6 +16,19 @@ public class VoskBehaviour : Component
     public bool canMove;
     public bool canSearch;
     public WayPointsZoneBehaviour? currentZone;
+    public Transform? eyesTrans;
+    public bool canSeePlayer;
+    public bool playerInFov;
+    public bool sawPlayerHiding;
+    public bool ghost;
+    /// <summary>The last noise he was told about: where, how loud, on what surface.</summary>
+    public (Vector3 position, float loudness, string surface)? lastNoise;
+
+    /// <summary>A noise reaches his ears (a footstep, a thrown item landing).</summary>
+    public virtual void AddNoise(Vector3 position, float loudness, string surface) => lastNoise = (position, loudness, surface);
+
+    public virtual bool PlayerInFOV() => playerInFov;
+    public virtual void OnSawPlayerHidding() => sawPlayerHiding = true;
 
     protected override void Awake()
     {
@@ -43,4 +56,7 @@ public class WayPointsZoneBehaviour : Component
     public bool accessible = true;
 
     public virtual bool IsAccesible() => accessible;
+
+    /// <summary>The child walked into this zone.</summary>
+    public virtual void OnPlayerEntered() { }
 }

@@ -68,15 +68,40 @@ public abstract class NamedInteractable : InteractableItem
     }
 }
 
+/// <summary>Where a carried item was when it came into a scene in the child's hand.</summary>
+public sealed class PuzleItemTempLocation
+{
+    public Vector3 position;
+    public Vector3 eulerAngles;
+    public GameScene scene;
+}
+
+/// <summary>The game-long record of one puzzle item.</summary>
+public sealed class PuzleItemData
+{
+    public PuzleItemName name;
+    public bool disableOnUse;
+    public bool travellingWithPlayer;
+    public PuzleItemTempLocation? tempLocation;
+}
+
 /// <summary>A takeable puzzle item.</summary>
 public class PuzleItemBehaviour : InteractableItem
 {
     public PuzleItemName itemName;
     public string nameKey = "";
     public string interactionKey = "action_take";
+    /// <summary>Scales the impulse of a throw (light things fly further).</summary>
+    public float forceMultiplier = 1f;
+    public Vector3 carryingPositionOffset;
+    public Vector3 carryingRotationOffset;
+    public PuzleItemData data = new();
 
     public override string localizedName => T(nameKey);
     public override string localizedInteractionName => T(interactionKey);
+
+    public virtual void OnDropItem() { }
+    public virtual void OnUse() { }
 }
 
 /// <summary>The slingshot: it shoots only once a stone has loaded it.</summary>

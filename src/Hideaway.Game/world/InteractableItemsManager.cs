@@ -34,6 +34,16 @@ public sealed class InteractableItemsManager : Component
         return null;
     }
 
+    /// <summary>The live item of that name, wherever it is.</summary>
+    public PuzleItemBehaviour? GetPuzleItem(PuzleItemName name)
+    {
+        foreach (var item in engine.Objects.FindAllIncludingInactive<PuzleItemBehaviour>())
+            if (item.itemName == name) return item;
+        return null;
+    }
+
+    public void OnUseItem(PuzleItemBehaviour item) { }
+
     public void FinishGameplayScene() { }
     public void OnGameplaySceneClosed() { }
     public void ResetData() => initializeCount = 0;

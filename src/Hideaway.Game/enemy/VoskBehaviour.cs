@@ -30,6 +30,9 @@ public class VoskBehaviour : Component
     public virtual bool PlayerInFOV() => playerInFov;
     public virtual void OnSawPlayerHidding() => sawPlayerHiding = true;
 
+    /// <summary>He reached the hiding place he saw the child go into: the catch starts.</summary>
+    public virtual void OnEnterHiddingPlace() { }
+
     protected override void Awake()
     {
         if (instance != null && instance != this) { Destroy(gameObject); return; }

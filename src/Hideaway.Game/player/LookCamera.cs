@@ -40,6 +40,7 @@ public class SimpleSmoothMouseLook : Component
     protected override void Start()
     {
         mCam ??= GetComponentInChildren<Camera>();
+        engine.Audio.listener = camTransform ?? transform;
         UpdateSensibility();
         invertY = engine.Prefs.GetInt(LookSettings.InvertYKey, 0) == 1;
     }
@@ -168,59 +169,3 @@ public class LookInputZone : Component, IBeginDragHandler, IDragHandler, IEndDra
     public void OnEndDrag(PointerEventData e) => SimpleSmoothMouseLook.instance?.OnFinishOrbit(e.delta);
 }
 
-/// <summary>The head-bob of the camera; its step events make the footsteps.</summary>
-public class CameraMoveAnimation : Component
-{
-    public static CameraMoveAnimation? instance;
-    public float lastSpeed;
-    public bool animationEnabled = true;
-
-    protected override void Awake() => instance ??= this;
-    protected override void OnDestroy() { if (instance == this) instance = null; }
-
-    public void SetSpeedForAnimator(float s) => lastSpeed = MathF.Abs(s);
-    public void SetAnimationState(bool on) => animationEnabled = on;
-    public void PlayStepSound() => PlayerController.instance?.PlayStepSoundBySurface(lastSpeed);
-    public void SetHiddenTrigger() { }
-}
-
-/// <summary>What the child looks at and can interact with.</summary>
-public class PlayerInteraction : Component
-{
-    public static PlayerInteraction? instance;
-    public bool canInteract = true;
-    public bool hasInteraction;
-    public World.InteractableItem? currentInteractionItem;
-    public Vector3 lastHitPosition;
-
-    protected override void Awake() => instance ??= this;
-    protected override void OnDestroy() { if (instance == this) instance = null; }
-
-    public void OnActionLoaded() { }
-}
-
-/// <summary>A place to hide in (a wardrobe, under a bed, a dog house).</summary>
-public class HiddingPlaceBehaviour : Component
-{
-    public bool isHiddenHere;
-    public Transform? camPosition;
-    public Transform? enemiePositionToDiscover;
-
-    public virtual void OnHide()
-    {
-        PlayerController.instance?.OnEnterHiddingPlace(this);
-        isHiddenHere = true;
-    }
-
-    public virtual void OnExitHide()
-    {
-        PlayerController.instance?.OnExitHiddingPlace(this);
-        isHiddenHere = false;
-    }
-}
-
-/// <summary>A ladder's volume: the child climbs while inside it.</summary>
-public class LadderTriggerBehaviour : Component { }
-
-/// <summary>Marks the floor the tutorial waits for the child to touch.</summary>
-public class ReachFloorTrigger : Component { }

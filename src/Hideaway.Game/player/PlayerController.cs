@@ -118,8 +118,12 @@ public partial class PlayerController : Component
         }
     }
 
-    /// <summary>Places the body (feet) at a point at once; the capsule follows the teleport.</summary>
-    public void Teleport(Vector3 feet) => transform.position = feet;
+    /// <summary>Places the body so that its feet stand on a point, at once; the capsule follows the teleport.</summary>
+    public void Teleport(Vector3 feet)
+    {
+        float below = feetPosition != null ? -feetPosition.localPosition.Y : (standup ? -height_feet_standup : -height_feet_crawl);
+        transform.position = feet + new Vector3(0, below + 0.02f, 0);
+    }
 
     public virtual void SetCapsuleEnabled(bool on) { if (controller != null) controller.enabled = on; }
 

@@ -27,6 +27,7 @@ public class HudTests
         using var run = new GameRun(new[] { "--scene", "BARRIO" });
         run.RunUntilSettledIn(3, 30f);
         var hud = GameUIManager.instance!;
+        PlayerInteraction.instance!.enabled = false; // looking at nothing would cancel the hold
         hud.StartLoadingAction();
         Assert.True(hud.loadingInteraction);
         run.RunSeconds(3f);

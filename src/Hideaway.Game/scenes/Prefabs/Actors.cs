@@ -1,4 +1,6 @@
 using Hideaway.Enemy;
+using Hideaway.Platform.Animation;
+using Hideaway.Platform.Physics;
 using Hideaway.Platform.Rendering;
 using Hideaway.Player;
 
@@ -10,31 +12,44 @@ public static class Actors
     public static void Build(Vector3 voskPosition)
     {
         var player = new GameObject("Player") { tag = Tags.Player, layer = LayerMask.Player };
+        var capsule = player.AddComponent<CharacterController>();
+        capsule.radius = 0.22f;
+        capsule.height = 1.2f;
+        capsule.stepOffset = 0.35f;
+        capsule.slopeLimit = 50f;
+        capsule.skinWidth = 0.03f;
         var pc = player.AddComponent<PlayerController>();
-        var eyes = WorldKit.Point(player.transform, "Eyes", new Vector3(0, 1.5f, 0));
-        var feet = WorldKit.Point(player.transform, "Feet", Vector3.Zero);
-        pc.eyes = eyes;
-        pc.feetPosition = feet;
-        pc.distanceBetweenEyesAndFeet = 1.5f;
+        pc.controller = capsule;
+        pc.eyes = Prefabs.Build.Point(player.transform, "Eyes", new Vector3(0, pc.height_eyes_standup, 0));
+        pc.feetPosition = Prefabs.Build.Point(player.transform, "Feet", new Vector3(0, pc.height_feet_standup, 0));
+        pc.distanceBetweenEyesAndFeet = pc.height_eyes_standup;
+        pc.techo = LayerMask.Of(LayerMask.Default);
+        var targeting = player.AddComponent<PlayerInteraction>();
 
         var rig = new GameObject("CameraRig");
         var look = rig.AddComponent<SimpleSmoothMouseLook>();
         look.player = pc;
+        rig.AddComponent<LegacyClipPlayer>();
         var cam = new GameObject("PlayerCam", rig.transform) { tag = Tags.MainCamera };
-        var camera = cam.AddComponent<Camera>();
+        var camera = cam.AddComponent<Platform.Rendering.Camera>();
         camera.depth = 0;
         camera.fieldOfView = 70f;
+        camera.nearClipPlane = 0.05f;
         camera.backgroundColor = new Color(0.01f, 0.01f, 0.03f);
         look.camTransform = cam.transform;
-        cam.AddComponent<CameraMoveAnimation>();
-        cam.AddComponent<PlayerInteraction>();
+        look.mCam = camera;
+        var animator = cam.AddComponent<Animator>();
+        animator.controller = CameraMoveAnimation.BuildController(bob: true);
+        cam.AddComponent<CameraMoveAnimation>().anim = animator;
         pc.mainCam = rig.transform;
+        pc.carryingItemPosition = Prefabs.Build.Point(cam.transform, "Hand", new Vector3(0.28f, -0.25f, 0.45f));
+        targeting.interactionOrigin = rig.transform;
 
         var vosk = new GameObject("Vosk") { tag = Tags.Vosk };
         vosk.transform.position = voskPosition;
-        vosk.AddComponent<VoskBehaviour>();
-        var body = WorldKit.Box(vosk.transform, "Body", new Vector3(0, 1.05f, 0), new Vector3(0.55f, 2.1f, 0.4f), new Color(0.16f, 0.14f, 0.13f), SurfaceTexture.Fabric);
-        body.GetComponent<MeshRenderer>()!.castShadows = true;
+        var vb = vosk.AddComponent<VoskBehaviour>();
+        WorldKit.Box(vosk.transform, "Body", new Vector3(0, 1.05f, 0), new Vector3(0.55f, 2.1f, 0.4f), new Color(0.16f, 0.14f, 0.13f), SurfaceTexture.Fabric);
         WorldKit.Box(vosk.transform, "Head", new Vector3(0, 2.25f, 0.05f), new Vector3(0.3f, 0.34f, 0.3f), new Color(0.55f, 0.47f, 0.42f));
+        vb.eyesTrans = Prefabs.Build.Point(vosk.transform, "Eyes", new Vector3(0, 2.28f, 0.12f));
     }
 }

@@ -7,12 +7,13 @@ namespace Hideaway.Scenes.Prefabs;
 /// <summary>Pieces of furniture, each built around its own origin on the floor, facing +Z.</summary>
 public static class Furniture
 {
-    /// <summary>A bed with a gap under it (0.42 m) that a crawling child fits in; returns the hiding place under it.</summary>
+    /// <summary>A bed on tall legs with room under it for a crawling child.</summary>
     public static GameObject Bed(Transform parent, string name, Vector3 position, float yaw)
     {
         var g = Build.Group(parent, name, position, yaw);
         var t = g.transform;
-        const float w = 1.1f, l = 2.0f, gap = 0.42f;
+        // High enough that a crawling child (eyes 0.7 m up) fits under it, too low to walk under.
+        const float w = 1.1f, l = 2.0f, gap = 0.85f;
         foreach (var (x, z) in new[] { (-w / 2 + 0.05f, -l / 2 + 0.05f), (w / 2 - 0.05f, -l / 2 + 0.05f), (-w / 2 + 0.05f, l / 2 - 0.05f), (w / 2 - 0.05f, l / 2 - 0.05f) })
             Build.Solid(t, "Leg", new Vector3(x, gap / 2, z), new Vector3(0.08f, gap, 0.08f), Palette.Wood);
         Build.Solid(t, "Frame", new Vector3(0, gap + 0.06f, 0), new Vector3(w, 0.12f, l), Palette.Wood);

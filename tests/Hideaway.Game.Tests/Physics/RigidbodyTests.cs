@@ -324,6 +324,26 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void An_invalid_position_is_logged_once_and_the_world_goes_on()
+    {
+        using var w = new TestWorld(rethrow: false);
+        var e = w.engine;
+        Floor(e);
+        var wall = Box(e, "wall", new Vector3(3, 1, 0), new Vector3(1));
+        var lift = Body(Box(e, "lift", new Vector3(-3, 1, 0), new Vector3(1)), kinematic: true);
+        var crate = DynamicBox(e, "crate", new Vector3(0, 2, 0));
+        w.Steps(2);
+
+        wall.transform.position = new Vector3(float.NaN, 0, 0);
+        lift.transform.position = new Vector3(0, float.PositiveInfinity, 0);
+        w.Seconds(1.5f);
+
+        Assert.InRange(crate.position.Y, 0.23f, 0.26f);
+        Assert.Equal(2, w.Lines(LogLevel.Warning).Count(l => l.Contains("invalid position")));
+        Assert.DoesNotContain(w.logs, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
     public void The_same_scene_runs_the_same_way_twice()
     {
         static Vector3[] Run()

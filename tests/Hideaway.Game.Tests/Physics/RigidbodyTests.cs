@@ -67,6 +67,23 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void Drag_slows_moving_and_turning_bodies_per_second()
+    {
+        using var w = new TestWorld();
+        var e = w.engine;
+        var rb = Body(Box(e, "crate", Vector3.Zero, new Vector3(1)), gravity: false);
+        rb.drag = 2;
+        rb.angularDrag = 1;
+        rb.velocity = new Vector3(10, 0, 0);
+        rb.angularVelocity = new Vector3(0, 4, 0);
+
+        w.Seconds(1f);
+
+        Assert.InRange(rb.velocity.X, 10 * MathF.Exp(-2) * 0.85f, 10 * MathF.Exp(-2) * 1.15f);
+        Assert.InRange(rb.angularVelocity.Y, 4 * MathF.Exp(-1) * 0.85f, 4 * MathF.Exp(-1) * 1.15f);
+    }
+
+    [Fact]
     public void A_push_off_centre_turns_the_body_unless_rotation_is_frozen()
     {
         using var w = new TestWorld();
@@ -243,6 +260,13 @@ public class RigidbodyTests
         Assert.Equal(1f, pusher.transform.position.X, 2);
         Assert.True(crate.position.X > 1.2f, $"crate at {crate.position.X}");
         Assert.True(crate.velocity.X > 1f);
+
+        var turned = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
+        pusher.MoveRotation(turned);
+        Assert.Equal(Quaternion.Identity, pusher.transform.rotation);
+        w.Steps(1);
+        Assert.True(Quaternion.Dot(pusher.transform.rotation, turned) > 0.9999f);
+        Assert.True(Quaternion.Dot(pusher.rotation, turned) > 0.999f);
     }
 
     [Fact]
@@ -321,6 +345,26 @@ public class RigidbodyTests
         Assert.Equal(1f, crate.velocity.X, 3);
         w.Seconds(1f);
         Assert.Equal(new[] { "hit floor" }, log.events);
+    }
+
+    [Fact]
+    public void An_invalid_position_is_logged_once_and_the_world_goes_on()
+    {
+        using var w = new TestWorld(rethrow: false);
+        var e = w.engine;
+        Floor(e);
+        var wall = Box(e, "wall", new Vector3(3, 1, 0), new Vector3(1));
+        var lift = Body(Box(e, "lift", new Vector3(-3, 1, 0), new Vector3(1)), kinematic: true);
+        var crate = DynamicBox(e, "crate", new Vector3(0, 2, 0));
+        w.Steps(2);
+
+        wall.transform.position = new Vector3(float.NaN, 0, 0);
+        lift.transform.position = new Vector3(0, float.PositiveInfinity, 0);
+        w.Seconds(1.5f);
+
+        Assert.InRange(crate.position.Y, 0.23f, 0.26f);
+        Assert.Equal(2, w.Lines(LogLevel.Warning).Count(l => l.Contains("invalid position")));
+        Assert.DoesNotContain(w.logs, l => l.Level == LogLevel.Error);
     }
 
     [Fact]

@@ -48,6 +48,7 @@ internal sealed class PhysicsBody
     /// <summary>Bodies joined to this one by a joint that keeps them from colliding.</summary>
     public List<PhysicsBody>? noCollide;
     public bool removed;
+    public bool warnedInvalidPose;
     public int depth;
 
     /// <summary>Pending kinematic target from MovePosition/MoveRotation.</summary>

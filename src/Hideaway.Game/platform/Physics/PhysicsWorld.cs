@@ -154,10 +154,22 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         }
     }
 
+    /// <summary>A transform with NaN or infinity would poison the solver: the body stays put and it is said once.</summary>
+    private bool Usable(PhysicsBody b, Vector3 position)
+    {
+        if (float.IsFinite(position.X) && float.IsFinite(position.Y) && float.IsFinite(position.Z)) return true;
+        if (!b.warnedInvalidPose)
+        {
+            b.warnedInvalidPose = true;
+            log.Warning($"Physics: '{b.transform.gameObject.name}' has an invalid position {position}; its body keeps its last pose.");
+        }
+        return false;
+    }
+
     private void SyncStatic(PhysicsBody b)
     {
         var t = b.transform;
-        if (t.version == b.syncedVersion) return;
+        if (t.version == b.syncedVersion || !Usable(b, t.position)) return;
         var c = b.colliders[0];
         // A collider that now sits under a rigid body (re-parented) belongs to that body.
         if (Collider.FindRigidbody(t) != null || t.lossyScale != b.builtScale) { Reattach(c); return; }
@@ -174,6 +186,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
             int depth = Depth(t);
             if (depth != b.depth) { b.depth = depth; _rigidOrderDirty = true; }
         }
+        if (!Usable(b, t.position)) return;
         if (CompoundChanged(b)) RebuildBody(b);
         if (b.isDynamic)
         {
@@ -196,7 +209,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         var cc = b.character!;
         if (cc.ShapeChangedSinceBuild()) RebuildBody(b);
         cc.GetWorldCapsule(out var centre, out _, out _);
-        if (DriveKinematic(b, centre, Quaternion.Identity, dt)) b.movedStep = _step;
+        if (Usable(b, centre) && DriveKinematic(b, centre, Quaternion.Identity, dt)) b.movedStep = _step;
     }
 
     /// <summary>True when a collider of the body moved against it, changed scale, or left it for another owner.</summary>

@@ -8,7 +8,7 @@ namespace Hideaway.Scenes.Prefabs;
 public static class Furniture
 {
     /// <summary>A bed on tall legs with room under it for a crawling child.</summary>
-    public static GameObject Bed(Transform parent, string name, Vector3 position, float yaw)
+    public static GameObject Bed(Transform? parent, string name, Vector3 position, float yaw)
     {
         var g = Build.Group(parent, name, position, yaw);
         var t = g.transform;
@@ -25,7 +25,7 @@ public static class Furniture
     }
 
     /// <summary>A wardrobe with a hollow inside; the hiding place's volume fills it.</summary>
-    public static (GameObject root, HiddingPlaceBehaviour place) Wardrobe(Transform parent, string name, Vector3 position, float yaw)
+    public static (GameObject root, HiddingPlaceBehaviour place) Wardrobe(Transform? parent, string name, Vector3 position, float yaw)
     {
         var g = Build.Group(parent, name, position, yaw);
         var t = g.transform;
@@ -48,7 +48,7 @@ public static class Furniture
     /// A hiding place: a trigger volume where the hide button appears, the camera point inside and the point
     /// in front where the child comes out (and where Vosk searches).
     /// </summary>
-    public static HiddingPlaceBehaviour HidingSpot(Transform parent, string name, Vector3 volumeCenter, Vector3 volumeSize, Vector3 camera, float cameraYaw, Vector3 discover)
+    public static HiddingPlaceBehaviour HidingSpot(Transform? parent, string name, Vector3 volumeCenter, Vector3 volumeSize, Vector3 camera, float cameraYaw, Vector3 discover)
     {
         var v = Build.Volume(parent, name, volumeCenter, volumeSize);
         var place = v.AddComponent<HiddingPlaceBehaviour>();
@@ -57,7 +57,7 @@ public static class Furniture
         return place;
     }
 
-    public static GameObject Desk(Transform parent, string name, Vector3 position, float yaw, out Transform drawerInside)
+    public static GameObject Desk(Transform? parent, string name, Vector3 position, float yaw, out Transform drawerInside)
     {
         var g = Build.Group(parent, name, position, yaw);
         var t = g.transform;
@@ -70,7 +70,7 @@ public static class Furniture
         return g;
     }
 
-    public static GameObject Shelves(Transform parent, string name, Vector3 position, float yaw, out Transform topShelf)
+    public static GameObject Shelves(Transform? parent, string name, Vector3 position, float yaw, out Transform topShelf)
     {
         var g = Build.Group(parent, name, position, yaw);
         var t = g.transform;
@@ -85,7 +85,7 @@ public static class Furniture
         return g;
     }
 
-    public static GameObject Chair(Transform parent, string name, Vector3 position, float yaw)
+    public static GameObject Chair(Transform? parent, string name, Vector3 position, float yaw)
     {
         var g = Build.Group(parent, name, position, yaw);
         Build.Solid(g.transform, "Seat", new Vector3(0, 0.45f, 0), new Vector3(0.42f, 0.05f, 0.42f), Palette.Wood);
@@ -94,7 +94,7 @@ public static class Furniture
         return g;
     }
 
-    public static GameObject Sofa(Transform parent, string name, Vector3 position, float yaw)
+    public static GameObject Sofa(Transform? parent, string name, Vector3 position, float yaw)
     {
         var g = Build.Group(parent, name, position, yaw);
         Build.Solid(g.transform, "Seat", new Vector3(0, 0.25f, 0), new Vector3(2.1f, 0.5f, 0.9f), Palette.RedFabric);
@@ -104,7 +104,7 @@ public static class Furniture
         return g;
     }
 
-    public static GameObject Table(Transform parent, string name, Vector3 position, Vector2 size)
+    public static GameObject Table(Transform? parent, string name, Vector3 position, Vector2 size)
     {
         var g = Build.Group(parent, name, position);
         Build.Solid(g.transform, "Top", new Vector3(0, 0.75f, 0), new Vector3(size.X, 0.05f, size.Y), Palette.Wood);
@@ -114,7 +114,7 @@ public static class Furniture
     }
 
     /// <summary>A place where an item may start, with the holder's number.</summary>
-    public static ItemHolderBehaviour Holder(Transform parent, int id, Vector3 position)
+    public static ItemHolderBehaviour Holder(Transform? parent, int id, Vector3 position)
     {
         var go = new GameObject("ItemHolder_" + id, parent);
         go.transform.localPosition = position;

@@ -7,7 +7,7 @@ namespace Hideaway.Scenes.Prefabs;
 /// <summary>Outdoor pieces: fences, hedges, trees, street lamps, house blocks, the dog house, ladders, the van.</summary>
 public static class Outdoor
 {
-    public static void Fence(Transform parent, string name, Vector2 from, Vector2 to, float height = 1.2f, params Opening[] gates)
+    public static void Fence(Transform? parent, string name, Vector2 from, Vector2 to, float height = 1.2f, params Opening[] gates)
     {
         Build.Wall(parent, name, from, to, 0, height, 0.06f, Palette.PaleWood, gates);
         // Invisible extension above the fence keeps the play area closed.
@@ -18,9 +18,9 @@ public static class Outdoor
         if (len < 0.01f) blocker.SetActive(false);
     }
 
-    public static void Hedge(Transform parent, string name, Vector3 center, Vector3 size) => Build.Solid(parent, name, center + new Vector3(0, size.Y / 2, 0), size, Palette.Hedge);
+    public static void Hedge(Transform? parent, string name, Vector3 center, Vector3 size) => Build.Solid(parent, name, center + new Vector3(0, size.Y / 2, 0), size, Palette.Hedge);
 
-    public static void Tree(Transform parent, string name, Vector3 position, float height = 5f)
+    public static void Tree(Transform? parent, string name, Vector3 position, float height = 5f)
     {
         var g = Build.Group(parent, name, position);
         var trunk = Build.Solid(g.transform, "Trunk", new Vector3(0, height * 0.35f, 0), new Vector3(0.35f, height * 0.7f, 0.35f), Palette.Bark);
@@ -29,7 +29,7 @@ public static class Outdoor
         Build.Visual(g.transform, "Crown2", new Vector3(0.6f, height * 0.62f, 0.3f), new Vector3(height * 0.4f, height * 0.35f, height * 0.4f), Palette.Leaves, MeshKind.Sphere);
     }
 
-    public static void StreetLamp(Transform parent, string name, Vector3 position, float facingYaw)
+    public static void StreetLamp(Transform? parent, string name, Vector3 position, float facingYaw)
     {
         var g = Build.Group(parent, name, position, facingYaw);
         var pole = Build.Solid(g.transform, "Pole", new Vector3(0, 2.2f, 0), new Vector3(0.14f, 4.4f, 0.14f), Palette.DarkMetal);
@@ -43,7 +43,7 @@ public static class Outdoor
     }
 
     /// <summary>A closed house seen from outside: walls, a pitched roof, lit and dark windows.</summary>
-    public static GameObject HouseBlock(Transform parent, string name, Vector3 center, Vector3 size, Material wall, int litWindows, float roofHeight = 2.2f)
+    public static GameObject HouseBlock(Transform? parent, string name, Vector3 center, Vector3 size, Material wall, int litWindows, float roofHeight = 2.2f)
     {
         var g = Build.Group(parent, name, center);
         Build.Solid(g.transform, "Body", new Vector3(0, size.Y / 2, 0), size, wall);
@@ -62,7 +62,7 @@ public static class Outdoor
     }
 
     /// <summary>A pitched roof of two tilted slabs whose eaves stand at <paramref name="baseCenter"/>'s height.</summary>
-    public static void Roof(Transform parent, string name, Vector3 baseCenter, float width, float depth, float height)
+    public static void Roof(Transform? parent, string name, Vector3 baseCenter, float width, float depth, float height)
     {
         float half = width / 2 + 0.3f;
         float slope = MathF.Sqrt(half * half + height * height);
@@ -74,7 +74,7 @@ public static class Outdoor
     }
 
     /// <summary>A dog house the child can crawl into; returns its hiding place.</summary>
-    public static HiddingPlaceBehaviour DogHouse(Transform parent, string name, Vector3 position, float yaw)
+    public static HiddingPlaceBehaviour DogHouse(Transform? parent, string name, Vector3 position, float yaw)
     {
         var g = Build.Group(parent, name, position, yaw);
         var t = g.transform;
@@ -90,7 +90,7 @@ public static class Outdoor
     }
 
     /// <summary>A ladder up a wall: rails, rungs and the climbing volume in front of it.</summary>
-    public static GameObject Ladder(Transform parent, string name, Vector3 foot, float yaw, float height)
+    public static GameObject Ladder(Transform? parent, string name, Vector3 foot, float yaw, float height)
     {
         var g = Build.Group(parent, name, foot, yaw);
         var t = g.transform;
@@ -104,7 +104,7 @@ public static class Outdoor
     }
 
     /// <summary>The van: body, cabin, wheels, an open cargo floor at the back and the arrival point behind it.</summary>
-    public static GameObject Van(Transform parent, string name, Vector3 position, float yaw)
+    public static GameObject Van(Transform? parent, string name, Vector3 position, float yaw)
     {
         var van = Build.Group(parent, name, position, yaw);
         var t = van.transform;

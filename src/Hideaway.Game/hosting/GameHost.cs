@@ -29,6 +29,12 @@ public sealed class GameHost : IDisposable
         LoadTerms();
         GameScenes.Register(engine.Scenes, new GameContent { languageOverride = options.language });
         if (options.startScene is int index) engine.Scenes.sceneLoaded += s => StartDevScene(s, index);
+        if (options.autoplay is string script)
+        {
+            var driver = new GameObject(engine, "Autoplay", null);
+            engine.Scenes.DontDestroyOnLoad(driver);
+            driver.AddComponent<Autoplay>().script = script;
+        }
         beforeBoot?.Invoke(engine);
         engine.Scenes.LoadScene(GameScenes.Logo);
         engine.Scenes.ProcessPendingLoadNow();

@@ -51,7 +51,7 @@ public sealed class LaunchOptions
         var seed = new Option<string?>("--seed") { Description = "Seed of every random draw, for a reproducible run." };
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for settings (prefs.json) and logs (hideaway.log)." };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame to this PNG file." };
-        var autoplay = new Option<string?>("--autoplay") { Description = "Let a scripted player drive the game." };
+        var autoplay = new Option<string?>("--autoplay") { Description = "Let a scripted player drive the game: " + string.Join(", ", Autoplay.Scripts) + "." };
         var language = new Option<string?>("--language") { Description = "Play in a language for this run: " + string.Join(", ", LocalizationService.Languages) + "." };
 
         var root = new RootCommand("Hideaway: a first-person stealth and puzzle game.")
@@ -110,6 +110,9 @@ public sealed class LaunchOptions
             if (canonical == null) errors.Add($"--language '{lang}' is not one of {string.Join(", ", LocalizationService.Languages)}.");
             lang = canonical;
         }
+
+        string? script = result.GetValue(autoplay);
+        if (script != null && !Autoplay.Scripts.Contains(script)) errors.Add($"--autoplay '{script}' is not a script; use one of {string.Join(", ", Autoplay.Scripts)}.");
 
         string? dir = result.GetValue(dataDir);
         if (dir != null && string.IsNullOrWhiteSpace(dir)) errors.Add("--data-dir needs a folder.");

@@ -22,6 +22,7 @@ public static class NeighbourhoodScene
         public Transform voskStart = null!;
         public GameObject van = null!;
         public Transform window = null!;
+        public Transform roomDoorOutside = null!;
         public readonly Dictionary<string, WayPointsZoneBehaviour> zones = new();
     }
 
@@ -58,6 +59,10 @@ public static class NeighbourhoodScene
         vsc.startZone = layout.zones["VoskHouse"];
 
         new GameObject("HolderRegistry").AddComponent<ItemHolderSceneController>();
+        var markers = new GameObject("Markers").AddComponent<Hosting.NeighbourhoodMarkers>();
+        markers.roomDoorOutside = layout.roomDoorOutside;
+        foreach (var (p, i) in RouteToVan.Select((p, i) => (p, i)))
+            markers.routeToVan.Add(Prefabs.Build.Point(markers.transform, "Route" + i, p));
         Actors.Build(layout.voskStart.position);
         LocationScenes.BuildSceneUI();
         return layout;
@@ -79,34 +84,48 @@ public static class NeighbourhoodScene
             Prefabs.Build.Visual(b, "RoadLine", new Vector3(x, 0.005f, 12f), new Vector3(2.5f, 0.01f, 0.15f), Palette.Painted);
     }
 
-    /// <summary>The child's house: closed below, his room upstairs with the window over the garden.</summary>
+    /// <summary>
+    /// The child's house: a living room below with the back door to the garden and the stairs, a hallway
+    /// upstairs, and his room at the east end with the window over the garden. The room's door is locked.
+    /// </summary>
     private static void ChildHouse(Transform world, Layout layout)
     {
         var house = Prefabs.Build.Group(world, "ChildHouse").transform;
-        const float x0 = -14, x1 = -4, z0 = -5, z1 = 5, top = 5.7f;
-        Prefabs.Build.Solid(house, "GroundStorey", new Vector3((x0 + x1) / 2, UpperFloor / 2, 0), new Vector3(x1 - x0, UpperFloor, z1 - z0), Palette.Brick);
-        for (float z = -3.5f; z <= 3.5f; z += 3.5f)
-            Prefabs.Build.Visual(house, "DarkWindow", new Vector3(x1 + 0.03f, 1.5f, z), new Vector3(0.05f, 1.1f, 0.9f), Palette.Glass);
-        Prefabs.Build.Visual(house, "BackDoor", new Vector3(x1 + 0.03f, 1.05f, -1.8f), new Vector3(0.06f, 2.1f, 1.0f), Palette.Wood);
+        const float x0 = -14, x1 = -4, z0 = -5, z1 = 5, top = 5.7f, t = 0.25f;
+        const float rx0 = -9.25f, rz0 = -1.25f, rz1 = 4.25f;
+        float upper = top - UpperFloor;
 
-        // Upper storey: the room takes the east end; the rest is closed.
-        const float rx0 = -9.25f, rx1 = -4.25f, rz0 = -1.25f, rz1 = 4.25f, t = 0.25f;
-        Prefabs.Build.Floor(house, "RoomFloor", new Vector2(rx0, rz0), new Vector2(rx1, rz1), UpperFloor, Palette.Floorboards, Tags.HardSurface, 0.05f);
-        Prefabs.Build.Solid(house, "UpperWest", new Vector3((x0 + rx0) / 2, (UpperFloor + top) / 2, 0), new Vector3(rx0 - x0, top - UpperFloor, z1 - z0), Palette.Brick);
-        Prefabs.Build.Solid(house, "UpperNorth", new Vector3((rx0 + x1) / 2, (UpperFloor + top) / 2, (rz1 + t + z1) / 2), new Vector3(x1 - rx0, top - UpperFloor, z1 - rz1 - t), Palette.Brick);
-        Prefabs.Build.Solid(house, "UpperSouth", new Vector3((rx0 + x1) / 2, (UpperFloor + top) / 2, (z0 + rz0 - t) / 2), new Vector3(x1 - rx0, top - UpperFloor, rz0 - t - z0), Palette.Brick);
-        float h = top - UpperFloor;
-        // Exterior wall with the window over the garden.
-        Prefabs.Build.Wall(house, "RoomEast", new Vector2(x1 - t / 2, rz0 - t), new Vector2(x1 - t / 2, rz1 + t), UpperFloor, h, t, Palette.Wallpaper, new Opening(RopeLanding.Z - (rz0 - t), 1.2f, 0.85f, 2.15f));
-        Prefabs.Build.Wall(house, "RoomWest", new Vector2(rx0 - t / 2, rz0 - t), new Vector2(rx0 - t / 2, rz1 + t), UpperFloor, h, t, Palette.Wallpaper, new Opening(1.2f, 0.95f, 0, 2.1f));
-        Prefabs.Build.Wall(house, "RoomNorth", new Vector2(rx0, rz1 + t / 2), new Vector2(x1 - t, rz1 + t / 2), UpperFloor, h, t, Palette.Wallpaper);
-        Prefabs.Build.Wall(house, "RoomSouth", new Vector2(rx0, rz0 - t / 2), new Vector2(x1 - t, rz0 - t / 2), UpperFloor, h, t, Palette.Wallpaper);
+        // Outer walls, both storeys, with the back door and the windows.
+        Prefabs.Build.Wall(house, "EastLow", new Vector2(x1 - t / 2, z0), new Vector2(x1 - t / 2, z1), 0, UpperFloor, t, Palette.Brick,
+            new Opening(BackDoorZ - z0, 1.0f, 0, 2.1f), new Opening(1.5f, 1.0f, 1.0f, 2.1f), new Opening(8.5f, 1.0f, 1.0f, 2.1f));
+        Prefabs.Build.Wall(house, "WestLow", new Vector2(x0 + t / 2, z0), new Vector2(x0 + t / 2, z1), 0, top, t, Palette.Brick, new Opening(5f, 1.2f, 1.0f, 2.1f));
+        Prefabs.Build.Wall(house, "SouthLow", new Vector2(x0, z0 + t / 2), new Vector2(x1, z0 + t / 2), 0, top, t, Palette.Brick, new Opening(6f, 1.0f, 1.0f, 2.1f));
+        Prefabs.Build.Wall(house, "NorthLow", new Vector2(x0, z1 - t / 2), new Vector2(x1, z1 - t / 2), 0, top, t, Palette.Brick, new Opening(4f, 1.0f, 1.0f, 2.1f), new Opening(7.5f, 1.0f, 1.0f, 2.1f));
+        Prefabs.Build.Visual(house, "BackDoorFrame", new Vector3(x1 + 0.01f, 2.15f, BackDoorZ), new Vector3(0.3f, 0.1f, 1.2f), Palette.Painted);
+        Prefabs.Build.Floor(house, "LivingFloor", new Vector2(x0, z0), new Vector2(x1, z1), 0.03f, Palette.Floorboards, Tags.HardSurface, 0.1f);
+
+        // The upper floor: over the living room, with the stairwell left open.
+        const float sx0 = -13.75f, sx1 = -12.55f, sz0 = -4.75f, sz1 = -0.55f;
+        Prefabs.Build.Floor(house, "UpperFloorWest", new Vector2(x0, z0), new Vector2(sx0, z1), UpperFloor, Palette.Floorboards, Tags.HardSurface);
+        Prefabs.Build.Floor(house, "UpperFloorHall", new Vector2(sx1, z0), new Vector2(rx0 - t, z1), UpperFloor, Palette.Floorboards, Tags.HardSurface);
+        Prefabs.Build.Floor(house, "UpperFloorLanding", new Vector2(sx0, sz1), new Vector2(sx1, z1), UpperFloor, Palette.Floorboards, Tags.HardSurface);
+        Prefabs.Build.Floor(house, "RoomFloor", new Vector2(rx0 - t, z0), new Vector2(x1, z1), UpperFloor, Palette.Floorboards, Tags.HardSurface);
+        Prefabs.Build.Solid(house, "StairRail", new Vector3(sx1 + 0.03f, UpperFloor + 0.5f, (sz0 + sz1) / 2), new Vector3(0.06f, 1.0f, sz1 - sz0), Palette.Wood);
+        Stairs(house, new Vector3((sx0 + sx1) / 2, 0.03f, sz0 + 0.1f), sx1 - sx0, UpperFloor - 0.03f, sz1 - sz0 - 0.2f);
+
+        // Upstairs walls: the outer wall over the garden with the room's window, the room's inner walls.
+        Prefabs.Build.Wall(house, "RoomEast", new Vector2(x1 - t / 2, z0), new Vector2(x1 - t / 2, z1), UpperFloor, upper, t, Palette.Brick,
+            new Opening(RopeLanding.Z - z0, 1.2f, 0.85f, 2.15f));
+        Prefabs.Build.Wall(house, "RoomWest", new Vector2(rx0 - t / 2, rz0 - t), new Vector2(rx0 - t / 2, rz1 + t), UpperFloor, upper, t, Palette.Wallpaper, new Opening(1.2f, 0.95f, 0, 2.1f));
+        Prefabs.Build.Wall(house, "RoomNorth", new Vector2(rx0, rz1 + t / 2), new Vector2(x1 - t, rz1 + t / 2), UpperFloor, upper, t, Palette.Wallpaper);
+        Prefabs.Build.Wall(house, "RoomSouth", new Vector2(rx0, rz0 - t / 2), new Vector2(x1 - t, rz0 - t / 2), UpperFloor, upper, t, Palette.Wallpaper);
         Prefabs.Build.Solid(house, "Ceiling", new Vector3((x0 + x1) / 2, top + 0.1f, 0), new Vector3(x1 - x0, 0.2f, z1 - z0), Palette.Plaster);
         Outdoor.Roof(house, "Roof", new Vector3((x0 + x1) / 2, top + 0.2f, 0), x1 - x0, z1 - z0, 2.4f);
-        // The locked door of the room and the hallway behind it.
+        // The locked door of the room, seen from the hallway and from inside.
         Prefabs.Build.Solid(house, "RoomDoor", new Vector3(rx0 - t / 2, UpperFloor + 1.05f, rz0 - t + 1.2f), new Vector3(0.06f, 2.1f, 0.95f), Palette.PaleWood, Tags.Door);
+        layout.roomDoorOutside = Prefabs.Build.Point(world, "RoomDoorOutside", new Vector3(rx0 - 0.7f, UpperFloor, rz0 - t + 1.2f), -90f);
 
-        // The window: frame, sill and the sash that slides up when opened.
+        // The window: sill and the sash that slides up when opened.
         var window = Prefabs.Build.Group(house, "RoomWindow", new Vector3(x1 - t / 2, UpperFloor, RopeLanding.Z)).transform;
         layout.window = window;
         Prefabs.Build.Visual(window, "Sill", new Vector3(-0.05f, 0.83f, 0), new Vector3(0.4f, 0.05f, 1.3f), Palette.Painted);
@@ -114,6 +133,7 @@ public static class NeighbourhoodScene
         // Nothing walks or falls out of the window unless the rope is used.
         Prefabs.Build.Blocker(window, "WindowBlocker", new Vector3(0, 1.5f, 0), new Vector3(0.2f, 1.3f, 1.2f));
 
+        // The room.
         var room = Prefabs.Build.Group(house, "StartRoom").transform;
         Furniture.Bed(room, "Bed", new Vector3(-6.0f, UpperFloor, 3.05f), 90f);
         var (_, wardrobePlace) = Furniture.Wardrobe(room, "Wardrobe", new Vector3(-8.75f, UpperFloor, 1.8f), 90f);
@@ -129,7 +149,42 @@ public static class NeighbourhoodScene
         Furniture.Holder(drawer, 3, Vector3.Zero);
         Furniture.Holder(shelf, 4, Vector3.Zero);
 
+        // The hallway and the living room, dim at night.
+        var hall = Prefabs.Build.Group(house, "Hallway").transform;
+        Furniture.Shelves(hall, "HallShelves", new Vector3(-11.2f, UpperFloor, 4.55f), 180f, out _);
+        Prefabs.Build.CeilingLamp(hall, "HallLamp", new Vector3(-11.5f, top - 0.35f, 0.5f), new Color(1f, 0.7f, 0.45f), 5f, 0.35f);
+        var living = Prefabs.Build.Group(house, "Living").transform;
+        Furniture.Sofa(living, "Sofa", new Vector3(-8.5f, 0.03f, 4.3f), 180f);
+        Furniture.Table(living, "Table", new Vector3(-8.2f, 0.03f, 1.0f), new Vector2(1.4f, 0.9f));
+        Furniture.Chair(living, "Chair", new Vector3(-8.2f, 0.03f, 0.2f), 0f);
+        Prefabs.Build.Solid(living, "Counter", new Vector3(-6.5f, 0.48f, -4.4f), new Vector3(3.5f, 0.9f, 0.6f), Palette.PaleWood);
+        Prefabs.Build.Solid(living, "Fridge", new Vector3(-4.75f, 0.95f, -4.35f), new Vector3(0.7f, 1.85f, 0.65f), Palette.Painted);
+        WorldKit.Lamp(living, "FridgeGlow", new Vector3(-6.5f, 1.3f, -3.8f), new Color(0.5f, 0.6f, 0.9f), 3.5f, 0.35f);
+
         layout.playerStart = Prefabs.Build.Point(world, "PlayerStartPoint", new Vector3(-7.4f, UpperFloor, RopeLanding.Z), 90f);
+    }
+
+    /// <summary>From the hallway outside the room, down the stairs, out the back door, through the gate to the van.</summary>
+    public static readonly Vector3[] RouteToVan =
+    {
+        new(-12.0f, UpperFloor, 0.0f), new(-13.15f, UpperFloor, 0.2f), new(-13.15f, 0.4f, -4.3f), new(-11.0f, 0, -4.0f),
+        new(-5.0f, 0, BackDoorZ), new(-3.0f, 0, BackDoorZ), new(9.0f, 0, 0.5f), new(11.0f, 0, 0.5f), new(13.0f, 0, -5.6f),
+    };
+
+    /// <summary>Where the house's back door opens on the garden.</summary>
+    public const float BackDoorZ = -1.8f;
+
+    /// <summary>A straight flight of steps rising along +Z from its foot to <paramref name="rise"/>.</summary>
+    private static void Stairs(Transform parent, Vector3 foot, float width, float rise, float run)
+    {
+        int steps = Math.Max(1, (int)MathF.Ceiling(rise / 0.19f));
+        float h = rise / steps, d = run / steps;
+        for (int i = 0; i < steps; i++)
+        {
+            float top = foot.Y + h * (i + 1);
+            // Each step reaches down to the floor, so the flight is solid underneath.
+            Prefabs.Build.Solid(parent, "Step" + i, new Vector3(foot.X, (foot.Y + top) / 2, foot.Z + d * (i + 0.5f)), new Vector3(width, top - foot.Y, d), Palette.Wood, Tags.HardSurface);
+        }
     }
 
     private static void Garden(Transform world)

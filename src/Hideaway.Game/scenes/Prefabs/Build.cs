@@ -76,7 +76,14 @@ public static class Build
     /// A straight wall from (x0, z0) to (x1, z1) standing on <paramref name="baseY"/>, with openings cut out
     /// (doorways reach the floor, windows have a sill and a lintel).
     /// </summary>
-    public static void Wall(Transform? parent, string name, Vector2 from, Vector2 to, float baseY, float height, float thickness, Material look, params Opening[] openings)
+    public static void Wall(Transform? parent, string name, Vector2 from, Vector2 to, float baseY, float height, float thickness, Material look, params Opening[] openings) =>
+        WallPieces(parent, name, from, to, baseY, height, thickness, look, openings);
+
+    /// <summary>An invisible wall (blocker layer) with openings, e.g. above a fence up to the sky.</summary>
+    public static void BlockerWall(Transform? parent, string name, Vector2 from, Vector2 to, float baseY, float height, float thickness, params Opening[] openings) =>
+        WallPieces(parent, name, from, to, baseY, height, thickness, null, openings);
+
+    private static void WallPieces(Transform? parent, string name, Vector2 from, Vector2 to, float baseY, float height, float thickness, Material? look, Opening[] openings)
     {
         var dir = to - from;
         float length = dir.Length();
@@ -91,7 +98,10 @@ public static class Build
         void Piece(float x0, float x1, float y0, float y1)
         {
             if (x1 - x0 < 0.01f || y1 - y0 < 0.01f) return;
-            Solid(g.transform, $"{name}_{part++}", new Vector3((x0 + x1) / 2, (y0 + y1) / 2, 0), new Vector3(x1 - x0, y1 - y0, thickness), look);
+            var c = new Vector3((x0 + x1) / 2, (y0 + y1) / 2, 0);
+            var size = new Vector3(x1 - x0, y1 - y0, thickness);
+            if (look != null) Solid(g.transform, $"{name}_{part++}", c, size, look);
+            else Blocker(g.transform, $"{name}_{part++}", c, size);
         }
         foreach (var o in cuts)
         {

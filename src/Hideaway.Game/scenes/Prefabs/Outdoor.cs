@@ -10,12 +10,9 @@ public static class Outdoor
     public static void Fence(Transform? parent, string name, Vector2 from, Vector2 to, float height = 1.2f, params Opening[] gates)
     {
         Build.Wall(parent, name, from, to, 0, height, 0.06f, Palette.PaleWood, gates);
-        // Invisible extension above the fence keeps the play area closed.
-        var mid = (from + to) / 2;
-        var dir = to - from;
-        float len = dir.Length();
-        var blocker = Build.Blocker(parent, name + "_Blocker", new Vector3(mid.X, height + 2.5f, mid.Y), new Vector3(MathF.Abs(dir.X) + 0.1f, 5f, MathF.Abs(dir.Y) + 0.1f));
-        if (len < 0.01f) blocker.SetActive(false);
+        // An invisible extension above the fence keeps the play area closed, open above the gates.
+        var raised = gates.Select(g => new Opening(g.along, g.width, 0, 10f)).ToArray();
+        Build.BlockerWall(parent, name + "_Blocker", from, to, height, 5f, 0.1f, raised);
     }
 
     public static void Hedge(Transform? parent, string name, Vector3 center, Vector3 size) => Build.Solid(parent, name, center + new Vector3(0, size.Y / 2, 0), size, Palette.Hedge);

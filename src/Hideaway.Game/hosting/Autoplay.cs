@@ -1,0 +1,200 @@
+using Hideaway.Platform.Input;
+using Hideaway.Platform.Routines;
+using Hideaway.Player;
+using Hideaway.Scenes;
+using Hideaway.Session;
+
+namespace Hideaway.Hosting;
+
+/// <summary>
+/// A scripted player: it drives the game only through the input a person gives (the move axes, the mouse
+/// axes, the action keys), frame by frame, so that automated runs exercise the same path as play.
+/// Scripts are picked by name with --autoplay.
+/// </summary>
+public sealed class Autoplay : Component
+{
+    public static Autoplay? instance;
+
+    public string script = "";
+    public bool finished { get; private set; }
+    public bool failed { get; private set; }
+    public string status { get; private set; } = "";
+
+    /// <summary>The scripts there are, by name.</summary>
+    public static readonly string[] Scripts = { "walk-to-van", "room", "garden", "hud", "hide", "ladder", "crawl" };
+
+    protected override void Awake()
+    {
+        if (instance != null && instance != this) { Destroy(gameObject); return; }
+        instance = this;
+        DontDestroyOnLoad(gameObject);
+    }
+
+    protected override void Start() => StartCoroutine(Run);
+
+    private PlayerController? Player => PlayerController.instance;
+    private SimpleSmoothMouseLook? Look => SimpleSmoothMouseLook.instance;
+    private InputState Input => engine.Input;
+
+    private IEnumerator Run()
+    {
+        Log.Info($"Autoplay '{script}' waiting for play");
+        while (GamePlayController.instance is not { gameplayState: GameplayState.Playing or GameplayState.Starting }
+               || TransitionManager.instance is { loading: true } || Player is not { canMove: true })
+            yield return null;
+        // The tutorial would hold the child still: these scripts are about moving.
+        TutorialController.instance?.ResetData();
+        if (GameManager.instance != null) GameManager.instance.tutorialEnabled = false;
+        Player!.canMove = true;
+        Log.Info($"Autoplay '{script}' starts");
+        var layout = engine.Objects.FindObjectOfType<NeighbourhoodMarkers>();
+        switch (script)
+        {
+            case "walk-to-van":
+                if (layout == null) { Fail("the neighbourhood is not loaded"); yield break; }
+                Place(layout.roomDoorOutside.position, layout.roomDoorOutside.eulerAngles.Y);
+                yield return new WaitForSeconds(0.5f);
+                foreach (var p in layout.routeToVan)
+                {
+                    yield return WalkTo(p.position, 20f);
+                    if (failed) yield break;
+                }
+                break;
+            case "room":
+                yield return LookAt(new Vector3(-4.5f, NeighbourhoodScene.UpperFloor + 1.2f, 3.2f), 1f);
+                break;
+            case "garden":
+                Place(new Vector3(6.5f, 0, -4.5f), -120f);
+                yield return LookAt(new Vector3(-4, 3.5f, 0f), 1.5f);
+                break;
+            case "hud":
+                if (layout == null) { Fail("the neighbourhood is not loaded"); yield break; }
+                Place(new Vector3(-6.2f, NeighbourhoodScene.UpperFloor, -0.1f), 180f);
+                yield return LookAt(new Vector3(-5.3f, NeighbourhoodScene.UpperFloor + 0.6f, -0.85f), 1f);
+                break;
+            case "hide":
+                Place(new Vector3(-7.6f, NeighbourhoodScene.UpperFloor, 1.8f), -90f);
+                yield return new WaitForSeconds(0.6f);
+                yield return PressFor(InputNames.Hide);
+                yield return new WaitForSeconds(1f);
+                if (Player is not { isHidden: true }) { Fail("could not hide in the wardrobe"); yield break; }
+                break;
+            case "ladder":
+                Place(new Vector3(5.2f, 0, -4.6f), 180f);
+                yield return TurnTo(180f, -70f);
+                Input.SetAxis(InputNames.Vertical, 1f);
+                yield return new WaitForSeconds(2.2f);
+                Input.SetAxis(InputNames.Vertical, 0f);
+                if (Player!.transform.position.Y < 2.2f) { Fail("did not get up the ladder"); yield break; }
+                break;
+            case "crawl":
+                Place(new Vector3(-6.0f, NeighbourhoodScene.UpperFloor, 1.6f), 0f);
+                yield return PressFor(InputNames.Crawl);
+                yield return new WaitForSeconds(0.3f);
+                Input.SetAxis(InputNames.Vertical, 1f);
+                yield return new WaitForSeconds(1.0f);
+                Input.SetAxis(InputNames.Vertical, 0f);
+                yield return PressFor(InputNames.Crawl);
+                if (Player is not { standup: false }) { Fail("stood up under the bed"); yield break; }
+                yield return LookAt(new Vector3(-6.0f, NeighbourhoodScene.UpperFloor + 0.3f, 4f), 0.6f);
+                break;
+            default:
+                Fail($"no script named '{script}'");
+                yield break;
+        }
+        finished = true;
+        status = "done";
+        Log.Info($"Autoplay '{script}' finished");
+    }
+
+    private void Fail(string why)
+    {
+        failed = true;
+        finished = true;
+        status = why;
+        Log.Error($"Autoplay '{script}' failed: {why}");
+    }
+
+    /// <summary>The script's starting place (the one thing not done through input).</summary>
+    private void Place(Vector3 feet, float yaw)
+    {
+        Player?.Teleport(feet);
+        if (Look != null) { Look.desiredX = yaw; Look.desiredY = 0; }
+    }
+
+    private IEnumerator PressFor(string action)
+    {
+        Input.Press(action);
+        yield return null;
+        yield return null;
+    }
+
+    /// <summary>Turns the view with the mouse axes until it faces the yaw and pitch.</summary>
+    private IEnumerator TurnTo(float yaw, float pitch, float maxSeconds = 3f)
+    {
+        float until = Time.time + maxSeconds;
+        while (Time.time < until)
+        {
+            var look = Look;
+            if (look == null) yield break;
+            float dYaw = MathUtil.WrapSigned(yaw - look.desiredX);
+            float dPitch = pitch - look.desiredY;
+            if (MathF.Abs(dYaw) < 1f && MathF.Abs(dPitch) < 1f) break;
+            SteerMouse(dYaw, dPitch);
+            yield return null;
+        }
+        Input.SetAxis(InputNames.MouseX, 0);
+        Input.SetAxis(InputNames.MouseY, 0);
+    }
+
+    private IEnumerator LookAt(Vector3 target, float settle)
+    {
+        var look = Look;
+        if (look == null) yield break;
+        var d = target - look.transform.position;
+        float yaw = MathF.Atan2(d.X, d.Z) * MathUtil.Rad2Deg;
+        float pitch = -MathF.Atan2(d.Y, new Vector2(d.X, d.Z).Length()) * MathUtil.Rad2Deg;
+        yield return TurnTo(yaw, pitch);
+        yield return new WaitForSeconds(settle);
+    }
+
+    /// <summary>Mouse axes that turn the view by up to 240° per second toward the wanted change.</summary>
+    private void SteerMouse(float dYaw, float dPitch)
+    {
+        float dt = Math.Max(Time.deltaTime, 1e-4f);
+        float scale = 25f * Math.Max(1f, Look?.sensivityValue ?? 15f) * dt;
+        float max = 240f * dt;
+        Input.SetAxis(InputNames.MouseX, Math.Clamp(dYaw, -max, max) / scale);
+        Input.SetAxis(InputNames.MouseY, -Math.Clamp(dPitch, -max, max) / scale);
+    }
+
+    /// <summary>Walks to a point, turning with the mouse and pushing forward, like a person would.</summary>
+    private IEnumerator WalkTo(Vector3 target, float maxSeconds)
+    {
+        float until = Time.time + maxSeconds;
+        while (true)
+        {
+            var p = Player;
+            if (p == null) { Fail("the child is gone"); yield break; }
+            var feet = p.feetPosition?.position ?? p.transform.position;
+            var d = new Vector2(target.X - feet.X, target.Z - feet.Z);
+            if (d.Length() < 0.35f) break;
+            if (Time.time > until) { Fail($"stuck at {feet} on the way to {target}"); yield break; }
+            float yaw = MathF.Atan2(d.X, d.Y) * MathUtil.Rad2Deg;
+            float dYaw = MathUtil.WrapSigned(yaw - (Look?.desiredX ?? 0));
+            SteerMouse(dYaw, -(Look?.desiredY ?? 0));
+            Input.SetAxis(InputNames.Vertical, MathF.Abs(dYaw) < 35f ? 1f : 0.2f);
+            yield return null;
+        }
+        Input.SetAxis(InputNames.Vertical, 0);
+        Input.SetAxis(InputNames.MouseX, 0);
+        Input.SetAxis(InputNames.MouseY, 0);
+    }
+}
+
+/// <summary>Points of the neighbourhood that scripts and tests walk between.</summary>
+public sealed class NeighbourhoodMarkers : Component
+{
+    public Transform roomDoorOutside = null!;
+    public List<Transform> routeToVan = new();
+}

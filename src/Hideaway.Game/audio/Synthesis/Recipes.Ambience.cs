@@ -231,8 +231,8 @@ internal static partial class Recipes
         Span<float> bellRatios = stackalloc float[] { 1f, 2.0f, 3.01f, 4.2f, 5.43f };
         Span<float> bellDecays = stackalloc float[] { 2.5f, 1.6f, 1.2f, 0.8f, 0.5f };
         Span<float> bellAmps = stackalloc float[] { 1f, 0.4f, 0.25f, 0.15f, 0.1f };
-        s.Modes(1.2f, 1174.7f, bellRatios, bellDecays, bellAmps, 0.12f, 0.004f);
-        s.Modes(1.25f, 1760f, bellRatios, bellDecays, bellAmps, 0.08f, 0.004f);
+        s.Modes(1.5f, 1174.7f, bellRatios, bellDecays, bellAmps, 0.12f, 0.004f);
+        s.Modes(1.56f, 1760f, bellRatios, bellDecays, bellAmps, 0.08f, 0.004f);
         s.Room(0.85f, 0.35f, 0.4f, 1.4f);
         return s.Finish(0.7f, 0.4f);
     }

@@ -88,7 +88,7 @@ public sealed class SoundLibrary : IClipSource
         Voice("vosk_look", Recipes.VoskLook, 2.0f, 2, 0.7f),
         Voice("vosk_talk_sleep", Recipes.VoskTalkSleep, 2.6f, 2, 0.55f),
         Voice("vosk_snore", Recipes.VoskSnore, 3.2f, 3, 0.6f),
-        Voice("vosk_talk_awake", Recipes.VoskTalkAwake, 2.6f, 2, 0.75f),
+        Voice("vosk_talk_awake", Recipes.VoskTalkAwake, 3.2f, 2, 0.75f),
 
         // Containers.
         new("door_open", Recipes.DoorOpen, 1.4f, 3, 0.7f) { pitchVariation = 0.03f },

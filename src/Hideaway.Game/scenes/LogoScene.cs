@@ -148,8 +148,9 @@ public sealed class LogoVideoView : Component
     public static float Light(float t)
     {
         if (t < 0.4f) return 0f;
-        float rise = Ease(Math.Clamp((t - 0.4f) / 0.9f, 0f, 1f));
-        float fall = 1f - Ease(Math.Clamp((t - 3.1f) / 0.75f, 0f, 1f));
+        // It blooms gently from the spark and dies away smoothly: no step at either end.
+        float rise = Smooth(Math.Clamp((t - 0.4f) / 1.0f, 0f, 1f));
+        float fall = 1f - Smooth(Math.Clamp((t - 3.05f) / 0.8f, 0f, 1f));
         return rise * fall;
     }
 
@@ -158,6 +159,7 @@ public sealed class LogoVideoView : Component
         1f + 0.06f * MathF.Sin(t * 7.3f) + 0.04f * MathF.Sin(t * 13.9f + 1.3f) + 0.03f * MathF.Sin(t * 23.1f + 0.4f);
 
     private static float Ease(float x) => 1f - (1f - x) * (1f - x) * (1f - x);
+    private static float Smooth(float x) => x * x * (3f - 2f * x);
     private static float Window(float t, float start, float length) => Math.Clamp((t - start) / length, 0f, 1f);
 
     /// <summary>Sets every shape for the clip time <paramref name="t"/>.</summary>

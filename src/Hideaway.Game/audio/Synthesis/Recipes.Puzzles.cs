@@ -212,9 +212,11 @@ internal static partial class Recipes
     /// <summary>A heavy blow landing on a body: a deep punch with a crunch.</summary>
     public static float[] HitStrong(Sfx s)
     {
-        s.Thump(0, 120, 38, 0.025f, 0.12f, 1f);
-        s.Noise(0, 0.001f, 0.03f, 0.7f, 600, 0.6f);
-        s.Grains(0, 0.06f, 30, 0.3f, 1000, 4000, 0.002f);
+        s.Thump(0, s.R(100, 140), s.R(34, 44), s.R(0.02f, 0.03f), s.R(0.09f, 0.14f), 1f);
+        s.Noise(0, 0.001f, s.R(0.02f, 0.04f), 0.7f, s.R(450, 800), 0.6f);
+        s.Grains(0, s.R(0.04f, 0.09f), (int)s.R(20, 40), 0.3f, 1000, 4000, 0.002f);
+        // A second, smaller blow as the body gives.
+        s.Thump(s.R(0.05f, 0.09f), 90, 45, 0.02f, 0.06f, s.R(0.2f, 0.45f));
         s.NoiseSweep(0.02f, 0.02f, 0.05f, 0.2f, 0.15f, 400, 200, 0.8f, pink: true);
         s.Saturate(1.5f);
         s.Room(0.4f, 0.5f, 0.2f);

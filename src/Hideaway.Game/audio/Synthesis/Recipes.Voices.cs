@@ -122,7 +122,7 @@ internal static partial class Recipes
         v.vibratoDepth = 0.012f;
         v.vibratoRate = s.R(4.5f, 5.5f);
         var tune = Tunes[s.variation % Tunes.Length];
-        float root = Dsp.MidiToHz(s.R(48, 51));
+        float root = Dsp.MidiToHz(s.R(42, 45));
         v.Pause(0.05f, Vowel.M, root);
         float total = 0.05f;
         for (int i = 0; i < tune.Length && total < s.seconds - 0.8f; i++)

@@ -9,14 +9,18 @@ internal static partial class Recipes
     private static VoiceSynth Vosk(float breathiness = 1.2f) => new() { tract = 0.86f, jitter = 0.016f, bandwidth = breathiness };
 
     private static readonly Onset[] Onsets = { Onset.None, Onset.Breath, Onset.Hiss, Onset.Hush, Onset.Stop, Onset.Hum, Onset.None, Onset.Stop };
+    // Asleep, the words have no edges.
+    private static readonly Onset[] SleepOnsets = { Onset.None, Onset.Breath, Onset.Hum };
+    private static readonly Vowel[] SleepVowels = { Vowel.Schwa, Vowel.U, Vowel.M, Vowel.Uh, Vowel.O };
 
     /// <summary>
     /// Adds muttered syllables: a falling phrase pitch with accents, short pauses between "words",
     /// the last syllable drawn out and creaking.
     /// </summary>
-    private static void Babble(VoiceSynth v, Sfx s, int syllables, float pitch, float rate, float breath, float press, float voiced = 1f, Vowel[]? vowels = null)
+    private static void Babble(VoiceSynth v, Sfx s, int syllables, float pitch, float rate, float breath, float press, float voiced = 1f, Vowel[]? vowels = null, Onset[]? onsets = null)
     {
         vowels ??= Vowel.Talk;
+        onsets ??= Onsets;
         int sinceBreak = 0;
         for (int k = 0; k < syllables; k++)
         {
@@ -25,7 +29,7 @@ internal static partial class Recipes
             float accent = s.rng.Chance(0.25f) ? s.R(1.15f, 1.35f) : 1f;
             float p = pitch * fall * accent;
             float len = (last ? 2.2f : 1f) * s.R(0.7f, 1.35f) / rate;
-            var onset = Onsets[s.rng.Int(Onsets.Length)];
+            var onset = onsets[s.rng.Int(onsets.Length)];
             var vowel = vowels[s.rng.Int(vowels.Length)];
             v.Say(len, vowel, p, last ? p * 0.72f : p * s.R(0.9f, 1.05f), voiced, breath + (last ? 0.15f : 0f), onset, last ? 0.8f : s.R(0f, 0.25f), press);
             if (++sinceBreak >= 2 && !last && s.rng.Chance(0.45f))
@@ -161,7 +165,7 @@ internal static partial class Recipes
     {
         var v = Vosk(1.5f);
         v.Pause(0.1f);
-        Babble(v, s, 4 + s.rng.Int(3), s.R(76, 84), 3f, 0.45f, 0f, 0.6f, new[] { Vowel.Schwa, Vowel.U, Vowel.M, Vowel.Uh, Vowel.O });
+        Babble(v, s, 4 + s.rng.Int(3), s.R(76, 84), 3f, 0.45f, 0f, 0.6f, SleepVowels, SleepOnsets);
         v.Render(s, 0, 0.9f);
         s.LowPass(2500);
         return FinishVoice(s, 0.25f, 0.7f);
@@ -174,9 +178,13 @@ internal static partial class Recipes
         v.jitter = 0.05f;
         v.Pause(0.1f, Vowel.O, 40);
         float flutter = s.R(32, 42);
-        v.Say(s.R(1.1f, 1.4f), Vowel.O, flutter, flutter * 0.85f, 0.6f, 0.9f, Onset.Breath, 1f);
-        v.Pause(s.R(0.25f, 0.4f), Vowel.Uh, 50);
-        v.Say(s.R(0.7f, 0.9f), Vowel.Schwa, 55, 45, 0.12f, 0.75f, Onset.Breath, 0.5f);
+        float inhale = s.R(1.1f, 1.4f);
+        v.Say(inhale * 0.6f, Vowel.O, flutter, flutter * 0.95f, 0.6f, 0.9f, Onset.None, 1f, fade: inhale * 0.4f);
+        v.Say(inhale * 0.4f, Vowel.O, flutter * 0.95f, flutter * 0.85f, 0.5f, 0.8f, Onset.None, 1f);
+        v.Say(0.25f, Vowel.Uh, 50, 50, 0f, 0f, fade: 0.12f);
+        v.Pause(s.R(0.1f, 0.2f), Vowel.Uh, 50);
+        v.Say(s.R(0.7f, 0.9f), Vowel.Schwa, 55, 45, 0.12f, 0.75f, Onset.None, 0.5f, fade: 0.15f);
+        v.Say(0.3f, Vowel.Schwa, 45, 40, 0f, 0f, fade: 0.2f);
         v.Render(s, 0, 0.9f);
         s.LowPass(1800);
         return FinishVoice(s, 0.25f, 0.7f);

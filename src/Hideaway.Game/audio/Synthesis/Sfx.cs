@@ -84,7 +84,8 @@ internal sealed class Sfx
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Mode(float t0, float f, float t60, float a, float strike = 0.002f)
     {
-        if (f >= Dsp.Rate * 0.45f || f <= 0) return;
+        // Partials above 14 kHz only add a whistle nobody hears as the material.
+        if (f >= 14000f || f <= 0) return;
         int s0 = Start(t0);
         float r = MathF.Exp(-6.9f / (t60 * Dsp.Rate));
         float w = Dsp.TwoPi * f / Dsp.Rate;

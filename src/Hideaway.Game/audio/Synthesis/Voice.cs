@@ -39,6 +39,8 @@ internal struct VoiceSegment
     public Onset onset;
     public float creak;
     public float press;
+    /// <summary>Seconds the loudness takes to reach this stretch's level (0: a quick 10 ms).</summary>
+    public float fade;
 }
 
 /// <summary>
@@ -58,8 +60,8 @@ internal sealed class VoiceSynth
 
     public VoiceSynth Add(VoiceSegment s) { _segments.Add(s); return this; }
 
-    public VoiceSynth Say(float duration, Vowel vowel, float pitch, float pitchEnd, float voiced = 1f, float breath = 0.15f, Onset onset = Onset.None, float creak = 0f, float press = 0f)
-        => Add(new VoiceSegment { duration = duration, vowel = vowel, pitch = pitch, pitchEnd = pitchEnd, voiced = voiced, breath = breath, onset = onset, creak = creak, press = press });
+    public VoiceSynth Say(float duration, Vowel vowel, float pitch, float pitchEnd, float voiced = 1f, float breath = 0.15f, Onset onset = Onset.None, float creak = 0f, float press = 0f, float fade = 0f)
+        => Add(new VoiceSegment { duration = duration, vowel = vowel, pitch = pitch, pitchEnd = pitchEnd, voiced = voiced, breath = breath, onset = onset, creak = creak, press = press, fade = fade });
 
     /// <summary>Silence (lips shut, no breath) for a moment.</summary>
     public VoiceSynth Pause(float duration, Vowel? vowel = null, float pitch = 90f)
@@ -88,7 +90,7 @@ internal sealed class VoiceSynth
         var cur = _segments[0];
         float f1 = cur.vowel.f1, f2 = cur.vowel.f2, f3 = cur.vowel.f3, f4 = cur.vowel.f4;
         float av = 0, an = 0, creak = 0, press = 0, pitch = cur.pitch;
-        float phase = 0, prevFlow = 0;
+        float phase = 0, prevFlow = 0, nasality = cur.vowel == Vowel.M ? 1f : 0f;
         float pulseGain = 1f;
         bool oddPeriod = false;
         float jitterNow = 0;
@@ -104,6 +106,7 @@ internal sealed class VoiceSynth
             var seg = si < _segments.Count ? _segments[si] : release;
             int n = Dsp.Samples(seg.duration);
             int onsetLen = seg.onset == Onset.None ? 0 : Dsp.Samples(seg.onset == Onset.Stop ? 0.035f : 0.09f);
+            float level = seg.fade > 0 ? 1f - MathF.Exp(-3f / (seg.fade * Dsp.Rate)) : 0.0025f;
             float glide = seg.onset == Onset.None ? 0.0035f : 0.008f;
             for (int i = 0; i < n && index < data.Length; i++, index++)
             {
@@ -123,8 +126,8 @@ internal sealed class VoiceSynth
                 float onsetT = onsetLen > 0 ? Math.Clamp((float)i / onsetLen, 0f, 1f) : 1f;
                 float targetAv = seg.voiced * (seg.onset is Onset.Hiss or Onset.Hush or Onset.Stop or Onset.Breath ? Dsp.Smooth(onsetT) : 1f);
                 float targetAn = seg.breath + (seg.onset == Onset.Breath ? (1f - onsetT) * 0.6f : 0f);
-                av += (targetAv - av) * 0.0025f;
-                an += (targetAn - an) * 0.0025f;
+                av += (targetAv - av) * level;
+                an += (targetAn - an) * level;
                 creak += (seg.creak - creak) * 0.002f;
                 press += (seg.press - press) * 0.002f;
                 float targetPitch = seg.pitch * MathF.Pow(seg.pitchEnd / seg.pitch, t);
@@ -158,7 +161,9 @@ internal sealed class VoiceSynth
 
                 float y = exc;
                 for (int r = 0; r < 4; r++) y = tractRes[r].Process(y);
-                if (seg.vowel == Vowel.M) y = nasal.Process(y) * 1.6f;
+                // Closing the lips fades the nose in; a switch would click.
+                nasality += ((seg.vowel == Vowel.M ? 1f : 0f) - nasality) * 0.002f;
+                y = Dsp.Lerp(y, nasal.Process(y) * 1.6f, nasality);
                 if (press > 0.01f) y = Dsp.Tanh(y * (1f + press * 3f)) / (1f + press * 1.2f);
 
                 float cons = 0;

@@ -39,6 +39,8 @@ public sealed class SilentAudioBackend : IAudioBackend
         public bool paused { get; set; }
         public bool stopped { get; set; }
         public float age { get; set; }
+        /// <summary>The group a variation belongs to: variations are named "group#n".</summary>
+        public string group => clip.IndexOf('#') is int i and >= 0 ? clip[..i] : clip;
     }
 
     /// <summary>The record of plays is trimmed past this many entries so long headless runs stay small.</summary>

@@ -75,7 +75,9 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
     private readonly List<StreamVoice> _streams = new();
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private readonly HashSet<string> _pending = new(StringComparer.Ordinal);
-    private readonly ConcurrentQueue<AudioClipData> _ready = new();
+    // Finished renders by name, and their names in the order they finished.
+    private readonly ConcurrentDictionary<string, AudioClipData> _ready = new(StringComparer.Ordinal);
+    private readonly ConcurrentQueue<string> _readyOrder = new();
     private readonly ConcurrentQueue<string> _failed = new();
     private readonly CancellationTokenSource _cancel = new();
     private readonly Stopwatch _renderClock = new();
@@ -132,7 +134,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
                     try
                     {
                         var data = clips.Render(item.name);
-                        if (data != null) _ready.Enqueue(data);
+                        if (data != null && _ready.TryAdd(data.name, data)) _readyOrder.Enqueue(data.name);
                         else _failed.Enqueue($"{item.name}: nothing was made");
                     }
                     catch (Exception e) { _failed.Enqueue($"{item.name}: {e.GetType().Name}: {e.Message}"); }
@@ -147,9 +149,10 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
     private void LoadReady(double budgetMs)
     {
         long start = Stopwatch.GetTimestamp();
-        while (_ready.TryDequeue(out var data))
+        while (_readyOrder.TryDequeue(out var name))
         {
-            Load(data);
+            // A clip asked for early has been taken already.
+            if (_ready.TryRemove(name, out var data)) Load(data);
             if (Stopwatch.GetElapsedTime(start).TotalMilliseconds > budgetMs) break;
         }
         while (_failed.TryDequeue(out var f)) _log?.Error($"Audio: could not make the clip {f}");
@@ -172,11 +175,11 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
         else _log?.Warning($"Audio: the device refused the clip '{data.name}'; it will stay silent.");
     }
 
-    /// <summary>A clip asked for before the workers reached it: take it if it is done, else make it now.</summary>
+    /// <summary>A clip asked for before its turn: take it if it is done, else make it now.</summary>
     private void LoadNow(string clip)
     {
-        LoadReady(double.MaxValue);
-        if (!_pending.Contains(clip) || _clips == null) return;
+        if (_ready.TryRemove(clip, out var done)) { Load(done); return; }
+        if (_clips == null) return;
         try
         {
             var data = _clips.Render(clip);

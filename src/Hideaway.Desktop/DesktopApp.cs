@@ -38,8 +38,8 @@ public static class DesktopApp
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(options.hasLimit ? 0 : 120);
 
-        IAudioBackend audio = new SilentAudioBackend();
         InitAudioDevice();
+        IAudioBackend audio = IsAudioDeviceReady() ? new Audio.RaylibAudioBackend() : new SilentAudioBackend();
         if (!IsAudioDeviceReady()) Console.Error.WriteLine("No sound device found; playing silently.");
 
         int code;

@@ -44,6 +44,7 @@ public static class LocationScenes
 
         var controller = CreateController(scene);
         controller.scene = scene;
+        controller.playlistName = Audio.SoundLibrary.LocationPlaylists[(int)scene + 2];
         controller.logEnabled = true;
 
         var van = Outdoor.Van(world.transform, "Van", new Vector3(6, 0, -6), 0f);

@@ -45,6 +45,7 @@ public static class NeighbourhoodScene
 
         var controller = new GameObject("GameplayController").AddComponent<GameplayControllerNeighborhood>();
         controller.scene = GameScene.BARRIO;
+        controller.playlistName = Audio.SoundLibrary.NeighborhoodPlaylist;
         controller.logEnabled = true;
         controller.van_gameplay = layout.van;
 

@@ -42,6 +42,8 @@ public static class NeighbourhoodScene
 
         layout.van = Outdoor.Van(world, "Van", new Vector3(13f, 0, -2.5f), 0f);
         Zones(world, layout);
+        Prefabs.Build.Ambient(world, "AmbientRoom", "amb_room", new Vector3(-6.75f, UpperFloor + 1.3f, 1.5f), new Vector3(4.8f, 2.6f, 5.4f));
+        Prefabs.Build.Ambient(world, "AmbientOutdoors", "amb_street", new Vector3(5, 4, 10), new Vector3(70, 8, 44));
 
         var controller = new GameObject("GameplayController").AddComponent<GameplayControllerNeighborhood>();
         controller.scene = GameScene.BARRIO;

@@ -64,6 +64,9 @@ internal sealed class DesktopInput
         input.screenSize = size;
         _engine.UI.screenSize = size;
 
+        // A scripted player drives the game through the same input state; the devices stay out of its way.
+        if (Hosting.Autoplay.instance is { finished: false }) return;
+
         bool wantLock = CursorPolicy.WantsLock(_engine) && IsWindowFocused();
         if (wantLock != _locked)
         {

@@ -125,14 +125,17 @@ public static class NeighbourhoodScene
         Prefabs.Build.Solid(house, "Ceiling", new Vector3((x0 + x1) / 2, top + 0.1f, 0), new Vector3(x1 - x0, 0.2f, z1 - z0), Palette.Plaster);
         Outdoor.Roof(house, "Roof", new Vector3((x0 + x1) / 2, top + 0.2f, 0), x1 - x0, z1 - z0, 2.4f);
         // The locked door of the room, seen from the hallway and from inside.
-        Prefabs.Build.Solid(house, "RoomDoor", new Vector3(rx0 - t / 2, UpperFloor + 1.05f, rz0 - t + 1.2f), new Vector3(0.06f, 2.1f, 0.95f), Palette.PaleWood, Tags.Door);
+        var roomDoor = Prefabs.Build.Solid(house, "RoomDoor", new Vector3(rx0 - t / 2, UpperFloor + 1.05f, rz0 - t + 1.2f), new Vector3(0.06f, 2.1f, 0.95f), Palette.PaleWood, Tags.Door);
+        Prefabs.Build.Container(roomDoor, InteractableItemName.DOOR, World.ContainerBehaviour.ContainerState.CLOSED_WITH_KEY);
         layout.roomDoorOutside = Prefabs.Build.Point(world, "RoomDoorOutside", new Vector3(rx0 - 0.7f, UpperFloor, rz0 - t + 1.2f), -90f);
 
         // The window: sill and the sash that slides up when opened.
         var window = Prefabs.Build.Group(house, "RoomWindow", new Vector3(x1 - t / 2, UpperFloor, RopeLanding.Z)).transform;
         layout.window = window;
         Prefabs.Build.Visual(window, "Sill", new Vector3(-0.05f, 0.83f, 0), new Vector3(0.4f, 0.05f, 1.3f), Palette.Painted);
-        Prefabs.Build.Solid(window, "Sash", new Vector3(0, 1.5f, 0), new Vector3(0.05f, 1.3f, 1.2f), Palette.Glass);
+        var sash = Prefabs.Build.Solid(window, "Sash", new Vector3(0, 1.5f, 0), new Vector3(0.05f, 1.3f, 1.2f), Palette.Glass);
+        sash.layer = LayerMask.Interactable;
+        sash.AddComponent<World.WindowInteractable>().interactableItemName = InteractableItemName.VENTANA;
         // Nothing walks or falls out of the window unless the rope is used.
         Prefabs.Build.Blocker(window, "WindowBlocker", new Vector3(0, 1.5f, 0), new Vector3(0.2f, 1.3f, 1.2f));
 
@@ -242,7 +245,8 @@ public static class NeighbourhoodScene
         Outdoor.HouseBlock(h, "Upstairs", new Vector3(7, wall + 0.2f, (z0 + z1) / 2), new Vector3(x1 - x0, 2.6f, z1 - z0), Palette.Brick, 1);
         foreach (var x in new[] { 3f, 11f })
             Prefabs.Build.Visual(h, "LitWindow", new Vector3(x, 1.6f, z0), new Vector3(1.4f, 1.2f, 0.04f), Palette.Glass);
-        Prefabs.Build.Solid(h, "FrontDoor", new Vector3(6.6f, 1.1f, z0), new Vector3(1.2f, 2.2f, 0.08f), Palette.Wood, Tags.Door);
+        var front = Prefabs.Build.Solid(h, "FrontDoor", new Vector3(6.6f, 1.1f, z0), new Vector3(1.2f, 2.2f, 0.08f), Palette.Wood, Tags.Door);
+        Prefabs.Build.Container(front, InteractableItemName.DOOR, World.ContainerBehaviour.ContainerState.CLOSED);
         var room = Prefabs.Build.Group(h, "Living").transform;
         Furniture.Sofa(room, "Sofa", new Vector3(10.5f, 0.05f, 26.6f), 180f);
         Furniture.Table(room, "Table", new Vector3(4f, 0.05f, 23f), new Vector2(1.6f, 1.0f));

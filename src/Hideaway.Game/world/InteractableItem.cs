@@ -136,6 +136,9 @@ public class ContainerBehaviour : NamedInteractable
     public virtual void Close() => state = ContainerState.CLOSED;
 }
 
+/// <summary>A window the child can look at and use (its puzzles decide what using it does).</summary>
+public class WindowInteractable : NamedInteractable { }
+
 /// <summary>The points and clip of one direction of an animated traversal.</summary>
 public sealed class AnimationActionData
 {

@@ -48,7 +48,10 @@ internal sealed class DesktopInput
         }
 
         _held.Clear();
-        foreach (var (key, action) in Bindings) if (IsKeyDown(key)) _held.Add(action);
+        // Alt+Enter belongs to the window (full screen), not to the game.
+        bool alt = AltHeld();
+        foreach (var (key, action) in Bindings)
+            if (IsKeyDown(key) && !(alt && key is KeyboardKey.Enter or KeyboardKey.KpEnter)) _held.Add(action);
         if (_locked && IsMouseButtonDown(MouseButton.Left)) _held.Add(InputNames.Shoot);
         foreach (var (_, action) in Bindings) input.SetAction(action, _held.Contains(action));
         input.SetAction(InputNames.Shoot, _held.Contains(InputNames.Shoot));
@@ -74,6 +77,8 @@ internal sealed class DesktopInput
         if (IsMouseButtonPressed(MouseButton.Left)) { input.QueuePointer(new PointerEvent(0, PointerPhase.Down, pos)); _mouseDown = true; }
         if (IsMouseButtonReleased(MouseButton.Left) && _mouseDown) { input.QueuePointer(new PointerEvent(0, PointerPhase.Up, pos)); _mouseDown = false; }
     }
+
+    public static bool AltHeld() => IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
 
     private static float Axis(KeyboardKey a, KeyboardKey b) => IsKeyDown(a) || IsKeyDown(b) ? 1f : 0f;
 

@@ -6,7 +6,14 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var options = LaunchOptions.Parse(args, out int? exit, out string message);
+        var errors = new List<string>();
+        var desktop = DesktopOptions.Extract(args, out var rest, errors);
+        if (errors.Count > 0)
+        {
+            foreach (var e in errors) Console.Error.WriteLine(e);
+            return 2;
+        }
+        var options = LaunchOptions.Parse(rest, out int? exit, out string message);
         if (options == null)
         {
             if (exit == 0) Console.Out.Write(message);
@@ -14,6 +21,6 @@ public static class Program
             return exit ?? 2;
         }
         if (options.headless) return HeadlessHost.Run(options);
-        return DesktopApp.Run(options);
+        return DesktopApp.Run(options, desktop);
     }
 }

@@ -5,7 +5,7 @@ using Raylib_cs;
 using static Raylib_cs.Raylib;
 using RColor = Raylib_cs.Color;
 
-namespace Hideaway.Desktop;
+namespace Hideaway.Desktop.Text;
 
 /// <summary>
 /// The game's fonts, baked with the characters of every term of the table. Text is wrapped to its rectangle

@@ -82,6 +82,12 @@ public sealed class Autoplay : Component
                 yield return PressFor(InputNames.Hide);
                 yield return new WaitForSeconds(1f);
                 if (Player is not { isHidden: true }) { Fail("could not hide in the wardrobe"); yield break; }
+                yield return new WaitForSeconds(1.5f);
+                yield return PressFor(InputNames.Hide);
+                yield return new WaitForSeconds(0.5f);
+                var exit = Player?.currentHiddingPlace?.enemiePositionToDiscover;
+                if (Player is not { isHidden: false } || exit == null || Vector3.Distance(exit.position, Player.feetPosition!.position) > 0.2f)
+                { Fail("did not come out at the wardrobe's door"); yield break; }
                 break;
             case "ladder":
                 Place(new Vector3(5.2f, 0, -4.6f), 180f);

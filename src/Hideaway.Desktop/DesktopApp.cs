@@ -93,7 +93,10 @@ public static class DesktopApp
     private static int RunTestRoom(LaunchOptions options, DesktopOptions desktop, int view, DesktopHooks? hooks)
     {
         using var engine = new Engine(new EngineOptions { dataDirectory = options.dataDirectory, seed = options.seed });
-        TestRoom.Register(engine, view);
+        var terms = Path.Combine(engine.options.contentDirectory, "localization", "terms.csv");
+        try { engine.Localization.LoadFile(terms); }
+        catch (Exception e) when (e is IOException or InvalidDataException) { engine.Log.Error($"Cannot read {terms}: {e.Message}"); }
+        TestRoom.Register(engine, view, desktop.uiGallery);
         engine.Scenes.LoadScene(0);
         engine.Scenes.ProcessPendingLoadNow();
         using var renderer = new Renderer(engine, new RenderOverrides(desktop.quality, desktop.lightEffects));

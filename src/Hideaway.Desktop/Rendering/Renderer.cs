@@ -26,7 +26,7 @@ internal sealed class Renderer : IDisposable
         this.overrides = overrides ?? new RenderOverrides();
         _world = new WorldRenderer(engine);
         _post = new PostProcess(engine.Log);
-        _ui = new UIRenderer(engine, _world.dotTexture);
+        _ui = new UIRenderer(engine);
     }
 
     public RenderOverrides overrides { get; set; }

@@ -127,12 +127,14 @@ public static class DesktopApp
             // Automated runs step a fixed time so that a given frame count means the same play.
             float dt = options.hasLimit ? FixedStep : Math.Min(GetFrameTime(), 0.25f);
             step(dt);
-            bool last = frame >= maxFrames;
+            // A quit asked for during this frame (or the window closing) makes it the last one drawn.
+            bool last = frame >= maxFrames || engine.quitRequested || WindowShouldClose();
             BeginDrawing();
             renderer.Draw();
             hooks?.afterDraw?.Invoke(frame, engine);
             if (last && options.screenshot != null) renderer.SaveScreenshot(options.screenshot);
             EndDrawing();
         }
+        engine.Log.Info($"Window closed after {frame} frames.");
     }
 }

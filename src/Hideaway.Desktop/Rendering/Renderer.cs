@@ -32,6 +32,9 @@ internal sealed class Renderer : IDisposable
     public RenderOverrides overrides { get; set; }
     public QualityProfile quality { get; private set; }
     internal WorldRenderer world => _world;
+    internal UIRenderer ui => _ui;
+    /// <summary>Size of the world's own frame, before it is scaled onto the window.</summary>
+    internal (int width, int height) sceneSize => (_post.width, _post.height);
 
     public void Draw()
     {

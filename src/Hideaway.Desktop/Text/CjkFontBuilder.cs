@@ -51,7 +51,8 @@ internal static class CjkFontBuilder
                 pair[0] = (byte)row;
                 pair[1] = (byte)col;
                 var s = gb.GetString(pair);
-                if (s.Length == 1 && s[0] != '\uFFFD' && s[0] != '?') yield return s[0];
+                // Unassigned positions decode to the private use area: not characters anyone writes.
+                if (s.Length == 1 && s[0] != '\uFFFD' && s[0] != '?' && s[0] is < '\uE000' or > '\uF8FF') yield return s[0];
             }
         }
     }

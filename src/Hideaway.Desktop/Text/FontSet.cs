@@ -252,6 +252,7 @@ internal sealed class FontSet : IDisposable
         if (ReferenceEquals(c.text, text.text) && c.size == size && c.width == width && c.height == rect.Height && c.bold == text.bold
             && c.wrap == text.wrap && c.bestFit == text.bestFit && c.version == _version)
             return c;
+        if (Admit(text.text, text.bold)) RebakeGrown();
         c.text = text.text; c.size = size; c.width = width; c.height = rect.Height; c.bold = text.bold; c.wrap = text.wrap; c.bestFit = text.bestFit; c.version = _version;
         float s = size;
         while (true)
@@ -314,28 +315,56 @@ internal sealed class FontSet : IDisposable
         }
     }
 
-    /// <summary>Once a frame: rebakes faces that met new characters, releases atlases nobody drew lately.</summary>
-    public void EndFrame()
+    /// <summary>Makes sure every character of a text has a face that will bake it; true if a face gained one.</summary>
+    private bool Admit(string s, bool bold)
     {
-        _frame++;
-        bool changed = false;
+        bool grew = false;
+        for (int i = 0; i < s.Length;)
+        {
+            int c = TextLayout.CodepointAt(s, i, out int n);
+            i += n;
+            if (c < 0x20) continue;
+            FaceFor(c, bold);
+        }
+        foreach (var f in _faces) grew |= f.grew;
+        return grew;
+    }
+
+    /// <summary>Drops the atlases of faces that gained characters; they are baked again, with them, when next drawn.</summary>
+    private void RebakeGrown()
+    {
         foreach (var f in _faces)
         {
             if (!f.grew) continue;
             f.grew = false;
             foreach (var key in _atlases.Keys) if (key.Item1 == f.id) _stale.Add(key);
-            changed = true;
+            _version++;
         }
-        if (_frame % 300 == 0)
-            foreach (var (key, atlas) in _atlases)
-                if (_frame - atlas.lastUsed > UnusedFramesBeforeRelease && !_stale.Contains(key)) _stale.Add(key);
+        Release();
+    }
+
+    private void Release()
+    {
+        if (_stale.Count == 0) return;
+        // Glyphs already queued in raylib's batch still point at these textures: draw them first.
+        Rlgl.DrawRenderBatchActive();
         foreach (var key in _stale)
         {
             UnloadFont(_atlases[key].font);
             _atlases.Remove(key);
         }
         _stale.Clear();
-        if (changed) _version++;
+    }
+
+    /// <summary>Once a frame: rebakes faces that met new characters, releases atlases nobody drew lately.</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        RebakeGrown();
+        if (_frame % 300 == 0)
+            foreach (var (key, atlas) in _atlases)
+                if (_frame - atlas.lastUsed > UnusedFramesBeforeRelease) _stale.Add(key);
+        Release();
     }
 
     public void Dispose()

@@ -93,7 +93,10 @@ public static class DesktopApp
     private static int RunTestRoom(LaunchOptions options, DesktopOptions desktop, int view, DesktopHooks? hooks)
     {
         using var engine = new Engine(new EngineOptions { dataDirectory = options.dataDirectory, seed = options.seed });
-        TestRoom.Register(engine, view);
+        var terms = Path.Combine(engine.options.contentDirectory, "localization", "terms.csv");
+        try { engine.Localization.LoadFile(terms); }
+        catch (Exception e) when (e is IOException or InvalidDataException) { engine.Log.Error($"Cannot read {terms}: {e.Message}"); }
+        TestRoom.Register(engine, view, desktop.uiGallery);
         engine.Scenes.LoadScene(0);
         engine.Scenes.ProcessPendingLoadNow();
         using var renderer = new Renderer(engine, new RenderOverrides(desktop.quality, desktop.lightEffects));
@@ -124,12 +127,14 @@ public static class DesktopApp
             // Automated runs step a fixed time so that a given frame count means the same play.
             float dt = options.hasLimit ? FixedStep : Math.Min(GetFrameTime(), 0.25f);
             step(dt);
-            bool last = frame >= maxFrames;
+            // A quit asked for during this frame (or the window closing) makes it the last one drawn.
+            bool last = frame >= maxFrames || engine.quitRequested || WindowShouldClose();
             BeginDrawing();
             renderer.Draw();
             hooks?.afterDraw?.Invoke(frame, engine);
             if (last && options.screenshot != null) renderer.SaveScreenshot(options.screenshot);
             EndDrawing();
         }
+        engine.Log.Info($"Window closed after {frame} frames.");
     }
 }

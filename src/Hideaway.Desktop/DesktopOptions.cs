@@ -15,6 +15,8 @@ public sealed class DesktopOptions
     public int benchFrames { get; init; } = 300;
     /// <summary>Show the furnished test room instead of the game; the number picks the camera pose.</summary>
     public int? testRoomView { get; init; }
+    /// <summary>Lay the UI gallery over the test room.</summary>
+    public bool uiGallery { get; init; }
     public int? quality { get; init; }
     public bool? lightEffects { get; init; }
     /// <summary>A file of timed input lines fed to the game as if from the mouse and keyboard.</summary>
@@ -26,7 +28,7 @@ public sealed class DesktopOptions
     public static DesktopOptions Extract(string[] args, out string[] rest, List<string> errors)
     {
         var left = new List<string>();
-        bool bench = false;
+        bool bench = false, gallery = false;
         int benchFrames = 300;
         int? room = null, quality = null;
         bool? effects = null;
@@ -44,6 +46,7 @@ public sealed class DesktopOptions
             switch (a)
             {
                 case "--bench-render": bench = true; break;
+                case "--ui-gallery": gallery = true; room ??= 0; break;
                 case "--bench-frames":
                     if (Next() is { } bf && int.TryParse(bf, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n > 0) benchFrames = n;
                     else errors.Add("--bench-frames must be a positive number.");
@@ -74,6 +77,6 @@ public sealed class DesktopOptions
             }
         }
         rest = left.ToArray();
-        return new DesktopOptions { benchRender = bench, benchFrames = benchFrames, testRoomView = room, quality = quality, lightEffects = effects, inputScript = script, windowSize = size };
+        return new DesktopOptions { benchRender = bench, benchFrames = benchFrames, testRoomView = room, uiGallery = gallery, quality = quality, lightEffects = effects, inputScript = script, windowSize = size };
     }
 }

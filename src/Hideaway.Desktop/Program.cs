@@ -6,6 +6,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Length == 3 && args[0] == "--make-cjk-font")
+            return Text.CjkFontBuilder.Run(args[1], args[2], Path.Combine(AppContext.BaseDirectory, "content"));
         var errors = new List<string>();
         var desktop = DesktopOptions.Extract(args, out var rest, errors);
         if (errors.Count > 0)

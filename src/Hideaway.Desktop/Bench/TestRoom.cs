@@ -15,7 +15,11 @@ internal static class TestRoom
 {
     public const float Width = 5f, Depth = 6f, Height = 2.7f;
 
-    public static void Register(Engine engine, int view = 0) => engine.Scenes.AddToBuild(0, "TestRoom", _ => Build(view));
+    public static void Register(Engine engine, int view = 0, bool gallery = false) => engine.Scenes.AddToBuild(0, "TestRoom", _ =>
+    {
+        Build(view);
+        if (gallery) UIGallery.Build();
+    });
 
     private static GColor Shade(GColor c, float k) => new(c.r * k, c.g * k, c.b * k, c.a);
 

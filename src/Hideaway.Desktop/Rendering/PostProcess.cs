@@ -65,8 +65,11 @@ internal sealed class PostProcess : IDisposable
     {
         int gw = _glowA.Texture.Width, gh = _glowA.Texture.Height;
         Pass(_glowA, _scene, _bright, new Vector2(1f / width, 1f / height));
+        // Two rounds, the second with twice the reach: a tight core and a wide soft halo.
         Pass(_glowB, _glowA, _blur, new Vector2(1f / gw, 0f));
         Pass(_glowA, _glowB, _blur, new Vector2(0f, 1f / gh));
+        Pass(_glowB, _glowA, _blur, new Vector2(2.5f / gw, 0f));
+        Pass(_glowA, _glowB, _blur, new Vector2(0f, 2.5f / gh));
     }
 
     private static void Pass(RenderTexture2D into, RenderTexture2D from, ShaderProgram program, Vector2 texel)
@@ -96,12 +99,10 @@ internal sealed class PostProcess : IDisposable
         }
         program.Set("sourceTexel", new Vector2(1f / width, 1f / height));
         program.Set("vignette", 0.35f);
-        if (glow)
-        {
-            program.Set("bloom", 0.9f);
-            SetShaderValueTexture(program.shader, program.Location("bloomTexture"), _glowA.Texture);
-        }
+        if (glow) program.Set("bloom", 0.9f);
         BeginShaderMode(program.shader);
+        // After BeginShaderMode: switching shaders flushes the batch, which forgets extra textures bound before.
+        if (glow) SetShaderValueTexture(program.shader, program.Location("bloomTexture"), _glowA.Texture);
         DrawTexturePro(_scene.Texture, src, dst, Vector2.Zero, 0f, Raylib_cs.Color.White);
         EndShaderMode();
     }

@@ -26,12 +26,15 @@ internal sealed class Renderer : IDisposable
         this.overrides = overrides ?? new RenderOverrides();
         _world = new WorldRenderer(engine);
         _post = new PostProcess(engine.Log);
-        _ui = new UIRenderer(engine, _world.dotTexture);
+        _ui = new UIRenderer(engine);
     }
 
     public RenderOverrides overrides { get; set; }
     public QualityProfile quality { get; private set; }
     internal WorldRenderer world => _world;
+    internal UIRenderer ui => _ui;
+    /// <summary>Size of the world's own frame, before it is scaled onto the window.</summary>
+    internal (int width, int height) sceneSize => (_post.width, _post.height);
 
     public void Draw()
     {

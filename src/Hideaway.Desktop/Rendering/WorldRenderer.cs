@@ -353,12 +353,10 @@ internal sealed partial class WorldRenderer : IDisposable
             BindShadowMap(ref mat);
             SetSurface(s.material.texture, RenderSpace.ToLinear(s.material.emission), s.mesh.uvMode, s.cullGlFront);
             var packed = s.packed;
-            // Inner side first, then the outer side over it.
-            Rlgl.SetCullFace(s.cullGlFront ? CullBack : CullFront);
-            DrawMeshInstanced(s.mesh.mesh, mat, &packed, 1);
+            // The side facing the camera only: the authored opacity is the whole object's.
             Rlgl.SetCullFace(s.cullGlFront ? CullFront : CullBack);
             DrawMeshInstanced(s.mesh.mesh, mat, &packed, 1);
-            drawCalls += 2;
+            drawCalls++;
             s.material = null!;
         }
         mat0White();

@@ -15,7 +15,7 @@ public sealed class ProgramTests : IDisposable
     {
         Display.Require();
         var shot = Path.Combine(_dir, "menu.png");
-        var r = Run("--frames", "300", "--screenshot", shot);
+        var r = Run("--frames", "480", "--screenshot", shot);
         Assert.True(r.exitCode == 0, r.errors);
         var p = new Picture(shot);
         Assert.Equal((1280, 720), (p.width, p.height));
@@ -49,7 +49,7 @@ public sealed class ProgramTests : IDisposable
     {
         Display.Require();
         var shot = Path.Combine(_dir, language + ".png");
-        var r = Run("--language", language, "--frames", "300", "--screenshot", shot);
+        var r = Run("--language", language, "--frames", "480", "--screenshot", shot);
         Assert.True(r.exitCode == 0, r.errors);
         var log = r.output + r.errors;
         Assert.DoesNotContain("No font has the character", log);

@@ -14,6 +14,6 @@ public class SandboxTests
         float maxX = walker.transform.position.X;
         run.RunUntil(() => { maxX = Math.Max(maxX, walker.transform.position.X); return maxX > 11.5f; }, 20f, "the walker to reach the far point");
         run.RunUntil(() => walker.transform.position.X < 5f, 20f, "the walker to come back");
-        Assert.Empty(run.logs.Where(l => l.Level == LogLevel.Error));
+        Assert.DoesNotContain(run.logs, l => l.Level == LogLevel.Error);
     }
 }

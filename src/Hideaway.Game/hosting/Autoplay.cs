@@ -71,7 +71,7 @@ public sealed class Autoplay : Component
             case "hud":
                 if (layout == null) { Fail("the neighbourhood is not loaded"); yield break; }
                 // Close to the room's door, so the HUD offers it.
-                Place(new Vector3(-8.55f, NeighbourhoodScene.UpperFloor, -0.3f), -90f);
+                Place(new Vector3(-8.1f, NeighbourhoodScene.UpperFloor, -0.3f), -90f);
                 yield return LookAt(new Vector3(-9.34f, NeighbourhoodScene.UpperFloor + 1.3f, -0.3f), 1f);
                 var targeting = PlayerInteraction.instance;
                 if (targeting is not { hasInteraction: true }) { Fail($"no interactable in view (the ray hit {targeting?.lastHitPosition})"); yield break; }

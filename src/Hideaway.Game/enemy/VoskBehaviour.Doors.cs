@@ -37,7 +37,7 @@ public partial class VoskBehaviour
             yield return _pauseBeforeDoor;
             SetAnimation(VoskAnimation.OPENING);
             yield return _doorGesture;
-            if (leaf != null) leaf.isTrigger = true;
+            PassThrough(leaf);
             TouchDoor(door);
             yield return _pauseBeforeDoor;
             canMove = true;
@@ -48,15 +48,18 @@ public partial class VoskBehaviour
         if (state != VoskState.RANDOM_WAY)
         {
             if (leaf != null) leaf.isTrigger = false;
-            yield break;
         }
-        yield return _oneSecond;
-        TouchDoor(door);
-        if (leaf != null) leaf.isTrigger = false;
+        else
+        {
+            yield return _oneSecond;
+            TouchDoor(door);
+            if (leaf != null) leaf.isTrigger = false;
+        }
+        // The leaf swings without pushing him; once he is out of its reach it blocks him again.
+        float until = Time.time + 4f;
+        while (leaf != null && !leaf.isDestroyed && Time.time < until && WithinSwing(leaf, door.transform.position)) yield return null;
+        ReleasePassing();
     }
-
-    private readonly Platform.Routines.WaitForSeconds _pauseBeforeDoor = new(0.3f);
-    private readonly Platform.Routines.WaitForSeconds _doorGesture = new(0.5f);
 
     /// <summary>Opens or shuts a door himself; its swing is no news to his ears.</summary>
     private void TouchDoor(ContainerBehaviour door)
@@ -69,11 +72,41 @@ public partial class VoskBehaviour
     /// <summary>The door he was passing becomes solid again and may block his capsule.</summary>
     private void ReleaseDoor(ContainerBehaviour? door)
     {
+        ReleasePassing();
         if (door == null || door.isDestroyed) return;
         var leaf = DoorCollider(door);
         if (leaf == null) return;
         if (capsule != null) engine.Physics.IgnoreCollision(leaf, capsule, false);
         leaf.isTrigger = false;
+    }
+
+    // The door collider he walks through while its leaf turns.
+    private Collider? _doorPassing;
+
+    private void PassThrough(Collider? leaf)
+    {
+        if (leaf == null) return;
+        leaf.isTrigger = true;
+        if (capsule == null) return;
+        ReleasePassing();
+        engine.Physics.IgnoreCollision(leaf, capsule, true);
+        _doorPassing = leaf;
+    }
+
+    private void ReleasePassing()
+    {
+        var leaf = _doorPassing;
+        _doorPassing = null;
+        if (leaf != null && !leaf.isDestroyed && capsule != null) engine.Physics.IgnoreCollision(leaf, capsule, false);
+    }
+
+    /// <summary>Whether his capsule is within reach of the leaf turning about its hinge.</summary>
+    private bool WithinSwing(Collider leaf, Vector3 hinge)
+    {
+        var size = leaf.bounds.size;
+        float reach = MathF.Sqrt(size.X * size.X + size.Z * size.Z) + (capsule?.radius ?? 0.3f) + 0.1f;
+        var d = position - hinge;
+        return d.X * d.X + d.Z * d.Z < reach * reach;
     }
 
     private static Collider? DoorCollider(ContainerBehaviour door) => door.GetComponent<Collider>() ?? door.GetComponentInChildren<Collider>(true);

@@ -51,6 +51,7 @@ public partial class VoskBehaviour
             openingDoor = false;
             ReleaseDoor(lastDoor);
         }
+        ReleasePassing();
     }
 
     // ---------------- hits ----------------

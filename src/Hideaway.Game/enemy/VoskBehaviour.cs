@@ -67,6 +67,8 @@ public partial class VoskBehaviour : PathAgent
     private float _tickWaitSeconds;
     private readonly WaitForSeconds _quarterSecond = new(0.25f);
     private readonly WaitForSeconds _oneSecond = new(1f);
+    private readonly WaitForSeconds _pauseBeforeDoor = new(0.3f);
+    private readonly WaitForSeconds _doorGesture = new(0.5f);
 
     private GameMode Mode => GameManager.instance is { isDestroyed: false } gm ? gm.selectedGameMode : modeWithoutSession;
     private PlayerController? Player => player != null && !player.isDestroyed ? player : player = PlayerController.instance;
@@ -79,7 +81,13 @@ public partial class VoskBehaviour : PathAgent
 
     protected override void Awake()
     {
-        if (instance != null && instance != this && !instance.isDestroyed) { Destroy(gameObject); return; }
+        if (instance != null && instance != this && !instance.isDestroyed)
+        {
+            // A later scene's copy: it goes before any of its parts wakes up.
+            gameObject.SetActive(false);
+            Destroy(gameObject);
+            return;
+        }
         instance = this;
         base.Awake();
         DontDestroyOnLoad(gameObject);

@@ -22,6 +22,7 @@ public sealed class VoskDebugOverlay : Component
     public float refreshSeconds = 0.2f;
 
     public static readonly Color PathColor = new(0.3f, 0.8f, 1f);
+    public static readonly Color TargetColor = new(0.2f, 1f, 0.6f);
     public static readonly Color ViewColor = new(1f, 0.85f, 0.2f);
     public static readonly Color SeenColor = new(1f, 0.2f, 0.2f);
     public static readonly Color UnseenColor = new(0.5f, 0.5f, 0.5f);
@@ -61,7 +62,12 @@ public sealed class VoskDebugOverlay : Component
 
     protected override void Awake()
     {
-        if (instance != null && instance != this && !instance.isDestroyed) { Destroy(gameObject); return; }
+        if (instance != null && instance != this && !instance.isDestroyed)
+        {
+            gameObject.SetActive(false);
+            Destroy(gameObject);
+            return;
+        }
         instance = this;
         DontDestroyOnLoad(gameObject);
     }
@@ -129,7 +135,7 @@ public sealed class VoskDebugOverlay : Component
             var corners = path.vectorPath;
             for (int i = 1; i < corners.Count; i++) draw.Line(corners[i - 1] + Lift, corners[i] + Lift, PathColor);
         }
-        if (vosk.hasDestination) draw.Point(vosk.destination + Lift, 0.3f, PathColor);
+        if (vosk.hasDestination) draw.Point(vosk.destination + Lift, 0.3f, TargetColor);
 
         var eyes = vosk.eyesTrans ?? vosk.transform;
         var forward = eyes.forward;

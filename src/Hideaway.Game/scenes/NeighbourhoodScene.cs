@@ -303,6 +303,13 @@ public static class NeighbourhoodScene
         // He sleeps lying along the sofa, his head at its west end.
         var house = Zone<WayPointsZoneBehaviour>("VoskHouse", new Vector3(7f, 1.5f, 22.9f), new Vector3(13.5f, 3f, 10f),
             (new Vector3(10.5f, 0.05f, 26.6f), Sleep, 90f), (new Vector3(5f, 0.05f, 21f), Idle, 180f));
+        // The sofa is a place to lie on, not to walk on: he plans to the floor in front of it.
+        var bed = house.transform.Find("Waypoint0_SLEEP")!;
+        var sofaTop = new GameObject("SofaNotFloor", bed).AddComponent<Platform.Navigation.NavMeshCut>();
+        sofaTop.transform.position = new Vector3(10.5f, 0.8f, 26.6f);
+        sofaTop.transform.rotation = Quaternion.Identity;
+        sofaTop.size = new Vector3(2.2f, 0.6f, 1.0f);
+        sofaTop.expandByAgentRadius = false;
         driveway.connectedZones.AddRange(new WayPointsZoneBehaviour[] { street, house });
         street.connectedZones.AddRange(new WayPointsZoneBehaviour[] { driveway, house });
         house.connectedZones.Add(street);
@@ -327,6 +334,8 @@ public static class NeighbourhoodScene
         var cut = new GameObject(name + "_Cut", pivot.transform).AddComponent<Platform.Navigation.NavMeshCut>();
         cut.center = leafCenter;
         cut.size = new Vector3(size.X, size.Y, 0.12f);
+        // Only the leaf itself: grown by his radius, the open leaf would close the doorway it stands beside.
+        cut.expandByAgentRadius = false;
         var door = pivot.AddComponent<Door>();
         door.interactableItemName = InteractableItemName.DOOR;
         door.startingState = start;

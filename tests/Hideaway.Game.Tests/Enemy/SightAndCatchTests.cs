@@ -63,6 +63,30 @@ public class SightAndCatchTests
         Assert.Equal(lastSeen, f.vosk.maxSpeed);
     }
 
+    [Theory]
+    // mode, seconds after his reset when the child drops out of sight, the child gets to a safe zone, state after the next tick
+    [InlineData(GameMode.HARD, 1.0f, false, VoskState.FOLLOWING_PLAYER)]              // within the 2 s after the reset he keeps after the feet
+    [InlineData(GameMode.HARD, 3.0f, false, VoskState.FOLLOWING_LAST_SEEN_POSITION)]
+    [InlineData(GameMode.NORMAL, 1.5f, false, VoskState.FOLLOWING_LAST_SEEN_POSITION)] // NORMAL keeps only 1 s
+    [InlineData(GameMode.HARD, 3.0f, true, VoskState.IDLE)]                            // gone where he cannot follow
+    public void Losing_sight_of_the_child_he_keeps_on_only_right_after_a_reset_then_searches_where_he_was(GameMode mode, float after, bool safe, VoskState expected)
+    {
+        using var f = new VoskFixture(s => Build.Solid(null, "Wall", new Vector3(0, 1.5f, 12f), new Vector3(40, 3, 0.3f), Palette.Brick), mode: mode);
+        f.Child(new Vector3(0, 0, 9.5f), 180f);
+        f.Start();
+        float reset = f.engine.Time.time;
+        f.w.RunUntil(() => f.vosk.state == VoskState.FOLLOWING_PLAYER, 1f, "the chase");
+        f.w.RunUntil(() => f.engine.Time.time - reset >= after, 4f);
+        var hidden = new Vector3(3, 0, 16);
+        f.Child(hidden, 180f);
+        if (safe) f.MakeChildSafe();
+        f.w.RunSeconds(0.3f); // one tick
+        Assert.False(f.vosk.canSeePlayer);
+        Assert.Equal(expected, f.vosk.state);
+        if (expected != VoskState.IDLE)
+            Assert.True(f.Horizontal(f.vosk.destination, hidden) < 0.05f, $"heading for {f.vosk.destination}");
+    }
+
     [Fact]
     public void In_ghost_mode_he_never_sees_or_catches_the_child_but_walks_to_a_noise_beside_him()
     {

@@ -93,7 +93,7 @@ public static class VoskPrefab
         Part(neck, "NeckMesh", new Vector3(0, 0.07f, 0), new Vector3(0.09f, 0.16f, 0.09f), Skin, MeshKind.Capsule);
 
         var head = Bone(neck, "Head", new Vector3(0, 0.13f, 0.02f), HeadRest);
-        var headRb = Body(vb, head, 5f, head: true);
+        Body(vb, head, 5f, head: true);
         var skull = head.gameObject.AddComponent<SphereCollider>();
         skull.radius = 0.13f;
         skull.center = new Vector3(0, 0.1f, 0.02f);
@@ -116,7 +116,6 @@ public static class VoskPrefab
         Arm(vb, chest, chestRb, "R", 1f);
         Leg(vb, hips, hipsRb, "L", -1f);
         Leg(vb, hips, hipsRb, "R", 1f);
-        _ = headRb;
     }
 
     private static void Arm(VoskBehaviour vb, Transform chest, Rigidbody chestRb, string side, float x)

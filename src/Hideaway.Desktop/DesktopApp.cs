@@ -1,12 +1,26 @@
-using System.Numerics;
+using Hideaway.Desktop.Bench;
+using Hideaway.Desktop.Rendering;
 using Hideaway.Hosting;
+using Hideaway.Platform;
 using Hideaway.Platform.Audio;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 namespace Hideaway.Desktop;
 
-/// <summary>The game in a native window: input in, one engine frame, drawing out.</summary>
+/// <summary>Calls a test or tool may hook into a windowed run.</summary>
+public sealed class DesktopHooks
+{
+    /// <summary>After the devices are read and before the engine steps, with the 1-based frame number.</summary>
+    public Action<int, Engine>? beforeStep { get; init; }
+    /// <summary>After the frame is drawn, before it is shown.</summary>
+    public Action<int, Engine>? afterDraw { get; init; }
+}
+
+/// <summary>
+/// The game in a native window: input in, one engine frame, drawing out. The window is resizable, F11 or
+/// Alt+Enter switches to borderless full screen and back, losing focus or being minimised pauses the app.
+/// </summary>
 public static class DesktopApp
 {
     public const string Title = "Hideaway";
@@ -20,59 +34,107 @@ public static class DesktopApp
             || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
     }
 
-    public static int Run(LaunchOptions options)
+    public static int Run(LaunchOptions options, DesktopOptions? desktop = null, DesktopHooks? hooks = null)
     {
+        desktop ??= new DesktopOptions();
         if (!HasDisplay())
         {
             Console.Error.WriteLine("Hideaway needs a display to open its window (none found); use --headless to run without one.");
             return 1;
         }
+        InputScript? script = null;
+        if (desktop.inputScript != null)
+        {
+            var errors = new List<string>();
+            try { script = InputScript.Parse(File.ReadLines(desktop.inputScript), errors); }
+            catch (IOException e) { errors.Add($"cannot read the input script: {e.Message}"); }
+            foreach (var e in errors) Console.Error.WriteLine(e);
+            if (errors.Count > 0) return 2;
+        }
+
         RaylibLog.Install();
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        InitWindow(1280, 720, Title);
+        // The bench measures drawing, so it must not wait for the display's refresh.
+        var flags = ConfigFlags.ResizableWindow;
+        if (!desktop.benchRender) flags |= ConfigFlags.VSyncHint;
+        SetConfigFlags(flags);
+        InitWindow(desktop.windowSize.width, desktop.windowSize.height, Title);
         if (!IsWindowReady())
         {
             Console.Error.WriteLine("Hideaway could not open its window on this display; use --headless to run without one.");
             return 1;
         }
+        SetWindowMinSize(640, 360);
         SetExitKey(KeyboardKey.Null);
-        SetTargetFPS(options.hasLimit ? 0 : 120);
-
-        IAudioBackend audio = new SilentAudioBackend();
-        InitAudioDevice();
-        if (!IsAudioDeviceReady()) Console.Error.WriteLine("No sound device found; playing silently.");
+        SetTargetFPS(options.hasLimit || desktop.benchRender ? 0 : 120);
+        WindowIcon.Apply();
 
         int code;
-        using (var host = new GameHost(options, audio))
-        using (var renderer = new PlainRenderer(host.engine))
+        if (desktop.benchRender) code = RenderBench.Run(options, desktop);
+        else
         {
-            var input = new DesktopInput(host.engine);
-            int maxFrames = options.frames ?? (options.seconds is float s ? (int)MathF.Ceiling(s / FixedStep) : int.MaxValue);
-            int frame = 0;
-            bool focused = true;
-            while (!WindowShouldClose() && !host.engine.quitRequested && frame < maxFrames)
-            {
-                bool nowFocused = IsWindowFocused() && !IsWindowMinimized();
-                if (nowFocused != focused)
-                {
-                    focused = nowFocused;
-                    host.engine.Objects.SendApplicationPause(!focused);
-                }
-                input.Poll();
-                // Automated runs step a fixed time so that a given frame count means the same play.
-                float dt = options.hasLimit ? FixedStep : Math.Min(GetFrameTime(), 0.25f);
-                host.Step(dt);
-                frame++;
-                bool last = frame >= maxFrames;
-                BeginDrawing();
-                renderer.Draw();
-                if (last && options.screenshot != null) renderer.SaveScreenshot(options.screenshot);
-                EndDrawing();
-            }
-            code = host.engine.exitCode;
+            InitAudioDevice();
+            IAudioBackend audio = IsAudioDeviceReady() ? new Audio.RaylibAudioBackend() : new SilentAudioBackend();
+            if (!IsAudioDeviceReady()) Console.Error.WriteLine("No sound device found; playing silently.");
+            code = desktop.testRoomView is int view ? RunTestRoom(options, desktop, view, hooks) : RunGame(options, desktop, audio, script, hooks);
+            if (IsAudioDeviceReady()) CloseAudioDevice();
         }
-        if (IsAudioDeviceReady()) CloseAudioDevice();
         CloseWindow();
         return code;
+    }
+
+    private static int RunGame(LaunchOptions options, DesktopOptions desktop, IAudioBackend audio, InputScript? script, DesktopHooks? hooks)
+    {
+        using var host = new GameHost(options, audio);
+        using var renderer = new Renderer(host.engine, new RenderOverrides(desktop.quality, desktop.lightEffects));
+        Loop(host.engine, options, renderer, script, hooks, host.Step);
+        return host.engine.exitCode;
+    }
+
+    private static int RunTestRoom(LaunchOptions options, DesktopOptions desktop, int view, DesktopHooks? hooks)
+    {
+        using var engine = new Engine(new EngineOptions { dataDirectory = options.dataDirectory, seed = options.seed });
+        var terms = Path.Combine(engine.options.contentDirectory, "localization", "terms.csv");
+        try { engine.Localization.LoadFile(terms); }
+        catch (Exception e) when (e is IOException or InvalidDataException) { engine.Log.Error($"Cannot read {terms}: {e.Message}"); }
+        TestRoom.Register(engine, view, desktop.uiGallery);
+        engine.Scenes.LoadScene(0);
+        engine.Scenes.ProcessPendingLoadNow();
+        using var renderer = new Renderer(engine, new RenderOverrides(desktop.quality, desktop.lightEffects));
+        Loop(engine, options, renderer, null, hooks, engine.Frame);
+        return engine.exitCode;
+    }
+
+    private static void Loop(Engine engine, LaunchOptions options, Renderer renderer, InputScript? script, DesktopHooks? hooks, Action<float> step)
+    {
+        var input = new DesktopInput(engine);
+        int maxFrames = options.frames ?? (options.seconds is float s ? (int)MathF.Ceiling(s / FixedStep) : int.MaxValue);
+        int frame = 0;
+        bool focused = true;
+        while (!WindowShouldClose() && !engine.quitRequested && frame < maxFrames)
+        {
+            if (IsKeyPressed(KeyboardKey.F11) || (DesktopInput.AltHeld() && (IsKeyPressed(KeyboardKey.Enter) || IsKeyPressed(KeyboardKey.KpEnter))))
+                ToggleBorderlessWindowed();
+            bool nowFocused = IsWindowFocused() && !IsWindowMinimized();
+            if (nowFocused != focused)
+            {
+                focused = nowFocused;
+                engine.Objects.SendApplicationPause(!focused);
+            }
+            input.Poll();
+            frame++;
+            script?.Apply(frame, engine.Input);
+            hooks?.beforeStep?.Invoke(frame, engine);
+            // Automated runs step a fixed time so that a given frame count means the same play.
+            float dt = options.hasLimit ? FixedStep : Math.Min(GetFrameTime(), 0.25f);
+            step(dt);
+            // A quit asked for during this frame (or the window closing) makes it the last one drawn.
+            bool last = frame >= maxFrames || engine.quitRequested || WindowShouldClose();
+            BeginDrawing();
+            renderer.Draw();
+            hooks?.afterDraw?.Invoke(frame, engine);
+            if (last && options.screenshot != null) renderer.SaveScreenshot(options.screenshot);
+            EndDrawing();
+        }
+        engine.Log.Info($"Window closed after {frame} frames.");
     }
 }

@@ -41,9 +41,6 @@ internal sealed class DesktopInput
         engine.Input.touchMode = engine.Prefs.GetInt(InputBindings.TouchModeKey, 0) == 1;
     }
 
-    /// <summary>Whether the fullscreen action was pressed this frame (the window toggles it).</summary>
-    public bool fullscreenPressed { get; private set; }
-
     private Func<bool>? Probe(string control)
     {
         var parts = control.Split(':', 2);
@@ -64,6 +61,9 @@ internal sealed class DesktopInput
         input.screenSize = size;
         _engine.UI.screenSize = size;
 
+        // A scripted player drives the game through the same input state; the devices stay out of its way.
+        if (Hosting.Autoplay.instance is { finished: false }) return;
+
         bool wantLock = CursorPolicy.WantsLock(_engine) && IsWindowFocused();
         if (wantLock != _locked)
         {
@@ -74,9 +74,10 @@ internal sealed class DesktopInput
         }
 
         _held.Clear();
-        foreach (var (action, held) in _controls) if (held()) _held.Add(action);
+        // Alt+Enter belongs to the window (full screen), not to the game.
+        bool alt = AltHeld();
+        foreach (var (action, held) in _controls) if (held() && !(alt && action is InputNames.Submit or InputNames.Skip)) _held.Add(action);
         foreach (var action in _actions) input.SetAction(action, _held.Contains(action));
-        fullscreenPressed = IsKeyPressed(KeyboardKey.F11) || ((IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt)) && IsKeyPressed(KeyboardKey.Enter));
 
         float dt = GetFrameTime();
         float kx = (_held.Contains("move_right") ? 1f : 0f) - (_held.Contains("move_left") ? 1f : 0f);
@@ -118,6 +119,8 @@ internal sealed class DesktopInput
     }
 
     private static Vector2 Deadzone(Vector2 v) => v.Length() < 0.18f ? Vector2.Zero : v;
+
+    public static bool AltHeld() => IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
 
     /// <summary>Keys ramp the axis like a stick: 3 units per second toward the target, snapping back through zero.</summary>
     private static float Smooth(float current, float target, float dt)

@@ -6,7 +6,16 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var options = LaunchOptions.Parse(args, out int? exit, out string message);
+        if (args.Length == 3 && args[0] == "--make-cjk-font")
+            return Text.CjkFontBuilder.Run(args[1], args[2], Path.Combine(AppContext.BaseDirectory, "content"));
+        var errors = new List<string>();
+        var desktop = DesktopOptions.Extract(args, out var rest, errors);
+        if (errors.Count > 0)
+        {
+            foreach (var e in errors) Console.Error.WriteLine(e);
+            return 2;
+        }
+        var options = LaunchOptions.Parse(rest, out int? exit, out string message);
         if (options == null)
         {
             if (exit == 0) Console.Out.Write(message);
@@ -14,6 +23,6 @@ public static class Program
             return exit ?? 2;
         }
         if (options.headless) return HeadlessHost.Run(options);
-        return DesktopApp.Run(options);
+        return DesktopApp.Run(options, desktop);
     }
 }

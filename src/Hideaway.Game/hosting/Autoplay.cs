@@ -45,6 +45,7 @@ public sealed class Autoplay : Component
         // The tutorial would hold the child still: these scripts are about moving.
         TutorialController.instance?.ResetData();
         if (GameManager.instance != null) GameManager.instance.tutorialEnabled = false;
+        UI.MessagesManager.instance?.ForceHideMessage();
         Player!.canMove = true;
         Log.Info($"Autoplay '{script}' starts");
         var layout = engine.Objects.FindObjectOfType<NeighbourhoodMarkers>();
@@ -69,8 +70,11 @@ public sealed class Autoplay : Component
                 break;
             case "hud":
                 if (layout == null) { Fail("the neighbourhood is not loaded"); yield break; }
-                Place(new Vector3(-6.2f, NeighbourhoodScene.UpperFloor, -0.1f), 180f);
-                yield return LookAt(new Vector3(-5.3f, NeighbourhoodScene.UpperFloor + 0.6f, -0.85f), 1f);
+                // Close to the room's door, so the HUD offers it.
+                Place(new Vector3(-8.55f, NeighbourhoodScene.UpperFloor, -0.3f), -90f);
+                yield return LookAt(new Vector3(-9.34f, NeighbourhoodScene.UpperFloor + 1.3f, -0.3f), 1f);
+                var targeting = PlayerInteraction.instance;
+                if (targeting is not { hasInteraction: true }) { Fail($"no interactable in view (the ray hit {targeting?.lastHitPosition})"); yield break; }
                 break;
             case "hide":
                 Place(new Vector3(-7.6f, NeighbourhoodScene.UpperFloor, 1.8f), -90f);
@@ -78,6 +82,12 @@ public sealed class Autoplay : Component
                 yield return PressFor(InputNames.Hide);
                 yield return new WaitForSeconds(1f);
                 if (Player is not { isHidden: true }) { Fail("could not hide in the wardrobe"); yield break; }
+                yield return new WaitForSeconds(1.5f);
+                yield return PressFor(InputNames.Hide);
+                yield return new WaitForSeconds(0.5f);
+                var exit = Player?.currentHiddingPlace?.enemiePositionToDiscover;
+                if (Player is not { isHidden: false } || exit == null || Vector3.Distance(exit.position, Player.feetPosition!.position) > 0.2f)
+                { Fail("did not come out at the wardrobe's door"); yield break; }
                 break;
             case "ladder":
                 Place(new Vector3(5.2f, 0, -4.6f), 180f);
@@ -151,7 +161,9 @@ public sealed class Autoplay : Component
     {
         var look = Look;
         if (look == null) yield break;
-        var d = target - look.transform.position;
+        // From the eyes: the camera rig may still be gliding there after a placement.
+        var from = Player?.eyes?.position ?? look.transform.position;
+        var d = target - from;
         float yaw = MathF.Atan2(d.X, d.Z) * MathUtil.Rad2Deg;
         float pitch = -MathF.Atan2(d.Y, new Vector2(d.X, d.Z).Length()) * MathUtil.Rad2Deg;
         yield return TurnTo(yaw, pitch);

@@ -1,3 +1,4 @@
+using Hideaway.Audio;
 using Hideaway.Platform.Audio;
 using Hideaway.Scenes;
 using Hideaway.Session;
@@ -26,6 +27,7 @@ public sealed class GameHost : IDisposable
             logSink = logSink,
         });
         engine.Log.Info($"Hideaway starting (seed {engine.Random.seed}, data {engine.options.dataDirectory ?? "in memory"}).");
+        SoundLibrary.Register(engine.Audio);
         LoadTerms();
         GameScenes.Register(engine.Scenes, new GameContent { languageOverride = options.language });
         if (options.startScene is int index) engine.Scenes.sceneLoaded += s => StartDevScene(s, index);

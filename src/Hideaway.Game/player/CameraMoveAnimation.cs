@@ -18,6 +18,15 @@ public class CameraMoveAnimation : Component
         if (instance != null && instance != this && !instance.isDestroyed) { enabled = false; return; }
         instance = this;
         anim ??= GetComponent<Animator>();
+        ApplySettings();
+    }
+
+    /// <summary>With the head-bob setting off the view stays level; the footsteps keep their rhythm.</summary>
+    public void ApplySettings()
+    {
+        if (anim == null) return;
+        bool bob = engine.Prefs.GetInt(LookSettings.HeadBobKey, 1) == 1;
+        anim.controller = BuildController(bob);
     }
 
     protected override void OnDestroy() { if (instance == this) instance = null; }

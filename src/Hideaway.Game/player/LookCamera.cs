@@ -42,7 +42,14 @@ public class SimpleSmoothMouseLook : Component
         mCam ??= GetComponentInChildren<Camera>();
         engine.Audio.listener = camTransform ?? transform;
         UpdateSensibility();
+        ApplySettings();
+    }
+
+    /// <summary>Reads the look settings: inverted vertical look and the field of view.</summary>
+    public void ApplySettings()
+    {
         invertY = engine.Prefs.GetInt(LookSettings.InvertYKey, 0) == 1;
+        if (mCam != null) mCam.fieldOfView = Math.Clamp(engine.Prefs.GetFloat(LookSettings.FieldOfViewKey, LookSettings.DefaultFieldOfView), 50f, 100f);
     }
 
     public void UpdateSensibility() => sensivityValue = GameManager.instance?.sensibility ?? 15f;
@@ -159,6 +166,7 @@ public static class LookSettings
     public const string FieldOfViewKey = "field_of_view";
     public const string HeadBobKey = "head_bob";
     public const string CrouchToggleKey = "crouch_toggle";
+    public const float DefaultFieldOfView = 70f;
 }
 
 /// <summary>The full-screen drag surface behind the HUD buttons: drags turn the view.</summary>

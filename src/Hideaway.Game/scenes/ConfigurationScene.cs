@@ -61,6 +61,7 @@ public static class ConfigurationScene
         var skip = UIFactory.Button(canvas.transform, "SkipButton", "hud_skip", "skipcutscene_clickbutton", InputNames.Skip, 24);
         skip.GetComponent<RectTransform>()!.Place(new Vector2(1, 1), new Vector2(170, 56), new Vector2(-20, -20));
         hud.skipIntroButton = skip.gameObject;
+        skip.gameObject.SetActive(false);
 
         var crosshair = UIFactory.Panel(content.transform, "Crosshair", Color.white.WithAlpha(0.7f), 3f);
         crosshair.raycastTarget = false;

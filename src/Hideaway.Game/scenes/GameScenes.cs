@@ -7,7 +7,7 @@ public static class GameScenes
     public const int Configuration = 1;
     public const int Menu = 2;
 
-    public static readonly string[] Names = { "Logo", "Configuration", "Menu", "BARRIO", "CASETA", "CAFETERIA", "ALMACEN", "PARQUE", "GAMEOVER1" };
+    public static readonly string[] Names = { "Logo", "Configuration", "Menu", "BARRIO", "CASETA", "CAFETERIA", "ALMACEN", "PARQUE", "GAMEOVER1", SandboxScene.Name };
 
     public static void Register(SceneManager scenes, GameContent content)
     {
@@ -21,6 +21,7 @@ public static class GameScenes
             scenes.AddToBuild(i, Names[i], s => LocationScenes.Build(location, content));
         }
         scenes.AddToBuild(8, Names[8], s => GameOverScene.Build(content));
+        scenes.AddToBuild(SandboxScene.BuildIndex, SandboxScene.Name, s => SandboxScene.Build(content));
     }
 
     /// <summary>The build index of a scene name (case-insensitive), or -1.</summary>

@@ -42,8 +42,12 @@ public static class LocationScenes
         Prefabs.Build.Blocker(world.transform, "Lid", new Vector3(0, 6.5f, 0), new Vector3(40, 1, 40));
         WorldKit.Lamp(world.transform, "Lamp", new Vector3(0, 4, 4), new Color(1f, 0.8f, 0.55f), 14f, 1.2f);
 
+        string ambient = scene switch { GameScene.CASETA => "amb_shed", GameScene.CAFETERIA => "amb_cafeteria", GameScene.ALMACEN => "amb_warehouse", _ => "amb_park" };
+        Prefabs.Build.Ambient(world.transform, "Ambient", ambient, new Vector3(0, 3, 0), new Vector3(40, 6, 40));
+
         var controller = CreateController(scene);
         controller.scene = scene;
+        controller.playlistName = Audio.SoundLibrary.LocationPlaylists[(int)scene + 2];
         controller.logEnabled = true;
 
         var van = Outdoor.Van(world.transform, "Van", new Vector3(6, 0, -6), 0f);

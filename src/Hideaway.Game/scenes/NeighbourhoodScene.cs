@@ -43,9 +43,12 @@ public static class NeighbourhoodScene
 
         layout.van = Outdoor.Van(world, "Van", new Vector3(13f, 0, -2.5f), 0f);
         Zones(world, layout);
+        Prefabs.Build.Ambient(world, "AmbientRoom", "amb_room", new Vector3(-6.75f, UpperFloor + 1.3f, 1.5f), new Vector3(4.8f, 2.6f, 5.4f));
+        Prefabs.Build.Ambient(world, "AmbientOutdoors", "amb_street", new Vector3(5, 4, 10), new Vector3(70, 8, 44));
 
         var controller = new GameObject("GameplayController").AddComponent<GameplayControllerNeighborhood>();
         controller.scene = GameScene.BARRIO;
+        controller.playlistName = Audio.SoundLibrary.NeighborhoodPlaylist;
         controller.logEnabled = true;
         controller.van_gameplay = layout.van;
 
@@ -123,14 +126,17 @@ public static class NeighbourhoodScene
         Prefabs.Build.Solid(house, "Ceiling", new Vector3((x0 + x1) / 2, top + 0.1f, 0), new Vector3(x1 - x0, 0.2f, z1 - z0), Palette.Plaster);
         Outdoor.Roof(house, "Roof", new Vector3((x0 + x1) / 2, top + 0.2f, 0), x1 - x0, z1 - z0, 2.4f);
         // The locked door of the room, seen from the hallway and from inside.
-        Prefabs.Build.Solid(house, "RoomDoor", new Vector3(rx0 - t / 2, UpperFloor + 1.05f, rz0 - t + 1.2f), new Vector3(0.06f, 2.1f, 0.95f), Palette.PaleWood, Tags.Door);
+        var roomDoor = Prefabs.Build.Solid(house, "RoomDoor", new Vector3(rx0 - t / 2, UpperFloor + 1.05f, rz0 - t + 1.2f), new Vector3(0.06f, 2.1f, 0.95f), Palette.PaleWood, Tags.Door);
+        Prefabs.Build.Container(roomDoor, InteractableItemName.DOOR, World.ContainerBehaviour.ContainerState.CLOSED_WITH_KEY);
         layout.roomDoorOutside = Prefabs.Build.Point(world, "RoomDoorOutside", new Vector3(rx0 - 0.7f, UpperFloor, rz0 - t + 1.2f), -90f);
 
         // The window: sill and the sash that slides up when opened.
         var window = Prefabs.Build.Group(house, "RoomWindow", new Vector3(x1 - t / 2, UpperFloor, RopeLanding.Z)).transform;
         layout.window = window;
         Prefabs.Build.Visual(window, "Sill", new Vector3(-0.05f, 0.83f, 0), new Vector3(0.4f, 0.05f, 1.3f), Palette.Painted);
-        Prefabs.Build.Solid(window, "Sash", new Vector3(0, 1.5f, 0), new Vector3(0.05f, 1.3f, 1.2f), Palette.Glass);
+        var sash = Prefabs.Build.Solid(window, "Sash", new Vector3(0, 1.5f, 0), new Vector3(0.05f, 1.3f, 1.2f), Palette.Glass);
+        sash.layer = LayerMask.Interactable;
+        sash.AddComponent<World.WindowInteractable>().interactableItemName = InteractableItemName.VENTANA;
         // Nothing walks or falls out of the window unless the rope is used.
         Prefabs.Build.Blocker(window, "WindowBlocker", new Vector3(0, 1.5f, 0), new Vector3(0.2f, 1.3f, 1.2f));
 

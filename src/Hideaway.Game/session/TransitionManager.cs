@@ -60,7 +60,8 @@ public sealed class TransitionManager : Component
         KillFades();
         if (gameplayMessage != null) engine.Tweens.Kill(gameplayMessage);
 
-        if (targetScene > 3 && gameplayMessage != null)
+        // Development scenes past the game-over scene have no caption.
+        if (targetScene is > 3 and <= 8 && gameplayMessage != null)
         {
             gameplayMessage.gameObject.SetActive(true);
             gameplayMessage.color = gameplayMessage.color.WithAlpha(0f);
@@ -119,7 +120,7 @@ public sealed class TransitionManager : Component
         if (mCanvas != null && !mCanvas.enabled) mCanvas.enabled = true;
         KillFades();
         if (fadeBackground != null) fadeBackground.raycastTarget = false;
-        if (targetScene > 3 && gameplayMessage != null) gameplayMessage.TweenFade(0f, 2f).SetDelay(1f);
+        if (targetScene is > 3 and <= 8 && gameplayMessage != null) gameplayMessage.TweenFade(0f, 2f).SetDelay(1f);
         fadeContent?.TweenFade(0f, duration);
         if (fadeBackground != null) fadeBackground.TweenFade(0f, duration).OnComplete(FadeInFinished);
         else FadeInFinished();

@@ -232,6 +232,8 @@ public class Door : ContainerBehaviour
         if (navMeshCut != null) navMeshCut.enabled = state is ContainerState.CLOSED_WITH_KEY or ContainerState.OPENED;
     }
 }
+/// <summary>A window the child can look at and use (its puzzles decide what using it does).</summary>
+public class WindowInteractable : NamedInteractable { }
 
 /// <summary>The points and clip of one direction of an animated traversal.</summary>
 public sealed class AnimationActionData

@@ -194,3 +194,37 @@ public class PlayerControllerTests
         Assert.True(f.w.engine.Physics.GetIgnoreCollision(rope.GetComponent<Collider>()!, f.player.controller!)); // stays after the drop
     }
 }
+
+public class PlayerSettingsTests
+{
+    [Fact]
+    public void Look_and_crouch_settings_come_from_the_preferences()
+    {
+        using var f = new PlayerFixture();
+        var prefs = f.w.engine.Prefs;
+        Assert.False(f.look.invertY);
+        Assert.Equal(70f, f.look.mCam!.fieldOfView);
+        Assert.False(f.player.crouchHold);
+        prefs.SetInt(LookSettings.InvertYKey, 1);
+        prefs.SetFloat(LookSettings.FieldOfViewKey, 85f);
+        f.look.ApplySettings();
+        Assert.True(f.look.invertY);
+        Assert.Equal(85f, f.look.mCam.fieldOfView);
+        float before = f.look.desiredY;
+        f.look.DoOrbit(new Vector2(0, 100), false);
+        Assert.True(f.look.desiredY > before); // inverted: dragging down looks up... and the other way round
+    }
+
+    [Fact]
+    public void Holding_the_crawl_key_crouches_only_while_held()
+    {
+        using var f = new PlayerFixture();
+        f.player.crouchHold = true;
+        f.w.engine.Input.SetAction(Hideaway.Platform.Input.InputNames.Crawl, true);
+        f.w.Step(2);
+        Assert.False(f.player.standup);
+        f.w.engine.Input.SetAction(Hideaway.Platform.Input.InputNames.Crawl, false);
+        f.w.Step(2);
+        Assert.True(f.player.standup);
+    }
+}

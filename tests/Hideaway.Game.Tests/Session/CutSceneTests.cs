@@ -111,3 +111,41 @@ public class CutSceneTests
         Assert.Null(run.logs.FirstOrDefault(l => l.Level == LogLevel.Error).Message);
     }
 }
+
+public class CutSceneHelperTests
+{
+    [Fact]
+    public void The_camera_aid_frames_the_traversal_points_and_restores_its_pose()
+    {
+        using var w = new Hideaway.Tests.Support.TestWorld();
+        var (helper, action) = w.Build(() =>
+        {
+            var a = new GameObject("rope").AddComponent<Hideaway.World.UseAnimationAction>();
+            a.forwardAnimation.startPoint = new GameObject("start").transform;
+            a.forwardAnimation.startPoint.position = new Vector3(1, 2, 3);
+            a.forwardAnimation.endPoint = new GameObject("end").transform;
+            a.forwardAnimation.endPoint.position = new Vector3(4, 0, 4);
+            a.gameObject.SetActive(false);
+            var cam = new GameObject("cam").AddComponent<CutSceneHelper>();
+            cam.transform.position = new Vector3(9, 9, 9);
+            cam.cutscene = a;
+            return (cam, a);
+        });
+        helper.Init();
+        helper.StartCutScene();
+        Assert.True(action.gameObject.activeSelf);
+        helper.SetForwardStartPosition();
+        Assert.Equal(new Vector3(1, 2, 3), helper.transform.position);
+        helper.SetForwardEndPosition();
+        Assert.Same(action.forwardAnimation.startPoint, helper.transform.parent);
+        Assert.True(Vector3.Distance(new Vector3(4, 0, 4), helper.transform.position) < 1e-4f);
+        helper.EndCutScene();
+        Assert.Null(helper.transform.parent);
+        Assert.Equal(new Vector3(9, 9, 9), helper.transform.position);
+        Assert.False(action.gameObject.activeSelf);
+
+        action.forwardAnimation.endPoint = null;
+        Assert.False(helper.CheckData());
+        Assert.True(w.Logged("Debes asignar una posicion de inicio y final para obtener la información"));
+    }
+}

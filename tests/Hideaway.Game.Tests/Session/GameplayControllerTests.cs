@@ -173,7 +173,7 @@ public class BootAndPauseTests
         run.RunUntilSettledIn(5, 30f);
         var probe = new GameObject("probe");
         var tween = probe.transform.TweenMove(new Vector3(0, 10, 0), 2f).SetEase(Ease.Linear);
-        var voice = run.engine.Audio.PlaySound("vosk_laugh");
+        var voice = run.engine.Audio.PlaySound("amb_street"); // a loop, still playing when paused
         run.RunSeconds(1f);
         float y = probe.transform.position.Y;
 

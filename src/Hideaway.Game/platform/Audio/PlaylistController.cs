@@ -1,14 +1,16 @@
 namespace Hideaway.Platform.Audio;
 
 /// <summary>
-/// The one music channel: named playlists of clips played in turn, a volume that fades over real seconds
-/// with an optional completion, stop, pause and resume. The heard volume is the playlist volume times the
-/// master music volume.
+/// The one music channel: named playlists of clips played in turn (a playlist of one clip repeats it
+/// without a gap), a volume that fades over real seconds with an optional completion, stop, pause and
+/// resume. The heard volume is the playlist volume times the master music volume. A fade's completion
+/// runs once, at the tick that reaches its target; a newer fade, a stop or a fresh start drops it.
 /// </summary>
 public sealed class PlaylistController
 {
     private readonly AudioManager _audio;
     private readonly Dictionary<string, string[]> _playlists = new(StringComparer.Ordinal);
+    private string[] _clips = Array.Empty<string>();
     private int _voice;
     private int _clipIndex;
     private float _volume = 1f;
@@ -21,15 +23,23 @@ public sealed class PlaylistController
 
     public string? currentPlaylist { get; private set; }
     public string? currentClip { get; private set; }
+    /// <summary>The playlist's own volume (0..1), before the master music volume.</summary>
     public float playlistVolume => _volume;
     public bool isPlaying => currentPlaylist != null;
     public bool isPaused => _paused;
+    public bool isFading => _fading;
+    /// <summary>Master volume of the music, 0..1; takes effect at the next tick.</summary>
     public float masterVolume { get; set; } = 1f;
+    public IEnumerable<string> names => _playlists.Keys;
 
     public void AddPlaylist(string name, params string[] clips) => _playlists[name] = clips;
     public bool HasPlaylist(string name) => _playlists.ContainsKey(name);
+    public IReadOnlyList<string> ClipsOf(string name) => _playlists.TryGetValue(name, out var c) ? c : Array.Empty<string>();
 
-    /// <summary>Starts a playlist from its first clip, at the playlist volume it had.</summary>
+    /// <summary>
+    /// Starts a playlist from its first clip at the playlist volume it had; a running fade and its
+    /// completion are dropped. An unknown playlist is logged and plays nothing.
+    /// </summary>
     public void StartPlaylist(string name)
     {
         StopVoice();
@@ -38,20 +48,30 @@ public sealed class PlaylistController
         if (!_playlists.TryGetValue(name, out var clips) || clips.Length == 0)
         {
             _audio.engine.Log.Warning($"Playlist '{name}' does not exist.");
-            clips = new[] { "music_" + name.ToLowerInvariant() };
+            clips = Array.Empty<string>();
         }
         currentPlaylist = name;
+        _clips = clips;
         _clipIndex = 0;
-        PlayClip(clips[0]);
+        if (clips.Length > 0) PlayClip();
+        else currentClip = null;
     }
 
-    /// <summary>Switches to another playlist, starting its first clip, keeping the current volume.</summary>
+    /// <summary>
+    /// Switches to another playlist, starting its first clip; the volume and a running fade carry on.
+    /// Changing to the playlist already playing does nothing.
+    /// </summary>
     public void ChangePlaylist(string name)
     {
         if (currentPlaylist == name) return;
+        bool fading = _fading;
+        var done = _fadeDone;
         StartPlaylist(name);
+        _fading = fading;
+        _fadeDone = done;
     }
 
+    /// <summary>Fades the playlist volume to <paramref name="target"/> over real seconds, replacing any fade.</summary>
     public void FadeToVolume(float target, float seconds, Action? onComplete = null)
     {
         _fadeFrom = _volume;
@@ -60,18 +80,22 @@ public sealed class PlaylistController
         _fadeElapsed = 0;
         _fading = true;
         _fadeDone = onComplete;
-        if (_fadeTime == 0) Tick(0);
+        if (_fadeTime == 0) AdvanceFade(0);
+        Apply();
     }
 
+    /// <summary>Stops at once; the volume stays where it was and a pending fade completion is dropped.</summary>
     public void StopPlaylist()
     {
         StopVoice();
         currentPlaylist = null;
         currentClip = null;
+        _clips = Array.Empty<string>();
         _fading = false;
         _fadeDone = null;
     }
 
+    /// <summary>Pauses the music and its fade.</summary>
     public void Pause()
     {
         if (_paused) return;
@@ -88,32 +112,32 @@ public sealed class PlaylistController
 
     internal void Tick(float realDt)
     {
-        if (_fading && !_paused)
+        if (!_paused) AdvanceFade(realDt);
+        if (currentPlaylist != null && !_paused && _clips.Length > 1 && _voice != 0 && !_audio.backend.IsPlaying(_voice))
         {
-            _fadeElapsed += realDt;
-            float t = _fadeTime <= 0 ? 1f : Math.Min(1f, _fadeElapsed / _fadeTime);
-            _volume = _fadeFrom + (_fadeTo - _fadeFrom) * t;
-            if (t >= 1f)
-            {
-                _fading = false;
-                var done = _fadeDone;
-                _fadeDone = null;
-                done?.Invoke();
-            }
-        }
-        if (currentPlaylist != null && !_paused && _voice != 0 && !_audio.backend.IsPlaying(_voice))
-        {
-            var clips = _playlists.TryGetValue(currentPlaylist, out var c) ? c : new[] { currentClip! };
-            _clipIndex = (_clipIndex + 1) % clips.Length;
-            PlayClip(clips[_clipIndex]);
+            _clipIndex = (_clipIndex + 1) % _clips.Length;
+            PlayClip();
         }
         Apply();
     }
 
-    private void PlayClip(string clip)
+    private void AdvanceFade(float dt)
     {
-        currentClip = clip;
-        _voice = _audio.backend.Play(clip, _volume * masterVolume, 0.5f, false);
+        if (!_fading) return;
+        _fadeElapsed += dt;
+        float t = _fadeTime <= 0 ? 1f : Math.Min(1f, _fadeElapsed / _fadeTime);
+        _volume = _fadeFrom + (_fadeTo - _fadeFrom) * t;
+        if (t < 1f) return;
+        _fading = false;
+        var done = _fadeDone;
+        _fadeDone = null;
+        done?.Invoke();
+    }
+
+    private void PlayClip()
+    {
+        currentClip = _clips[_clipIndex];
+        _voice = _audio.backend.Play(currentClip, _volume * masterVolume, 0f, loop: _clips.Length == 1);
         if (_paused && _voice != 0) _audio.backend.Pause(_voice);
     }
 

@@ -1,24 +1,37 @@
 namespace Hideaway.Platform.Rendering;
 
+/// <summary>
+/// Unit shapes centred on the object: a 1 m cube, a 1 × 1 m plane facing +Y, a sphere 1 m across, and a
+/// cylinder and a capsule 1 m across and 2 m tall (the capsule's caps inside that height). The transform's
+/// scale sizes them.
+/// </summary>
 public enum MeshKind { Cube, Plane, Sphere, Cylinder, Capsule, Custom }
 
 /// <summary>Procedural surface looks the renderer makes at start-up.</summary>
 public enum SurfaceTexture { None, Wood, Planks, Bricks, Tiles, Concrete, Grass, Gravel, Metal, Fabric, Wallpaper, Glass, Asphalt, Roof, Dirt }
 
-/// <summary>Vertex data of a custom mesh (triangles, counter-clockwise from the front).</summary>
+/// <summary>
+/// Vertex data of a custom mesh: triangles whose front side is the one that cross(b − a, c − a) points to.
+/// Missing normals are computed; without uvs the texture is projected from the object's size. The renderer
+/// uploads the data on first use; bump <see cref="version"/> after changing the arrays.
+/// </summary>
 public sealed class MeshData
 {
     public Vector3[] vertices = Array.Empty<Vector3>();
     public Vector3[] normals = Array.Empty<Vector3>();
     public Vector2[] uvs = Array.Empty<Vector2>();
     public int[] indices = Array.Empty<int>();
+    public int version;
 }
 
 public sealed class Material
 {
     public Color color = Color.white;
     public SurfaceTexture texture;
-    /// <summary>Texture repeats per metre of surface.</summary>
+    /// <summary>
+    /// Texture scale: 1 draws the look at its natural size (boards a hand wide, bricks 25 cm long), 2 twice
+    /// as fine. Surfaces repeat the texture by their world size, so a 40 m floor is not one stretched image.
+    /// </summary>
     public float tiling = 1f;
     /// <summary>Light the surface gives off by itself (lamp shades, screens).</summary>
     public Color emission = Color.black;
@@ -64,6 +77,8 @@ public sealed class Light : Component
     public float range = 8f;
     /// <summary>Full cone angle of a spot light in degrees.</summary>
     public float spotAngle = 60f;
+    /// <summary>Whether this light may be the one that casts shadows (the strongest in view, at high quality).</summary>
+    public bool shadows = true;
 
     protected override void OnEnable() => engine.Render.lights.Add(this);
     protected override void OnDisable() => engine.Render.lights.Remove(this);
@@ -80,6 +95,35 @@ public sealed class RenderSettings : Component
     protected override void OnDisable() => engine.Render.settings.Remove(this);
 }
 
+/// <summary>One camera-facing quad: a particle, a spark, a glow.</summary>
+public struct Billboard
+{
+    public Vector3 position;
+    /// <summary>Width and height in metres.</summary>
+    public float size;
+    /// <summary>Colour and opacity (for additive sets, alpha scales the added light).</summary>
+    public Color color;
+
+    public Billboard(Vector3 position, float size, Color color)
+    {
+        this.position = position;
+        this.size = size;
+        this.color = color;
+    }
+}
+
+/// <summary>
+/// Billboards drawn with the world after the opaque geometry, as soft round dots. Their owner (a particle
+/// system) fills <see cref="items"/> during the frame and keeps the set in <see cref="RenderWorld.billboards"/>
+/// while it is visible; the renderer reads the list when it draws.
+/// </summary>
+public sealed class BillboardSet
+{
+    public readonly List<Billboard> items = new();
+    /// <summary>Added to what is behind (sparks, glows) instead of blended over it (smoke, dust).</summary>
+    public bool additive;
+}
+
 /// <summary>What is there to draw: the enabled renderers, cameras, lights and scene looks.</summary>
 public sealed class RenderWorld
 {
@@ -87,6 +131,13 @@ public sealed class RenderWorld
     public readonly List<Camera> cameras = new();
     public readonly List<Light> lights = new();
     public readonly List<RenderSettings> settings = new();
+    public readonly List<BillboardSet> billboards = new();
+
+    /// <summary>
+    /// The player's "light effects" setting: glow around lamps and bright surfaces. Read by the renderer
+    /// every frame; the session sets it from the settings.
+    /// </summary>
+    public bool lightEffects;
 
     /// <summary>The enabled camera with the highest depth (the latest one on a tie), or null.</summary>
     public Camera? mainCamera

@@ -56,6 +56,28 @@ public static class Build
         return go;
     }
 
+    /// <summary>Makes an object a container of a kind (door, drawer, gate) on the interactable layer.</summary>
+    public static World.ContainerBehaviour Container(GameObject go, Session.InteractableItemName kind, World.ContainerBehaviour.ContainerState state)
+    {
+        go.layer = LayerMask.Interactable;
+        var c = go.AddComponent<World.ContainerBehaviour>();
+        c.interactableItemName = kind;
+        c.startingState = state;
+        return c;
+    }
+
+    /// <summary>An ambient loop heard while the child is inside the box.</summary>
+    public static Audio.CustomAmbientAudio Ambient(Transform? parent, string name, string sound, Vector3 center, Vector3 size)
+    {
+        var go = new GameObject(name, parent) { layer = LayerMask.Trigger };
+        go.transform.localPosition = center;
+        go.AddComponent<Rigidbody>().isKinematic = true;
+        go.AddComponent<BoxCollider>().size = size;
+        var a = go.AddComponent<Audio.CustomAmbientAudio>();
+        a.ambient_sound_name = sound;
+        return a;
+    }
+
     public static Transform Point(Transform? parent, string name, Vector3 position, float yaw = 0f, float pitch = 0f)
     {
         var go = new GameObject(name, parent);

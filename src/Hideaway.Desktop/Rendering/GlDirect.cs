@@ -1,0 +1,44 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Hideaway.Desktop.Rendering;
+
+/// <summary>
+/// The one OpenGL call raylib does not wrap: turning a depth texture into a comparison (shadow) sampler,
+/// so one filtered read gives a soft shadow edge. Looked up in the system's GL library; where that fails the
+/// caller keeps plain depth sampling.
+/// </summary>
+internal static unsafe class GlDirect
+{
+    private const int Texture2D = 0x0DE1, CompareMode = 0x884C, CompareFunc = 0x884D, CompareRefToTexture = 0x884E, Lequal = 0x0203;
+    private static delegate* unmanaged<int, int, int, void> _texParameteri;
+    private static bool _looked;
+
+    private static readonly string[] Libraries = OperatingSystem.IsWindows() ? new[] { "opengl32.dll" }
+        : OperatingSystem.IsMacOS() ? new[] { "/System/Library/Frameworks/OpenGL.framework/OpenGL" }
+        : new[] { "libGL.so.1", "libGL.so", "libOpenGL.so.0" };
+
+    private static bool Resolve()
+    {
+        if (_looked) return _texParameteri != null;
+        _looked = true;
+        foreach (var name in Libraries)
+            if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, "glTexParameteri", out var fn))
+            {
+                _texParameteri = (delegate* unmanaged<int, int, int, void>)fn;
+                return true;
+            }
+        return false;
+    }
+
+    /// <summary>Makes the depth texture compare against the reference depth when sampled; false if not possible.</summary>
+    public static bool MakeComparisonSampler(uint texture)
+    {
+        if (!Resolve()) return false;
+        Rlgl.EnableTexture(texture);
+        _texParameteri(Texture2D, CompareMode, CompareRefToTexture);
+        _texParameteri(Texture2D, CompareFunc, Lequal);
+        Rlgl.DisableTexture();
+        return true;
+    }
+}

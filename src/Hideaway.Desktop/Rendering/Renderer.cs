@@ -1,0 +1,78 @@
+using Hideaway.Desktop.UI;
+using Hideaway.Platform;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Hideaway.Desktop.Rendering;
+
+/// <summary>Settings forced from the command line (screenshots, benchmarks), over the player's own.</summary>
+internal sealed record RenderOverrides(int? quality = null, bool? lightEffects = null);
+
+/// <summary>
+/// Draws a frame: the world through the camera with the highest depth (a lower camera would be covered
+/// entirely, so it is not drawn), then the UI draw list on top at the window's own resolution.
+/// The quality level and light effects are read every frame; a change takes effect on the next one.
+/// </summary>
+internal sealed class Renderer : IDisposable
+{
+    private readonly Engine _engine;
+    private readonly WorldRenderer _world;
+    private readonly PostProcess _post;
+    private readonly UIRenderer _ui;
+
+    public Renderer(Engine engine, RenderOverrides? overrides = null)
+    {
+        _engine = engine;
+        this.overrides = overrides ?? new RenderOverrides();
+        _world = new WorldRenderer(engine);
+        _post = new PostProcess(engine.Log);
+        _ui = new UIRenderer(engine);
+    }
+
+    public RenderOverrides overrides { get; set; }
+    public QualityProfile quality { get; private set; }
+    internal WorldRenderer world => _world;
+    internal UIRenderer ui => _ui;
+    /// <summary>Size of the world's own frame, before it is scaled onto the window.</summary>
+    internal (int width, int height) sceneSize => (_post.width, _post.height);
+
+    public void Draw()
+    {
+        int w = GetScreenWidth(), h = GetScreenHeight();
+        quality = QualityProfile.For(overrides.quality ?? _engine.graphicsQuality, overrides.lightEffects ?? _engine.Render.lightEffects);
+        ClearBackground(Raylib_cs.Color.Black);
+        var camera = _engine.Render.mainCamera;
+        if (camera != null && w > 0 && h > 0)
+        {
+            _post.Ensure((int)MathF.Round(w * quality.resolutionScale), (int)MathF.Round(h * quality.resolutionScale), quality.glow);
+            _world.Prepare(camera, (float)w / h, quality);
+            _world.RenderShadows();
+            BeginTextureMode(_post.scene);
+            ClearBackground(RenderSpace.ToRaylib(camera.backgroundColor.WithAlpha(1f)));
+            _world.Draw();
+            EndTextureMode();
+            _post.Present(w, h, quality);
+        }
+        _ui.Draw();
+    }
+
+    /// <summary>Saves the frame drawn so far (call before EndDrawing).</summary>
+    public void SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = LoadImageFromScreen();
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (dir != null) Directory.CreateDirectory(dir);
+        bool ok = ExportImage(image, path);
+        UnloadImage(image);
+        if (ok) _engine.Log.Info($"Screenshot saved to {path}");
+        else _engine.Log.Error($"Could not save the screenshot to {path}");
+    }
+
+    public void Dispose()
+    {
+        _ui.Dispose();
+        _post.Dispose();
+        _world.Dispose();
+    }
+}

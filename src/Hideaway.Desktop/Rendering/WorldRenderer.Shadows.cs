@@ -1,0 +1,160 @@
+using System.Numerics;
+using Hideaway.Platform.Rendering;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using RMaterial = Raylib_cs.Material;
+
+namespace Hideaway.Desktop.Rendering;
+
+/// <summary>
+/// One shadow map for the strongest shadow-casting lamp in view. A spot light looks along its cone; a point
+/// light looks straight down over a wide angle, which covers the floor and furniture a ceiling or table lamp
+/// lights (what is outside that view is simply lit).
+/// </summary>
+internal sealed partial class WorldRenderer
+{
+    private const float PointShadowFov = 150f;
+    private const float ShadowNear = 0.1f;
+
+    private readonly record struct CasterKey(int mesh, bool cullGlFront);
+
+    private ShaderProgram? _depth;
+    private RMaterial _depthMaterial;
+    private RenderTexture2D _shadowTarget;
+    private int _shadowSize;
+    private Matrix4x4 _shadowView, _shadowProjection, _shadowViewProjection;
+    private readonly Dictionary<CasterKey, Batch> _castersByKey = new();
+    private readonly List<Batch> _casters = new();
+
+    private void InitDepth()
+    {
+        _depth = new ShaderProgram(_log, "depth", Shaders.DepthVertex, Shaders.DepthFragment);
+        if (!_depth.valid) return;
+        unsafe { _depth.shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Shaders.InstanceLocation; }
+        _depthMaterial = LoadMaterialDefault();
+        _depthMaterial.Shader = _depth.shader;
+    }
+
+    private bool EnsureShadowTarget(int size)
+    {
+        if (_shadowSize == size && _shadowTarget.Id != 0) return true;
+        ReleaseShadowTarget();
+        uint fbo = Rlgl.LoadFramebuffer();
+        if (fbo == 0) return false;
+        Rlgl.EnableFramebuffer(fbo);
+        uint depthTex = Rlgl.LoadTextureDepth(size, size, false);
+        Rlgl.FramebufferAttach(fbo, depthTex, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        bool complete = Rlgl.FramebufferComplete(fbo);
+        Rlgl.DisableFramebuffer();
+        if (!complete)
+        {
+            _log.Error("The shadow map could not be made on this graphics driver; shadows are off.");
+            Rlgl.UnloadFramebuffer(fbo);
+            Rlgl.UnloadTexture(depthTex);
+            _litVariants[2]?.Dispose();
+            _litVariants[3]?.Dispose();
+            _litVariants[2] = _litVariants[3] = null;
+            return false;
+        }
+        var depth = new Texture2D { Id = depthTex, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR32 };
+        _shadowTarget = new RenderTexture2D { Id = fbo, Texture = new Texture2D { Id = 0, Width = size, Height = size, Mipmaps = 1 }, Depth = depth };
+        SetTextureFilter(depth, TextureFilter.Bilinear);
+        SetTextureWrap(depth, TextureWrap.Clamp);
+        if (!GlDirect.MakeComparisonSampler(depthTex))
+        {
+            _log.Warning("The graphics library's shadow comparison could not be reached; shadows are off.");
+            Rlgl.UnloadFramebuffer(fbo);
+            Rlgl.UnloadTexture(depthTex);
+            _shadowTarget = default;
+            _litVariants[2]?.Dispose();
+            _litVariants[3]?.Dispose();
+            _litVariants[2] = _litVariants[3] = null;
+            return false;
+        }
+        _shadowSize = size;
+        return true;
+    }
+
+    private void ReleaseShadowTarget()
+    {
+        if (_shadowTarget.Id == 0) return;
+        Rlgl.UnloadFramebuffer(_shadowTarget.Id);
+        Rlgl.UnloadTexture(_shadowTarget.Depth.Id);
+        _shadowTarget = default;
+        _shadowSize = 0;
+    }
+
+    private unsafe void BindShadowMap(ref RMaterial mat)
+    {
+        mat.Maps[(int)MaterialMapIndex.Occlusion].Texture = _shadowLight >= 0 ? _shadowTarget.Depth : default;
+    }
+
+    private void PrepareShadows()
+    {
+        _shadowLight = -1;
+        foreach (var b in _casters) b.count = 0;
+        _casters.Clear();
+        if (!_quality.shadows || _depth == null || !_depth.valid || _litVariants[2] == null) return;
+        var ls = _lights.lights;
+        for (int i = 0; i < ls.Length; i++)
+            if (ls[i].source.shadows && ls[i].type != LightType.Directional && ls[i].weight > 0.05f) { _shadowLight = i; break; }
+        if (_shadowLight < 0) return;
+        if (!EnsureShadowTarget(_quality.shadowMapSize)) { _shadowLight = -1; return; }
+
+        var l = ls[_shadowLight];
+        bool spot = l.type == LightType.Spot;
+        var dir = spot ? Vector3.Normalize(l.direction) : -Vector3.UnitY;
+        var upHint = MathF.Abs(dir.Y) > 0.9f ? Vector3.UnitZ : Vector3.UnitY;
+        float fov = spot ? Math.Min(170f, l.spotAngle + 10f) : PointShadowFov;
+        _shadowView = RenderSpace.View(l.position, dir, upHint);
+        _shadowProjection = RenderSpace.Perspective(fov, 1f, ShadowNear, l.range);
+        _shadowViewProjection = _shadowView * _shadowProjection;
+        var frustum = Frustum.FromCamera(l.position, dir, upHint, fov, 1f, ShadowNear, l.range);
+
+        var renderers = _engine.Render.renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.castShadows || (r.material?.transparent ?? false)) continue;
+            var mesh = _meshes.For(r);
+            if (mesh == null) continue;
+            var world = r.transform.localToWorldMatrix;
+            if (!frustum.Intersects(Bounds.Transform(mesh.bounds, world))) continue;
+            bool cullFront = RenderSpace.CullsGlFrontFaces(world);
+            var key = new CasterKey(mesh.id, cullFront);
+            if (!_castersByKey.TryGetValue(key, out var batch)) _castersByKey[key] = batch = new Batch { mesh = mesh, cullGlFront = cullFront };
+            if (batch.count == 0) _casters.Add(batch);
+            batch.mesh = mesh;
+            batch.Add(Pack(RenderSpace.ModelToRender(world), Fallback), 0f);
+        }
+    }
+
+    /// <summary>Renders the shadow map; call before the view is drawn, outside any other target.</summary>
+    public unsafe void RenderShadows()
+    {
+        if (_shadowLight < 0) return;
+        BeginTextureMode(_shadowTarget);
+        Rlgl.ClearColor(255, 255, 255, 255);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(_shadowProjection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(_shadowView));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        foreach (var b in _casters)
+        {
+            // The far sides of objects go into the map: lit faces then never shadow themselves.
+            Rlgl.SetCullFace(b.cullGlFront ? CullBack : CullFront);
+            fixed (Matrix4x4* p = b.transforms) DrawMeshInstanced(b.mesh.mesh, _depthMaterial, p, b.count);
+        }
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.DisableDepthTest();
+        EndTextureMode();
+    }
+
+    private void DisposeShadows()
+    {
+        ReleaseShadowTarget();
+        unsafe { if (_depthMaterial.Maps != null) MemFree(_depthMaterial.Maps); }
+        _depth?.Dispose();
+    }
+}

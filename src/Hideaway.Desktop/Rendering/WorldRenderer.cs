@@ -1,0 +1,417 @@
+using System.Numerics;
+using Hideaway.Platform;
+using Hideaway.Platform.Rendering;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using GColor = Hideaway.Platform.Color;
+using RMaterial = Raylib_cs.Material;
+
+namespace Hideaway.Desktop.Rendering;
+
+/// <summary>
+/// Draws the world through one camera into the current target: visible meshes grouped by mesh and look and
+/// sent instanced, front to back; the sky; glows; see-through surfaces back to front; billboards.
+/// Lighting is per pixel with the lights <see cref="LightSelection"/> picks, fog, and a shadow map for the
+/// strongest lamp at high quality. If the lit shader cannot be built, meshes are drawn flat-shaded instead.
+/// </summary>
+internal sealed partial class WorldRenderer : IDisposable
+{
+    // Authored light and ambient values are in display terms; these bring them to the shader's linear light.
+    private const float LightGain = 4f;
+    private const float AmbientGain = 2.2f;
+    private const float EmissionGain = 1.6f;
+
+    private sealed class Batch
+    {
+        public GpuMesh mesh = null!;
+        public SurfaceTexture texture;
+        public Vector3 emission;
+        public bool cullGlFront;
+        public Matrix4x4[] transforms = new Matrix4x4[16];
+        public float[] depths = new float[16];
+        public int count;
+        public float nearest;
+
+        public void Add(in Matrix4x4 packed, float depth)
+        {
+            if (count == transforms.Length)
+            {
+                Array.Resize(ref transforms, count * 2);
+                Array.Resize(ref depths, count * 2);
+            }
+            transforms[count] = packed;
+            depths[count] = depth;
+            count++;
+            if (depth < nearest) nearest = depth;
+        }
+    }
+
+    private readonly record struct BatchKey(int mesh, SurfaceTexture texture, Vector3 emission, bool cullGlFront);
+
+    private struct SeeThrough
+    {
+        public GpuMesh mesh;
+        public Platform.Rendering.Material material;
+        public Matrix4x4 packed;
+        public float depth;
+        public bool cullGlFront;
+    }
+
+    private readonly Engine _engine;
+    private readonly Logger _log;
+    private readonly MeshLibrary _meshes;
+    private readonly TextureLibrary _textures;
+    // Lit shader variants: index bit 0 = relief (normal map), bit 1 = shadows. Index 0 must work for the lit path.
+    private readonly ShaderProgram?[] _litVariants = new ShaderProgram?[4];
+    private ShaderProgram _lit;
+    private readonly RMaterial[] _materials;
+    private RMaterial _basic;
+    private readonly LightSelection _lights = new(Shaders.MaxLights);
+    private readonly Dictionary<BatchKey, Batch> _batchesByKey = new();
+    private readonly List<Batch> _batches = new();
+    private Batch[] _order = new Batch[64];
+    private float[] _orderDepth = new float[64];
+    private SeeThrough[] _seeThrough = new SeeThrough[16];
+    private float[] _seeThroughDepth = new float[16];
+    private int _seeThroughCount;
+    private readonly Vector4[] _lightPosRange = new Vector4[Shaders.MaxLights];
+    private readonly Vector3[] _lightColor = new Vector3[Shaders.MaxLights];
+    private static readonly LightType[] LightKinds = { LightType.Point, LightType.Spot, LightType.Directional };
+    private readonly Vector4[] _lightDirCone = new Vector4[Shaders.MaxLights];
+    private ViewState _view;
+    private QualityProfile _quality;
+    private int _shadowLight = -1;
+
+    public WorldRenderer(Engine engine)
+    {
+        _engine = engine;
+        _log = engine.Log;
+        _meshes = new MeshLibrary(_log);
+        _textures = new TextureLibrary(_log);
+        for (int v = 0; v < _litVariants.Length; v++)
+        {
+            bool relief = (v & 1) != 0, shadows = (v & 2) != 0;
+            var program = new ShaderProgram(_log, $"lit{(relief ? " relief" : "")}{(shadows ? " shadows" : "")}", Shaders.LitVertex, Shaders.LitFragment(relief, shadows));
+            if (!program.valid) { program.Dispose(); continue; }
+            unsafe
+            {
+                program.shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Shaders.InstanceLocation;
+                if (shadows) program.shader.Locs[(int)ShaderLocationIndex.MapOcclusion] = program.Location("shadowMap");
+            }
+            _litVariants[v] = program;
+        }
+        _lit = _litVariants[0] ?? new ShaderProgram(_log, "lit", Shaders.LitVertex, Shaders.LitFragment(false, false));
+        var kinds = Enum.GetValues<SurfaceTexture>();
+        _materials = new RMaterial[kinds.Length];
+        _basic = LoadMaterialDefault();
+        InitDepth();
+        if (_lit.valid)
+        {
+            for (int i = 0; i < kinds.Length; i++)
+            {
+                var m = LoadMaterialDefault();
+                m.Shader = _lit.shader;
+                SetMaterialTexture(ref m, MaterialMapIndex.Albedo, _textures[kinds[i]]);
+                _materials[i] = m;
+            }
+        }
+        InitEffects();
+    }
+
+    public ReadOnlySpan<ViewLight> lights => _lights.lights;
+    public ref readonly ViewState view => ref _view;
+    public int drawCalls { get; private set; }
+    public int drawnObjects { get; private set; }
+
+    /// <summary>Works out what this camera sees: the view, its lights, and the draw groups.</summary>
+    public void Prepare(Camera camera, float aspect, in QualityProfile quality)
+    {
+        _quality = quality;
+        _view = ViewState.From(camera, aspect, _engine.Render.current);
+        _lights.Select(_engine.Render.lights, _view.frustum, _view.eye, quality.maxLights);
+        Collect();
+        PrepareShadows();
+    }
+
+    private void Collect()
+    {
+        foreach (var b in _batches) { b.count = 0; b.nearest = float.MaxValue; }
+        _batches.Clear();
+        _seeThroughCount = 0;
+        drawnObjects = 0;
+        var renderers = _engine.Render.renderers;
+        var eye = _view.eye;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var mesh = _meshes.For(r);
+            if (mesh == null) continue;
+            var world = r.transform.localToWorldMatrix;
+            var bounds = Bounds.Transform(mesh.bounds, world);
+            if (!_view.frustum.Intersects(bounds)) continue;
+            var material = r.material ?? Fallback;
+            float depth = Vector3.Distance(Vector3.Clamp(eye, bounds.min, bounds.max), eye);
+            var packed = Pack(RenderSpace.ModelToRender(world), material);
+            bool cullFront = RenderSpace.CullsGlFrontFaces(world);
+            drawnObjects++;
+            if (material.transparent)
+            {
+                if (_seeThroughCount == _seeThrough.Length)
+                {
+                    Array.Resize(ref _seeThrough, _seeThroughCount * 2);
+                    Array.Resize(ref _seeThroughDepth, _seeThroughCount * 2);
+                }
+                _seeThrough[_seeThroughCount] = new SeeThrough { mesh = mesh, material = material, packed = packed, depth = depth, cullGlFront = cullFront };
+                // Far to near: sort by negative distance to the box centre.
+                _seeThroughDepth[_seeThroughCount] = -Vector3.Distance(bounds.center, eye);
+                _seeThroughCount++;
+                continue;
+            }
+            var key = new BatchKey(mesh.id, material.texture, RenderSpace.ToLinear(material.emission), cullFront);
+            if (!_batchesByKey.TryGetValue(key, out var batch))
+            {
+                batch = new Batch { mesh = mesh, texture = material.texture, emission = key.emission, cullGlFront = cullFront, nearest = float.MaxValue };
+                _batchesByKey[key] = batch;
+            }
+            if (batch.count == 0) _batches.Add(batch);
+            batch.mesh = mesh;
+            batch.Add(packed, depth);
+        }
+        _meshes.EndFrame();
+    }
+
+    private static readonly Platform.Rendering.Material Fallback = new();
+
+    /// <summary>
+    /// The instance matrix as the lit shader reads it: raylib layout, with the colour in the bottom row and
+    /// the texture scale in the corner (an affine matrix has 0, 0, 0, 1 there, which the shader restores).
+    /// </summary>
+    public static Matrix4x4 Pack(in Matrix4x4 renderWorld, Platform.Rendering.Material m)
+    {
+        var w = renderWorld;
+        w.M14 = m.color.r;
+        w.M24 = m.color.g;
+        w.M34 = m.color.b;
+        w.M44 = m.tiling;
+        return Matrix4x4.Transpose(w);
+    }
+
+    /// <summary>Draws the prepared view into the current target (cleared by the caller).</summary>
+    public void Draw()
+    {
+        drawCalls = 0;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(_view.projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(_view.view));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        if (_litVariants[0] != null)
+        {
+            UseVariant();
+            SortOpaque();
+            DrawDepthOnly();
+            SetFrameUniforms();
+            DrawOpaque();
+            DrawSky();
+            if (_quality.glow) DrawHalos();
+            DrawSeeThrough();
+        }
+        else DrawBasic();
+        DrawBillboardSets();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+    }
+
+    private const int CullFront = 0, CullBack = 1;
+
+    /// <summary>Picks the lit variant for this frame's quality and points every look's material at it.</summary>
+    private void UseVariant()
+    {
+        int v = (_quality.normalMaps ? 1 : 0) | (_shadowLight >= 0 ? 2 : 0);
+        if (_litVariants[v] == null) v &= ~1;
+        if (_litVariants[v] == null) v &= ~2;
+        if (_litVariants[v] == null) v = 0;
+        if (v < 2) _shadowLight = -1;
+        _lit = _litVariants[v]!;
+        for (int i = 0; i < _materials.Length; i++) _materials[i].Shader = _lit.shader;
+    }
+
+    private void SetFrameUniforms()
+    {
+        var amb = RenderSpace.ToLinear(_view.ambient) * AmbientGain;
+        _lit.Set("ambientSky", amb * 1.15f);
+        _lit.Set("ambientGround", amb * 0.5f);
+        _lit.Set("viewPos", RenderSpace.ToRender(_view.eye));
+        _lit.Set("fogColor", new Vector3(_view.fogColor.r, _view.fogColor.g, _view.fogColor.b));
+        _lit.Set("fogDensity", _view.fogDensity);
+        // Points, then spots, then directional lights: the shader has one loop per kind.
+        var ls = _lights.lights;
+        int n = 0, points = 0, spots = 0, shadowIndex = -1;
+        foreach (var kind in LightKinds)
+            for (int i = 0; i < ls.Length; i++)
+            {
+                var l = ls[i];
+                if (l.type != kind) continue;
+                if (i == _shadowLight) shadowIndex = n;
+                var dir = RenderSpace.ToRender(Vector3.Normalize(l.direction));
+                _lightPosRange[n] = new Vector4(RenderSpace.ToRender(l.position), 1f / (l.range * l.range));
+                _lightColor[n] = RenderSpace.ToLinear(l.color) * (l.intensity * l.weight * LightGain);
+                _lightDirCone[n] = new Vector4(dir, MathF.Cos(l.spotAngle * MathF.PI / 360f));
+                if (kind == LightType.Point) points++;
+                else if (kind == LightType.Spot) spots++;
+                n++;
+            }
+        _lit.SetInts("lightCounts", points, spots, n - points - spots);
+        _lit.Set("lightPosRange", _lightPosRange, n);
+        _lit.Set("lightColor", _lightColor, n);
+        _lit.Set("lightDirCone", _lightDirCone, n);
+        _lit.Set("shadowIndex", shadowIndex);
+        if (_shadowLight >= 0)
+        {
+            _lit.Set("shadowMatrix", _shadowViewProjection);
+        }
+    }
+
+    private void SetSurface(SurfaceTexture texture, Vector3 emission, UvMode uvMode, bool cullGlFront)
+    {
+        _lit.Set("mirrored", cullGlFront ? 1 : 0);
+        var look = SurfaceTextures.LookOf(texture);
+        _lit.Set("surface", new Vector3(look.specular, look.shininess, 0f));
+        _lit.Set("emission", emission * EmissionGain);
+        _lit.Set("uvMode", (int)uvMode);
+        _lit.Set("uvScale", 1f / look.metresPerTile);
+    }
+
+    private ref RMaterial MaterialFor(SurfaceTexture t) => ref _materials[(uint)t < (uint)_materials.Length ? (int)t : 0];
+
+    /// <summary>Groups and their instances near to far, so that hidden pixels fail the depth test early.</summary>
+    private void SortOpaque()
+    {
+        int n = _batches.Count;
+        if (_order.Length < n) { _order = new Batch[n * 2]; _orderDepth = new float[n * 2]; }
+        for (int i = 0; i < n; i++)
+        {
+            var b = _batches[i];
+            _order[i] = b;
+            _orderDepth[i] = b.nearest;
+            Array.Sort(b.depths, b.transforms, 0, b.count);
+        }
+        Array.Sort(_orderDepth, _order, 0, n);
+    }
+
+    /// <summary>
+    /// Depth first, colour writes off: the lit shader then runs once per visible pixel instead of once per
+    /// covering surface, which is most of the cost on a software rasteriser.
+    /// </summary>
+    private unsafe void DrawDepthOnly()
+    {
+        if (_depth == null || !_depth.valid) return;
+        Rlgl.ColorMask(false, false, false, false);
+        for (int i = 0; i < _batches.Count; i++)
+        {
+            var b = _order[i];
+            Rlgl.SetCullFace(b.cullGlFront ? CullFront : CullBack);
+            fixed (Matrix4x4* p = b.transforms) DrawMeshInstanced(b.mesh.mesh, _depthMaterial, p, b.count);
+            drawCalls++;
+        }
+        Rlgl.ColorMask(true, true, true, true);
+    }
+
+    private unsafe void DrawOpaque()
+    {
+        int n = _batches.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var b = _order[i];
+            ref var mat = ref MaterialFor(b.texture);
+            mat.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
+            BindShadowMap(ref mat);
+            SetSurface(b.texture, b.emission, b.mesh.uvMode, b.cullGlFront);
+            Rlgl.SetCullFace(b.cullGlFront ? CullFront : CullBack);
+            fixed (Matrix4x4* p = b.transforms) DrawMeshInstanced(b.mesh.mesh, mat, p, b.count);
+            drawCalls++;
+        }
+        Array.Clear(_order, 0, n);
+    }
+
+    private unsafe void DrawSeeThrough()
+    {
+        int n = _seeThroughCount;
+        if (n == 0) return;
+        Array.Sort(_seeThroughDepth, _seeThrough, 0, n);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < n; i++)
+        {
+            ref var s = ref _seeThrough[i];
+            ref var mat = ref MaterialFor(s.material.texture);
+            mat.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color((byte)255, (byte)255, (byte)255, (byte)(Math.Clamp(s.material.color.a, 0f, 1f) * 255f));
+            BindShadowMap(ref mat);
+            SetSurface(s.material.texture, RenderSpace.ToLinear(s.material.emission), s.mesh.uvMode, s.cullGlFront);
+            var packed = s.packed;
+            // The side facing the camera only: the authored opacity is the whole object's.
+            Rlgl.SetCullFace(s.cullGlFront ? CullFront : CullBack);
+            DrawMeshInstanced(s.mesh.mesh, mat, &packed, 1);
+            drawCalls++;
+            s.material = null!;
+        }
+        mat0White();
+        Rlgl.EnableDepthMask();
+
+        void mat0White()
+        {
+            for (int i = 0; i < _materials.Length; i++) _materials[i].Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
+        }
+    }
+
+    /// <summary>Without the lit shader: one colour per object, lit on the CPU at its centre.</summary>
+    private unsafe void DrawBasic()
+    {
+        var ls = _lights.lights;
+        var amb = _view.ambient;
+        foreach (var b in _batches)
+        {
+            Rlgl.SetCullFace(b.cullGlFront ? CullFront : CullBack);
+            for (int i = 0; i < b.count; i++)
+            {
+                var m = Matrix4x4.Transpose(b.transforms[i]);
+                var c = new GColor(m.M14, m.M24, m.M34);
+                m.M14 = m.M24 = m.M34 = 0f; m.M44 = 1f;
+                var centre = RenderSpace.ToRender(m.Translation);
+                float r = amb.r, g = amb.g, bl = amb.b;
+                foreach (var l in ls)
+                {
+                    float d = Vector3.Distance(l.position, centre);
+                    float att = Math.Clamp(1f - d / l.range, 0f, 1f);
+                    att *= att * l.intensity * l.weight;
+                    r += l.color.r * att; g += l.color.g * att; bl += l.color.b * att;
+                }
+                float fog = _view.FogAt(b.depths[i]);
+                var lit = GColor.Lerp(new GColor(c.r * r, c.g * g, c.b * bl), _view.fogColor, fog);
+                _basic.Maps[(int)MaterialMapIndex.Albedo].Color = RenderSpace.ToRaylib(lit);
+                DrawMesh(b.mesh.mesh, _basic, Matrix4x4.Transpose(m));
+                drawCalls++;
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        DisposeEffects();
+        DisposeShadows();
+        unsafe
+        {
+            // The materials share the shader and textures, which are released below; free only their map arrays.
+            for (int i = 0; i < _materials.Length; i++) if (_materials[i].Maps != null) MemFree(_materials[i].Maps);
+            if (_basic.Maps != null) MemFree(_basic.Maps);
+        }
+        foreach (var v in _litVariants) v?.Dispose();
+        if (_litVariants[0] == null) _lit.Dispose();
+        _textures.Dispose();
+        _meshes.Dispose();
+    }
+}

@@ -67,3 +67,46 @@ public sealed class VoskTickBench : IBenchmark
 
     public void Run() => _vosk!.IA();
 }
+
+/// <summary>
+/// One frame of his own work while he walks the street end to end: the agent's update (planning when due,
+/// the step along the path through his capsule) and, every twelfth frame, the AI tick, as at 60 frames a
+/// second. Nothing else of the frame runs.
+/// </summary>
+public sealed class VoskWalkFrameBench : IBenchmark
+{
+    private GameHost? _host;
+    private VoskBehaviour? _vosk;
+    private WaypointBehaviour? _a, _b;
+    private int _frame;
+    public string name => "vosk: his frame walking (path step + 1/12 tick)";
+
+    public void Setup()
+    {
+        _host = VoskScene.Create(startVosk: true, "walk");
+        _vosk = VoskBehaviour.instance!;
+        var street = VoskSceneController.instance!.zones!.Single(z => z.name == "Z_Street");
+        _a = street.wps.OrderBy(w => w.transform.position.X).First();
+        _b = street.wps.OrderBy(w => w.transform.position.X).Last();
+        _vosk.Teleport(_a.transform.position);
+        _vosk.currentZone = street;
+        _vosk.lastWaypoint = _a;
+        WalkTo(_b);
+        for (int i = 0; i < 60; i++) Run();
+    }
+
+    private void WalkTo(WaypointBehaviour w)
+    {
+        _vosk!.lastWaypoint = w;
+        _vosk.destination = w.transform.position;
+        _vosk.ChangeState(VoskBehaviour.VoskState.RANDOM_WAY);
+    }
+
+    public void Run()
+    {
+        var v = _vosk!;
+        if (!v.canMove) WalkTo(v.lastWaypoint == _a ? _b! : _a!);
+        v.CallUpdate();
+        if (++_frame % 12 == 0) v.IA();
+    }
+}

@@ -55,14 +55,15 @@ public class DoorTests
         var seen = new List<ContainerState> { door.state };
         bool gestured = false;
         var trace = new List<string>();
-        float? openedAt = null;
+        float? openedAt = null, closedAt = null;
         for (int i = 0; i < 60 * 20; i++)
         {
             f.w.Step();
             if (door.state != seen[^1]) seen.Add(door.state);
             if (door.state == ContainerState.OPENING && openedAt == null) openedAt = f.engine.Time.time;
+            if (door.state == ContainerState.CLOSING && closedAt == null) closedAt = f.engine.Time.time;
             gestured |= f.vosk.anim!.currentStateName == "open_single_door";
-            if (i % 15 == 0) trace.Add($"{f.engine.Time.time:0.00} {f.vosk.state} {door.state} {f.vosk.transform.position} mv={f.vosk.canMove} od={f.vosk.openingDoor} path={f.vosk.hasPath} partial={f.vosk.path?.isPartial} end={f.vosk.path?.endPoint} anim={f.vosk.anim.currentStateName}");
+            if (i % 15 == 0) trace.Add($"{f.engine.Time.time:0.00} {f.vosk.state} door {door.state} at {f.vosk.transform.position} moving {f.vosk.canMove}");
             if (f.vosk.state is VoskState.IDLE or VoskState.LOOKING_AROUND && !f.vosk.openingDoor && i > 120) break;
         }
         f.w.RunSeconds(2f);
@@ -87,6 +88,7 @@ public class DoorTests
             Assert.Equal(new[] { ContainerState.CLOSED, ContainerState.OPENING, ContainerState.OPENED, ContainerState.CLOSING, ContainerState.CLOSED }, seen);
             Assert.Equal(VoskTarget.RANDOM, f.vosk.lastTarget);
             Assert.Equal(0f, f.vosk.currentNoiseSum); // the swings of his own door are no noise to him
+            Assert.Equal(0.3f + 1f, closedAt!.Value - openedAt!.Value, 0.05f); // on his way again 0.3 s after the push, shut 1 s later
         }
     }
 }

@@ -29,7 +29,7 @@ public partial class VoskBehaviour
         var door = lastDoor;
         if (door == null) { openingDoor = false; yield break; }
         var leaf = DoorCollider(door);
-        // Right after a reset he walks through: the steps of the gesture wait for the next tick.
+        // Within a second of a reset (or of getting up) the gesture is left out and the door stays as it is.
         if (Time.time - lastTimeSeenPlayer > 1f)
         {
             canMove = false;

@@ -96,6 +96,6 @@ public class NeighbourhoodVoskTests
         }, 45f, "Vosk out in the street");
         Assert.True(opened, "he came out without opening his door");
         Assert.Same(ZoneNamed("Z_Street"), vosk.currentZone);
-        Assert.Equal(0, run.Lines("Ha fallado").Count());
+        Assert.Empty(run.Lines("Ha fallado"));
     }
 }

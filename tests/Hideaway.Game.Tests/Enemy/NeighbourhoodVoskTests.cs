@@ -70,6 +70,7 @@ public class NeighbourhoodVoskTests
         var frontDoor = run.engine.Objects.FindObjectsOfType<Door>().Single(d => d.name == "FrontDoor");
         Assert.Equal(ContainerBehaviour.ContainerState.CLOSED, frontDoor.state);
 
+        vosk.logs = true;
         player.Teleport(new Vector3(12, 0, 2));
         run.RunSeconds(0.3f);
         Assert.True(driveway.voskEnabled);
@@ -96,6 +97,6 @@ public class NeighbourhoodVoskTests
         }, 45f, "Vosk out in the street");
         Assert.True(opened, "he came out without opening his door");
         Assert.Same(ZoneNamed("Z_Street"), vosk.currentZone);
-        Assert.Empty(run.Lines("Ha fallado"));
+        Assert.Empty(run.Lines("Ha fallado")); // every walk found its path
     }
 }

@@ -2,6 +2,7 @@ using Hideaway.Enemy;
 using Hideaway.Platform.Rendering;
 using Hideaway.Scenes.Prefabs;
 using Hideaway.Session;
+using Hideaway.World;
 
 namespace Hideaway.Scenes;
 
@@ -245,8 +246,7 @@ public static class NeighbourhoodScene
         Outdoor.HouseBlock(h, "Upstairs", new Vector3(7, wall + 0.2f, (z0 + z1) / 2), new Vector3(x1 - x0, 2.6f, z1 - z0), Palette.Brick, 1);
         foreach (var x in new[] { 3f, 11f })
             Prefabs.Build.Visual(h, "LitWindow", new Vector3(x, 1.6f, z0), new Vector3(1.4f, 1.2f, 0.04f), Palette.Glass);
-        var front = Prefabs.Build.Solid(h, "FrontDoor", new Vector3(6.6f, 1.1f, z0), new Vector3(1.2f, 2.2f, 0.08f), Palette.Wood, Tags.Door);
-        Prefabs.Build.Container(front, InteractableItemName.DOOR, World.ContainerBehaviour.ContainerState.CLOSED);
+        HingedDoor(h, "FrontDoor", new Vector3(6.0f, 0, z0), 0f, new Vector2(1.2f, 2.2f), -95f, Palette.Wood);
         var room = Prefabs.Build.Group(h, "Living").transform;
         Furniture.Sofa(room, "Sofa", new Vector3(10.5f, 0.05f, 26.6f), 180f);
         Furniture.Table(room, "Table", new Vector3(4f, 0.05f, 23f), new Vector2(1.6f, 1.0f));
@@ -278,25 +278,78 @@ public static class NeighbourhoodScene
         Prefabs.Build.Blocker(b, "Roofs", new Vector3(5, 10.5f, 10), new Vector3(72, 1, 50));
     }
 
+    /// <summary>
+    /// Vosk's patrol zones. The child's room and the garden below it are safe (never chosen, no sight or
+    /// catch there); the driveway lets Vosk in the first time the child walks into it; the street joins the
+    /// driveway and his house, where he starts and sleeps on the sofa.
+    /// </summary>
     private static void Zones(Transform world, Layout layout)
     {
         var z = Prefabs.Build.Group(world, "Zones").transform;
-        WayPointsZoneBehaviour Zone(string name, Vector3 center, Vector3 size, params Vector3[] waypoints)
+        T Zone<T>(string name, Vector3 center, Vector3 size, params (Vector3 at, VoskBehaviour.VoskState state, float yaw)[] waypoints) where T : WayPointsZoneBehaviour, new()
         {
             var v = Prefabs.Build.Volume(z, "Z_" + name, center, size);
-            var zone = v.AddComponent<WayPointsZoneBehaviour>();
-            for (int i = 0; i < waypoints.Length; i++) Prefabs.Build.Point(v.transform, "Waypoint" + i, waypoints[i] - center);
+            var zone = v.AddComponent<T>();
+            for (int i = 0; i < waypoints.Length; i++)
+            {
+                var (at, state, yaw) = waypoints[i];
+                var point = Prefabs.Build.Point(v.transform, "Waypoint" + i + "_" + state, at - center, yaw);
+                point.gameObject.AddComponent<WaypointBehaviour>().state = state;
+            }
             layout.zones[name] = zone;
             return zone;
         }
-        Zone("StartRoom", new Vector3(-6.75f, UpperFloor + 1.3f, 1.5f), new Vector3(5f, 2.6f, 5.5f), new Vector3(-6.5f, UpperFloor, 1.5f));
-        Zone("Garden", new Vector3(3f, 1.5f, -1f), new Vector3(14f, 3f, 16f), new Vector3(2f, 0, 0f));
-        var driveway = Zone("Driveway", new Vector3(13f, 1.5f, -1f), new Vector3(6f, 3f, 16f), new Vector3(12f, 0, 3f), new Vector3(14.5f, 0, -7f));
-        var street = Zone("Street", new Vector3(5f, 1.5f, 12f), new Vector3(70f, 3f, 10f), new Vector3(-10f, 0, 12f), new Vector3(8f, 0, 11f), new Vector3(25f, 0, 13f));
-        var house = Zone("VoskHouse", new Vector3(7f, 1.5f, 22.9f), new Vector3(13.5f, 3f, 10f), new Vector3(10.5f, 0.05f, 25.8f), new Vector3(5f, 0.05f, 21f));
-        driveway.connectedZones.AddRange(new[] { street, house });
-        street.connectedZones.AddRange(new[] { driveway, house });
+        const VoskBehaviour.VoskState Idle = VoskBehaviour.VoskState.IDLE, Look = VoskBehaviour.VoskState.LOOKING_AROUND, Sleep = VoskBehaviour.VoskState.SLEEP;
+        Zone<WayPointsStartRoomZone>("StartRoom", new Vector3(-6.75f, UpperFloor + 1.3f, 1.5f), new Vector3(5f, 2.6f, 5.5f), (new Vector3(-6.5f, UpperFloor, 1.5f), Idle, 0f));
+        Zone<WayPointsStartRoomZone>("Garden", new Vector3(3f, 1.5f, -1f), new Vector3(14f, 3f, 16f), (new Vector3(2f, 0, 0f), Idle, 0f));
+        var driveway = Zone<WayPointsZoneEnableVosk>("Driveway", new Vector3(13f, 1.5f, -1f), new Vector3(6f, 3f, 16f),
+            (new Vector3(12f, 0, 3f), Idle, 200f), (new Vector3(14.6f, 0, -7f), Look, 0f));
+        var street = Zone<WayPointsZoneBehaviour>("Street", new Vector3(5f, 1.5f, 12f), new Vector3(70f, 3f, 10f),
+            (new Vector3(-10f, 0, 12f), Idle, 90f), (new Vector3(8f, 0, 11f), Look, 0f), (new Vector3(25f, 0, 13f), Idle, 270f));
+        // He sleeps lying along the sofa, his head at its west end.
+        var house = Zone<WayPointsZoneBehaviour>("VoskHouse", new Vector3(7f, 1.5f, 22.9f), new Vector3(13.5f, 3f, 10f),
+            (new Vector3(10.5f, 0.05f, 26.6f), Sleep, 90f), (new Vector3(5f, 0.05f, 21f), Idle, 180f));
+        // The sofa is a place to lie on, not to walk on: he plans to the floor in front of it.
+        var bed = house.transform.Find("Waypoint0_SLEEP")!;
+        var sofaTop = new GameObject("SofaNotFloor", bed).AddComponent<Platform.Navigation.NavMeshCut>();
+        sofaTop.transform.position = new Vector3(10.5f, 0.8f, 26.6f);
+        sofaTop.transform.rotation = Quaternion.Identity;
+        sofaTop.size = new Vector3(2.2f, 0.6f, 1.0f);
+        sofaTop.expandByAgentRadius = false;
+        driveway.connectedZones.AddRange(new WayPointsZoneBehaviour[] { street, house });
+        street.connectedZones.AddRange(new WayPointsZoneBehaviour[] { driveway, house });
         house.connectedZones.Add(street);
         layout.voskStart = Prefabs.Build.Point(world, "VoskStartPoint", new Vector3(8f, 0.05f, 24f), 180f);
+    }
+
+    /// <summary>
+    /// A hinged door in a doorway whose left edge is <paramref name="hinge"/>: the leaf runs along +X from it
+    /// (turned by <paramref name="yaw"/>) and swings by <paramref name="openYaw"/>. Tagged "Door" so Vosk opens it.
+    /// </summary>
+    private static Door HingedDoor(Transform parent, string name, Vector3 hinge, float yaw, Vector2 size, float openYaw, Material look,
+        ContainerBehaviour.ContainerState start = ContainerBehaviour.ContainerState.CLOSED)
+    {
+        var pivot = new GameObject(name, parent) { tag = Tags.Door, layer = LayerMask.Interactable };
+        pivot.transform.localPosition = hinge;
+        var leafCenter = new Vector3(size.X / 2f, size.Y / 2f, 0);
+        var box = pivot.AddComponent<Platform.Physics.BoxCollider>();
+        box.center = leafCenter;
+        box.size = new Vector3(size.X, size.Y, 0.08f);
+        Prefabs.Build.Visual(pivot.transform, name + "_Leaf", leafCenter, new Vector3(size.X, size.Y, 0.07f), look);
+        Prefabs.Build.Visual(pivot.transform, name + "_Knob", new Vector3(size.X - 0.1f, 1.0f, 0), new Vector3(0.07f, 0.07f, 0.16f), Palette.Metal, MeshKind.Sphere);
+        var cut = new GameObject(name + "_Cut", pivot.transform).AddComponent<Platform.Navigation.NavMeshCut>();
+        cut.center = leafCenter;
+        cut.size = new Vector3(size.X, size.Y, 0.12f);
+        // Only the leaf itself: grown by his radius, the open leaf would close the doorway it stands beside.
+        cut.expandByAgentRadius = false;
+        var door = pivot.AddComponent<Door>();
+        door.interactableItemName = InteractableItemName.DOOR;
+        door.startingState = start;
+        door.rotationClosed = new Vector3(0, yaw, 0);
+        door.rotationOpened = new Vector3(0, yaw + openYaw, 0);
+        door.openSoundClip = "door_open";
+        door.closeSoundClip = "door_close";
+        door.navMeshCut = cut;
+        return door;
     }
 }

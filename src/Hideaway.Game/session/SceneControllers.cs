@@ -98,23 +98,35 @@ public sealed class VoskSceneController : Component
         vosk.gameObject.SetActive(false);
     }
 
-    public void AddZone(WayPointsZoneBehaviour zone) => (zones ??= new()).Add(zone);
+    public void AddZone(WayPointsZoneBehaviour zone)
+    {
+        zones ??= new();
+        if (!zones.Contains(zone)) zones.Add(zone);
+    }
 
     /// <summary>A random accessible zone other than Vosk's current one; his current zone when there is none.</summary>
     public WayPointsZoneBehaviour? GetRandomZone() => Choose(zones);
 
     public WayPointsZoneBehaviour? GetRandomZoneConnection(WayPointsZoneBehaviour zone) => Choose(zone.connectedZones);
 
+    // Counts the candidates, then walks to the one drawn: no list is built. An empty or cleared registry
+    // (delayed calls may ask while Vosk is hidden between scenes) gives his current zone.
     private WayPointsZoneBehaviour? Choose(List<WayPointsZoneBehaviour>? from)
     {
         var current = VoskBehaviour.instance?.currentZone;
-        var candidates = new List<WayPointsZoneBehaviour>();
+        int count = 0;
         if (from != null)
             foreach (var z in from)
-                if (z != current && z.IsAccesible()) candidates.Add(z);
-        if (candidates.Count == 0) return current;
-        return candidates[Random.Range(0, candidates.Count)];
+                if (Eligible(z, current)) count++;
+        if (count == 0) return current;
+        int pick = Random.Range(0, count);
+        foreach (var z in from!)
+            if (Eligible(z, current) && pick-- == 0) return z;
+        return current;
     }
+
+    private static bool Eligible(WayPointsZoneBehaviour? z, WayPointsZoneBehaviour? current) =>
+        z != null && !z.isDestroyed && z != current && z.IsAccesible();
 
     public bool AreConnectedZones(WayPointsZoneBehaviour a, WayPointsZoneBehaviour b) => a.connectedZones.Contains(b);
 }

@@ -1,5 +1,10 @@
+using Hideaway.Enemy;
+using Hideaway.Platform.Navigation;
+using Hideaway.Platform.Tweens;
 using Hideaway.Platform.UI;
+using Hideaway.Player;
 using Hideaway.Session;
+using Hideaway.UI;
 
 namespace Hideaway.World;
 
@@ -136,6 +141,97 @@ public class ContainerBehaviour : NamedInteractable
     public virtual void Close() => state = ContainerState.CLOSED;
 }
 
+/// <summary>
+/// A hinged door: its object turns between two local rotations. This is what the enemy relies on (the
+/// states, <see cref="Interact"/>, the sound and noise of a swing, the navigation cut); the rest of the
+/// container family comes with the items. The collider and the "Door" tag sit on this object.
+/// </summary>
+public class Door : ContainerBehaviour
+{
+    public Vector3 rotationOpened;
+    public Vector3 rotationClosed;
+    /// <summary>A box around the leaf, parented to it; found among the children when not set.</summary>
+    public NavMeshCut? navMeshCut;
+    public float openTime = 0.5f;
+    public float closeTime = 0.5f;
+    public string openSoundClip = "";
+    public string closeSoundClip = "";
+    public float noiseDistance = 2.5f;
+    public PuzleItemName containerKey = PuzleItemName.NONE;
+    public string lockedMessageKey = "";
+    /// <summary>1 for a single leaf, 2 for a double door (the enemy pushes those with both hands).</summary>
+    public int leaves = 1;
+
+    public override void Initialize()
+    {
+        navMeshCut ??= GetComponentInChildren<NavMeshCut>(true);
+        base.Initialize();
+        if (string.IsNullOrEmpty(closeSoundClip)) closeSoundClip = openSoundClip;
+        bool shut = state is ContainerState.CLOSED or ContainerState.CLOSED_WITH_KEY;
+        transform.localEulerAngles = shut ? rotationClosed : rotationOpened;
+        UpdateCut();
+    }
+
+    public override void Interact()
+    {
+        switch (state)
+        {
+            case ContainerState.OPENED: Close(); break;
+            case ContainerState.CLOSED: Open(); break;
+            case ContainerState.CLOSED_WITH_KEY: TryUnlock(); break;
+        }
+    }
+
+    private void TryUnlock()
+    {
+        var player = PlayerController.instance;
+        if (containerKey != PuzleItemName.NONE && player is { carryingItem: true, currentItem: { } item } && item.itemName == containerKey)
+        {
+            state = ContainerState.CLOSED;
+            UpdateCut();
+            GamePlayController.instance?.OnUsePuzleItem(containerKey);
+            return;
+        }
+        if (!string.IsNullOrEmpty(lockedMessageKey)) MessagesManager.instance?.ShowLocalizedMessage(lockedMessageKey, 10f);
+    }
+
+    public override void Open()
+    {
+        Swing(openSoundClip);
+        transform.TweenLocalRotate(rotationOpened, openTime).OnComplete(OnFinishAction);
+        state = ContainerState.OPENING;
+        UpdateCut();
+    }
+
+    public override void Close()
+    {
+        Swing(closeSoundClip);
+        transform.TweenLocalRotate(rotationClosed, closeTime).OnComplete(OnFinishAction);
+        state = ContainerState.CLOSING;
+        UpdateCut();
+    }
+
+    public virtual void OnFinishAction()
+    {
+        if (state == ContainerState.OPENING) state = ContainerState.OPENED;
+        else if (state == ContainerState.CLOSING) state = ContainerState.CLOSED;
+        UpdateCut();
+    }
+
+    private void Swing(string sound)
+    {
+        if (!string.IsNullOrEmpty(sound)) engine.Audio.PlaySound3DFollowTransform(sound, transform, 1f);
+        VoskBehaviour.instance?.AddNoise(transform.position, noiseDistance, tag);
+        engine.Tweens.Kill(transform);
+    }
+
+    // The cut blocks the doorway while locked and the leaf's place while open. During a swing it is off, so
+    // that a path planned through the doorway is not cut short while the leaf turns out of the way.
+    private void UpdateCut()
+    {
+        if (navMeshCut != null) navMeshCut.enabled = state is ContainerState.CLOSED_WITH_KEY or ContainerState.OPENED;
+    }
+}
 /// <summary>A window the child can look at and use (its puzzles decide what using it does).</summary>
 public class WindowInteractable : NamedInteractable { }
 

@@ -45,11 +45,6 @@ public static class Actors
         pc.carryingItemPosition = Prefabs.Build.Point(cam.transform, "Hand", new Vector3(0.28f, -0.25f, 0.45f));
         targeting.interactionOrigin = rig.transform;
 
-        var vosk = new GameObject("Vosk") { tag = Tags.Vosk };
-        vosk.transform.position = voskPosition;
-        var vb = vosk.AddComponent<VoskBehaviour>();
-        WorldKit.Box(vosk.transform, "Body", new Vector3(0, 1.05f, 0), new Vector3(0.55f, 2.1f, 0.4f), new Color(0.16f, 0.14f, 0.13f), SurfaceTexture.Fabric);
-        WorldKit.Box(vosk.transform, "Head", new Vector3(0, 2.25f, 0.05f), new Vector3(0.3f, 0.34f, 0.3f), new Color(0.55f, 0.47f, 0.42f));
-        vb.eyesTrans = Prefabs.Build.Point(vosk.transform, "Eyes", new Vector3(0, 2.28f, 0.12f));
+        VoskPrefab.Build(voskPosition);
     }
 }

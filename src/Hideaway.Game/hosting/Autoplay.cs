@@ -21,7 +21,7 @@ public sealed class Autoplay : Component
     public string status { get; private set; } = "";
 
     /// <summary>The scripts there are, by name.</summary>
-    public static readonly string[] Scripts = { "walk-to-van", "room", "garden", "hud", "hide", "ladder", "crawl" };
+    public static readonly string[] Scripts = { "walk-to-van", "room", "garden", "hud", "hide", "ladder", "crawl", "vosk", "vosk-overlay", "vosk-chase" };
 
     protected override void Awake()
     {
@@ -108,13 +108,39 @@ public sealed class Autoplay : Component
                 if (Player is not { standup: false }) { Fail("stood up under the bed"); yield break; }
                 yield return LookAt(new Vector3(-6.0f, NeighbourhoodScene.UpperFloor + 0.3f, 4f), 0.6f);
                 break;
+            case "vosk":
+            case "vosk-overlay":
+                // The driveway lets him in; then watch him from across the street.
+                Place(new Vector3(13f, 0, 2f), 0f);
+                yield return new WaitForSeconds(1f);
+                if (script == "vosk-overlay") Input.Press(InputNames.DebugOverlay);
+                yield return WalkTo(new Vector3(11f, 0, 7.6f), 10f);
+                yield return WalkTo(new Vector3(9.5f, 0, 8.6f), 10f);
+                if (failed) yield break;
+                yield return Watch(18f);
+                if (Enemy.VoskBehaviour.instance is not { gameObject.activeInHierarchy: true }) { Fail("Vosk never started"); yield break; }
+                break;
+            case "vosk-chase":
+                Place(new Vector3(13f, 0, 2f), 0f);
+                yield return new WaitForSeconds(1f);
+                yield return WalkTo(new Vector3(11f, 0, 7.6f), 10f);
+                yield return WalkTo(new Vector3(6.6f, 0, 15.6f), 15f);
+                if (failed) yield break;
+                float until = Time.time + 90f;
+                while (GamePlayController.instance is { gameplayState: not GameplayState.Catched } && Time.time < until)
+                {
+                    LookToward(Enemy.VoskBehaviour.instance?.eyesTrans?.position);
+                    yield return null;
+                }
+                if (GamePlayController.instance is not { gameplayState: GameplayState.Catched }) { Fail("Vosk did not catch the child"); yield break; }
+                break;
             default:
                 Fail($"no script named '{script}'");
                 yield break;
         }
         finished = true;
         status = "done";
-        Log.Info($"Autoplay '{script}' finished");
+        Log.Info($"Autoplay '{script}' finished at frame {Time.frameCount}");
     }
 
     private void Fail(string why)
@@ -168,6 +194,30 @@ public sealed class Autoplay : Component
         float pitch = -MathF.Atan2(d.Y, new Vector2(d.X, d.Z).Length()) * MathUtil.Rad2Deg;
         yield return TurnTo(yaw, pitch);
         yield return new WaitForSeconds(settle);
+    }
+
+    /// <summary>Keeps the view on Vosk for a while, as someone watching him would.</summary>
+    private IEnumerator Watch(float seconds)
+    {
+        float until = Time.time + seconds;
+        while (Time.time < until)
+        {
+            LookToward(Enemy.VoskBehaviour.instance is { gameObject.activeInHierarchy: true } v ? v.eyesTrans?.position : null);
+            yield return null;
+        }
+        Input.SetAxis(InputNames.MouseX, 0);
+        Input.SetAxis(InputNames.MouseY, 0);
+    }
+
+    private void LookToward(Vector3? target)
+    {
+        var look = Look;
+        if (target is not Vector3 t || look == null) { Input.SetAxis(InputNames.MouseX, 0); Input.SetAxis(InputNames.MouseY, 0); return; }
+        var from = Player?.eyes?.position ?? look.transform.position;
+        var d = t - from;
+        float yaw = MathF.Atan2(d.X, d.Z) * MathUtil.Rad2Deg;
+        float pitch = -MathF.Atan2(d.Y, new Vector2(d.X, d.Z).Length()) * MathUtil.Rad2Deg;
+        SteerMouse(MathUtil.WrapSigned(yaw - look.desiredX), pitch - look.desiredY);
     }
 
     /// <summary>Mouse axes that turn the view by up to 240° per second toward the wanted change.</summary>

@@ -38,10 +38,12 @@ public class ScriptedWalkTests
     [InlineData("ladder")]
     [InlineData("crawl")]
     [InlineData("hide")]
+    [InlineData("vosk")]
+    [InlineData("vosk-chase")]
     public void The_scripted_moves_of_the_window_demos_work(string script)
     {
-        using var run = new GameRun(new[] { "--scene", "BARRIO", "--autoplay", script });
-        run.RunUntil(() => Autoplay.instance is { finished: true }, 40f, script);
+        using var run = new GameRun(new[] { "--scene", "BARRIO", "--autoplay", script, "--seed", "7" });
+        run.RunUntil(() => Autoplay.instance is { finished: true }, 120f, script);
         Assert.False(Autoplay.instance!.failed, Autoplay.instance.status);
     }
 }

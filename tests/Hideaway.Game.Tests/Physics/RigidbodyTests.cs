@@ -383,3 +383,26 @@ public class RigidbodyTests
         Assert.Equal(Run(), Run());
     }
 }
+
+public class ContinuousContactTests
+{
+    [Theory]
+    [InlineData(CollisionDetectionMode.Continuous, 40f)]
+    [InlineData(CollisionDetectionMode.Continuous, 8f)]
+    [InlineData(CollisionDetectionMode.Discrete, 8f)]
+    public void A_stone_stopped_by_a_wall_reports_the_hit(CollisionDetectionMode mode, float speed)
+    {
+        using var w = new TestWorld();
+        var e = w.engine;
+        var wall = Box(e, "wall", new Vector3(0, 1, 2), new Vector3(2, 2, 0.3f));
+        var wallLog = wall.gameObject.AddComponent<PhysicsLog>();
+        var stone = Body(Sphere(e, "stone", new Vector3(0, 1, 0), 0.05f), mass: 0.1f, gravity: false);
+        stone.collisionDetectionMode = mode;
+        var stoneLog = stone.gameObject.AddComponent<PhysicsLog>();
+        stone.velocity = new Vector3(0, 0, speed);
+        w.Seconds(0.5f);
+        Assert.True(stone.position.Z < 2f, "went through");
+        Assert.Contains("hit wall", stoneLog.events);
+        Assert.Contains("hit stone", wallLog.events);
+    }
+}

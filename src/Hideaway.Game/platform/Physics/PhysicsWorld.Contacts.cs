@@ -112,7 +112,7 @@ public sealed partial class PhysicsWorld
             bool pushed = false;
             for (int k = 0; k < 4; k++)
             {
-                if ((data.UsageMask & (1u << k)) == 0) continue;
+                if (!InUse(data.UsageMask, k)) continue;
                 ref var contact = ref ContactAt(ref data, k);
                 if (contact.Impulse <= 0) continue;
                 pushed = true;
@@ -150,7 +150,7 @@ public sealed partial class PhysicsWorld
             ref var data = ref arb.Handle.Data;
             for (int k = 0; k < 4; k++)
             {
-                if ((data.UsageMask & (1u << k)) == 0) continue;
+                if (!InUse(data.UsageMask, k)) continue;
                 ref var c = ref ContactAt(ref data, k);
                 Vector3 p1 = (Vector3)arb.Body1.Position + (Vector3)c.RelativePosition1;
                 Vector3 p2 = (Vector3)arb.Body2.Position + (Vector3)c.RelativePosition2;
@@ -162,6 +162,10 @@ public sealed partial class PhysicsWorld
         }
         points = _scratchPoints.ToArray();
     }
+
+    // The low four bits mark contacts that are valid now, the high four the ones the last solve used. A swept
+    // (continuous) contact stops a body short of the surface, so it is only ever in the second set.
+    private static bool InUse(uint usageMask, int k) => (usageMask & ((1u << k) | (1u << (k + 4)))) != 0;
 
     private static ref ContactData.Contact ContactAt(ref ContactData data, int k)
     {

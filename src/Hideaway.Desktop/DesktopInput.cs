@@ -31,7 +31,8 @@ internal sealed class DesktopInput
 
     public DesktopInput(Engine engine) => _engine = engine;
 
-    public void Poll()
+    /// <param name="windowKeys">The window used Enter this frame (Alt+Enter): the game must not see it.</param>
+    public void Poll(bool windowKeys = false)
     {
         var input = _engine.Input;
         var size = new Vector2(GetScreenWidth(), GetScreenHeight());
@@ -49,7 +50,7 @@ internal sealed class DesktopInput
 
         _held.Clear();
         // Alt+Enter belongs to the window (full screen), not to the game.
-        bool alt = AltHeld();
+        bool alt = AltHeld() || windowKeys;
         foreach (var (key, action) in Bindings)
             if (IsKeyDown(key) && !(alt && key is KeyboardKey.Enter or KeyboardKey.KpEnter)) _held.Add(action);
         if (_locked && IsMouseButtonDown(MouseButton.Left)) _held.Add(InputNames.Shoot);

@@ -19,7 +19,7 @@ internal static class RenderBench
 {
     /// <param name="cpu">Processor time of the whole process per frame (all the software rasteriser's threads):
     /// steadier than wall time when other programs share the machine.</param>
-    private readonly record struct Result(string name, double mean, double median, double p95, double cpu, int draws, int objects);
+    private readonly record struct Result(string name, double mean, double median, double p95, double cpu, long allocated, int draws, int objects);
 
     public static int Run(LaunchOptions options, DesktopOptions desktop)
     {
@@ -43,26 +43,30 @@ internal static class RenderBench
                 }
         }
         results.Add(BareLoop(engine, frames));
-        Console.WriteLine($"{"case",-38} {"mean ms",9} {"median",9} {"p95",9} {"fps",7} {"cpu ms",8} {"draws",6} {"objects",8}");
+        Console.WriteLine($"{"case",-38} {"mean ms",9} {"median",9} {"p95",9} {"fps",7} {"cpu ms",8} {"B/frame",8} {"draws",6} {"objects",8}");
         foreach (var r in results)
-            Console.WriteLine($"{r.name,-38} {r.mean,9:0.00} {r.median,9:0.00} {r.p95,9:0.00} {1000.0 / r.median,7:0} {r.cpu,8:0.0} {r.draws,6} {r.objects,8}");
+            Console.WriteLine($"{r.name,-38} {r.mean,9:0.00} {r.median,9:0.00} {r.p95,9:0.00} {1000.0 / r.median,7:0} {r.cpu,8:0.0} {r.allocated,8} {r.draws,6} {r.objects,8}");
         return 0;
     }
+
+    private static long _allocated;
 
     private static (double[] times, double cpuPerFrame) Time(int frames, Action draw)
     {
         var times = new double[frames];
         var process = Process.GetCurrentProcess();
         TimeSpan cpuStart = default;
+        long bytes = 0;
         for (int i = -20; i < frames; i++)
         {
-            if (i == 0) { process.Refresh(); cpuStart = process.TotalProcessorTime; }
+            if (i == 0) { process.Refresh(); cpuStart = process.TotalProcessorTime; bytes = GC.GetAllocatedBytesForCurrentThread(); }
             long start = Stopwatch.GetTimestamp();
             BeginDrawing();
             draw();
             EndDrawing();
             if (i >= 0) times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
+        _allocated = (GC.GetAllocatedBytesForCurrentThread() - bytes) / frames;
         process.Refresh();
         return (times, (process.TotalProcessorTime - cpuStart).TotalMilliseconds / frames);
     }
@@ -71,7 +75,7 @@ internal static class RenderBench
     {
         var sorted = (double[])times.Clone();
         Array.Sort(sorted);
-        return new Result(name, times.Average(), sorted[sorted.Length / 2], sorted[(int)(sorted.Length * 0.95)], cpu, draws, objects);
+        return new Result(name, times.Average(), sorted[sorted.Length / 2], sorted[(int)(sorted.Length * 0.95)], cpu, _allocated, draws, objects);
     }
 
     /// <summary>Every renderer drawn with DrawMesh and raylib's default material, no culling, lights, textures or fog.</summary>

@@ -6,7 +6,8 @@ using static Raylib_cs.Raylib;
 namespace Hideaway.Desktop.Rendering;
 
 /// <summary>Settings forced from the command line (screenshots, benchmarks), over the player's own.</summary>
-internal sealed record RenderOverrides(int? quality = null, bool? lightEffects = null);
+/// <param name="basicShading">Skip the lit shaders, as if they had failed to build (flat colours per object).</param>
+internal sealed record RenderOverrides(int? quality = null, bool? lightEffects = null, bool basicShading = false);
 
 /// <summary>
 /// Draws a frame: the world through the camera with the highest depth (a lower camera would be covered
@@ -24,7 +25,7 @@ internal sealed class Renderer : IDisposable
     {
         _engine = engine;
         this.overrides = overrides ?? new RenderOverrides();
-        _world = new WorldRenderer(engine);
+        _world = new WorldRenderer(engine, litShaders: !this.overrides.basicShading);
         _post = new PostProcess(engine.Log);
         _ui = new UIRenderer(engine);
     }

@@ -46,8 +46,10 @@ public class DrawingTests
     private static bool Reddish(RColor c) => c.R > c.G + 40 && c.R > c.B + 40;
     private static bool Bluish(RColor c) => c.B > c.R + 40 && c.B > c.G + 20;
 
-    [SkippableFact]
-    public void Things_on_the_games_right_are_drawn_on_the_right_of_the_screen()
+    [SkippableTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Things_on_the_games_right_are_drawn_on_the_right_of_the_screen(bool basicShading)
     {
         var p = Render(_ =>
         {
@@ -55,7 +57,7 @@ public class DrawingTests
             Camera(Vector3.Zero, Vector3.Zero, Dark);
             WorldKit.Box(null, "Red", new Vector3(2.5f, 0, 8), Vector3.One, new GColor(0.9f, 0.1f, 0.1f));
             WorldKit.Box(null, "Blue", new Vector3(-2.5f, 0, 8), Vector3.One, new GColor(0.1f, 0.2f, 0.9f));
-        });
+        }, new RenderOverrides(2, false, basicShading));
         Assert.True(p.Count(Reddish, W / 2, 0, W, H) > 200 && p.Count(Reddish, 0, 0, W / 2, H) == 0, "red box not on the right");
         Assert.True(p.Count(Bluish, 0, 0, W / 2, H) > 200 && p.Count(Bluish, W / 2, 0, W, H) == 0, "blue box not on the left");
     }

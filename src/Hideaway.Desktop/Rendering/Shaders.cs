@@ -166,7 +166,7 @@ internal static class Shaders
                 // pr.w holds 1 / range²: a smooth window to zero at the range, inverse-square-like inside it.
                 float q = d2 * pr.w;
                 float w = max(1.0 - q, 0.0);
-                float att = w * w / (1.0 + 40.0 * q);
+                float att = w * w / (1.0 + 25.0 * q);
                 vec3 l = L * inversesqrt(d2);
                 vec4 dc = lightDirCone[i];
                 att *= mix(1.0, smoothstep(dc.w, mix(dc.w, 1.0, 0.35), dot(-l, dc.xyz)), float(i >= points));

@@ -18,7 +18,9 @@ internal sealed partial class WorldRenderer : IDisposable
 {
     // Authored light and ambient values are in display terms; these bring them to the shader's linear light.
     private const float LightGain = 4f;
-    private const float AmbientGain = 2.2f;
+    // A directional light reaches everything at full strength: no falloff to make up for.
+    private const float DirectionalGain = 1f;
+    private const float AmbientGain = 1.6f;
     private const float EmissionGain = 1.6f;
 
     private sealed class Batch
@@ -260,7 +262,7 @@ internal sealed partial class WorldRenderer : IDisposable
                 if (i == _shadowLight) shadowIndex = n;
                 var dir = RenderSpace.ToRender(Vector3.Normalize(l.direction));
                 _lightPosRange[n] = new Vector4(RenderSpace.ToRender(l.position), 1f / (l.range * l.range));
-                _lightColor[n] = RenderSpace.ToLinear(l.color) * (l.intensity * l.weight * LightGain);
+                _lightColor[n] = RenderSpace.ToLinear(l.color) * (l.intensity * l.weight * (kind == LightType.Directional ? DirectionalGain : LightGain));
                 _lightDirCone[n] = new Vector4(dir, MathF.Cos(l.spotAngle * MathF.PI / 360f));
                 if (kind == LightType.Point) points++;
                 else if (kind == LightType.Spot) spots++;

@@ -31,7 +31,8 @@ internal static class RenderBench
         engine.Frame(1f / 60f);
         var results = new List<Result>();
         int frames = desktop.benchFrames;
-        Console.WriteLine($"Render bench: {GetScreenWidth()}x{GetScreenHeight()}, {engine.Render.renderers.Count} renderers, {engine.Render.lights.Count} lights, {frames} frames per case, GL renderer below.");
+        Console.WriteLine($"Render bench: {GetScreenWidth()}x{GetScreenHeight()}, {engine.Render.renderers.Count} renderers, {engine.Render.lights.Count} lights, {frames} frames per case,");
+        Console.WriteLine($"  on {GlDirect.RendererName()}, {Environment.ProcessorCount} processors, load average {LoadAverage()}.");
         using (var renderer = new Renderer(engine))
         {
             foreach (int q in new[] { 0, 1, 2 })
@@ -41,6 +42,10 @@ internal static class RenderBench
                     var (times, cpu) = Time(frames, () => renderer.Draw());
                     results.Add(Summarise($"lit room, quality {q}{(fx ? ", light effects" : "")}", times, cpu, renderer.world.drawCalls, renderer.world.drawnObjects));
                 }
+            // What the high level would cost drawn at the window's full size.
+            renderer.overrides = new RenderOverrides(2, false, resolutionScale: 1f);
+            var (full, fullCpu) = Time(frames, () => renderer.Draw());
+            results.Add(Summarise("lit room, quality 2 at full size", full, fullCpu, renderer.world.drawCalls, renderer.world.drawnObjects));
         }
         results.Add(BareLoop(engine, frames));
         Console.WriteLine($"{"case",-38} {"mean ms",9} {"median",9} {"p95",9} {"fps",7} {"cpu ms",8} {"B/frame",8} {"draws",6} {"objects",8}");
@@ -50,6 +55,13 @@ internal static class RenderBench
     }
 
     private static long _allocated;
+
+    private static string LoadAverage()
+    {
+        try { return File.ReadAllText("/proc/loadavg").Split(' ')[0]; }
+        catch (IOException) { return "unknown"; }
+        catch (UnauthorizedAccessException) { return "unknown"; }
+    }
 
     private static (double[] times, double cpuPerFrame) Time(int frames, Action draw)
     {

@@ -7,7 +7,8 @@ namespace Hideaway.Desktop.Rendering;
 
 /// <summary>Settings forced from the command line (screenshots, benchmarks), over the player's own.</summary>
 /// <param name="basicShading">Skip the lit shaders, as if they had failed to build (flat colours per object).</param>
-internal sealed record RenderOverrides(int? quality = null, bool? lightEffects = null, bool basicShading = false);
+/// <param name="resolutionScale">Draw the world at this fraction of the window instead of the quality level's.</param>
+internal sealed record RenderOverrides(int? quality = null, bool? lightEffects = null, bool basicShading = false, float? resolutionScale = null);
 
 /// <summary>
 /// Draws a frame: the world through the camera with the highest depth (a lower camera would be covered
@@ -41,6 +42,7 @@ internal sealed class Renderer : IDisposable
     {
         int w = GetScreenWidth(), h = GetScreenHeight();
         quality = QualityProfile.For(overrides.quality ?? _engine.graphicsQuality, overrides.lightEffects ?? _engine.Render.lightEffects);
+        if (overrides.resolutionScale is float scale) quality = quality with { resolutionScale = Math.Clamp(scale, 0.25f, 1f) };
         ClearBackground(Raylib_cs.Color.Black);
         var camera = _engine.Render.mainCamera;
         if (camera != null && w > 0 && h > 0)

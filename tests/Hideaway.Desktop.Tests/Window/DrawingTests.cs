@@ -194,6 +194,34 @@ public class DrawingTests
         Assert.Equal(seen, c.R > 120 && c.G > 120 && c.B < 80);
     }
 
+    [SkippableTheory]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void Billboards_draw_soft_dots_facing_the_camera_that_walls_hide(bool additive, bool wall)
+    {
+        var p = Render(e =>
+        {
+            WorldKit.Look(GColor.black, GColor.black, 0f);
+            Camera(Vector3.Zero, new Vector3(0, 30, 0), GColor.black);
+            var set = new BillboardSet { additive = additive };
+            // Straight along the view direction (yaw 30°).
+            var ahead = Vector3.Transform(Vector3.UnitZ, Quaternion.CreateFromYawPitchRoll(30f * MathF.PI / 180f, 0, 0));
+            set.items.Add(new Billboard(ahead * 6f, 1.2f, new GColor(1f, 0.9f, 0.5f)));
+            if (wall) WorldKit.Box(null, "Wall", ahead * 4f, new Vector3(3, 3, 0.2f), new GColor(0.1f, 0.1f, 0.1f)).transform.eulerAngles = new Vector3(0, 30, 0);
+            e.Render.billboards.Add(set);
+        });
+        double middle = p.Brightness(W / 2 - 2, H / 2 - 2, W / 2 + 2, H / 2 + 2);
+        if (wall)
+        {
+            Assert.True(middle < 30, $"the wall should hide the dot ({middle:0})");
+            return;
+        }
+        Assert.True(middle > 120, $"the dot ahead is missing ({middle:0})");
+        // Soft: its middle is brighter than its rim.
+        Assert.True(middle > p.Brightness(W / 2 + 14, H / 2 - 2, W / 2 + 18, H / 2 + 2) + 30);
+    }
+
     // ---- UI ----
 
     /// <summary>A canvas at the window's own size, so canvas units are pixels here.</summary>

@@ -308,7 +308,8 @@ internal static class Shaders
         """;
 
     /// <summary>
-    /// The frame onto the window: optional edge smoothing (luma-based, <c>SMOOTH</c>), the glow added on top
+    /// The frame onto the window: optional edge smoothing (<c>SMOOTH</c>: the luma gradient of four neighbours
+    /// gives the edge direction, two reads along it soften the step), the glow added on top
     /// (<c>GLOW</c>), a gentle vignette. Compiled per combination for the same reason as the lit shader.
     /// </summary>
     public static string CompositeFragment(bool smooth, bool glow) => $$"""
@@ -341,10 +342,9 @@ internal static class Shaders
             float reduce = max((lnw + lne + lsw + lse) * 0.03125, 1.0 / 128.0);
             float scale = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
             dir = clamp(dir * scale, vec2(-8.0), vec2(8.0)) * sourceTexel;
-            vec3 a = 0.5 * (texture(texture0, uv + dir * (1.0 / 3.0 - 0.5)).rgb + texture(texture0, uv + dir * (2.0 / 3.0 - 0.5)).rgb);
-            vec3 b = a * 0.5 + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
-            float lb = luma(b);
-            c = (lb < lmin || lb > lmax) ? a : b;
+            // Two reads along the edge, blended in only where the neighbourhood has contrast: seven reads in all.
+            vec3 along = 0.5 * (texture(texture0, uv - dir * (1.0 / 6.0)).rgb + texture(texture0, uv + dir * (1.0 / 6.0)).rgb);
+            c = mix(c, along, smoothstep(0.04, 0.16, lmax - lmin));
         #endif
         #ifdef GLOW
             c += texture(bloomTexture, uv).rgb * bloom;

@@ -104,6 +104,21 @@ public static class DesktopApp
         return engine.exitCode;
     }
 
+    /// <summary>
+    /// F11 or Alt+Enter this frame. Read from raylib's queue of key presses, which keeps a tap that was
+    /// pressed and released between two frames (the key's down state would miss it).
+    /// </summary>
+    private static bool FullScreenAsked()
+    {
+        bool asked = false, alt = DesktopInput.AltHeld();
+        for (int key = GetKeyPressed(); key != 0; key = GetKeyPressed())
+        {
+            if (key is (int)KeyboardKey.LeftAlt or (int)KeyboardKey.RightAlt) alt = true;
+            else if (key == (int)KeyboardKey.F11 || (alt && key is (int)KeyboardKey.Enter or (int)KeyboardKey.KpEnter)) asked = !asked;
+        }
+        return asked;
+    }
+
     private static void Loop(Engine engine, LaunchOptions options, Renderer renderer, InputScript? script, DesktopHooks? hooks, Action<float> step)
     {
         var input = new DesktopInput(engine);
@@ -112,15 +127,15 @@ public static class DesktopApp
         bool focused = true;
         while (!WindowShouldClose() && !engine.quitRequested && frame < maxFrames)
         {
-            if (IsKeyPressed(KeyboardKey.F11) || (DesktopInput.AltHeld() && (IsKeyPressed(KeyboardKey.Enter) || IsKeyPressed(KeyboardKey.KpEnter))))
-                ToggleBorderlessWindowed();
+            bool toggled = FullScreenAsked();
+            if (toggled) ToggleBorderlessWindowed();
             bool nowFocused = IsWindowFocused() && !IsWindowMinimized();
             if (nowFocused != focused)
             {
                 focused = nowFocused;
                 engine.Objects.SendApplicationPause(!focused);
             }
-            input.Poll();
+            input.Poll(windowKeys: toggled);
             frame++;
             script?.Apply(frame, engine.Input);
             hooks?.beforeStep?.Invoke(frame, engine);

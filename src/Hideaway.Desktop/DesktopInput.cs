@@ -54,7 +54,8 @@ internal sealed class DesktopInput
         }
     }
 
-    public void Poll()
+    /// <param name="windowKeys">The window used Enter this frame (Alt+Enter): the game must not see it.</param>
+    public void Poll(bool windowKeys = false)
     {
         var input = _engine.Input;
         var size = new Vector2(GetScreenWidth(), GetScreenHeight());
@@ -75,7 +76,7 @@ internal sealed class DesktopInput
 
         _held.Clear();
         // Alt+Enter belongs to the window (full screen), not to the game.
-        bool alt = AltHeld();
+        bool alt = AltHeld() || windowKeys;
         foreach (var (action, held) in _controls) if (held() && !(alt && action is InputNames.Submit or InputNames.Skip)) _held.Add(action);
         foreach (var action in _actions) input.SetAction(action, _held.Contains(action));
 

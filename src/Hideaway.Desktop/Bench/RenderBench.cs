@@ -19,7 +19,7 @@ internal static class RenderBench
 {
     /// <param name="cpu">Processor time of the whole process per frame (all the software rasteriser's threads):
     /// steadier than wall time when other programs share the machine.</param>
-    private readonly record struct Result(string name, double mean, double median, double p95, double cpu, int draws, int objects);
+    private readonly record struct Result(string name, double mean, double median, double p95, double cpu, long allocated, int draws, int objects);
 
     public static int Run(LaunchOptions options, DesktopOptions desktop)
     {
@@ -31,7 +31,8 @@ internal static class RenderBench
         engine.Frame(1f / 60f);
         var results = new List<Result>();
         int frames = desktop.benchFrames;
-        Console.WriteLine($"Render bench: {GetScreenWidth()}x{GetScreenHeight()}, {engine.Render.renderers.Count} renderers, {engine.Render.lights.Count} lights, {frames} frames per case, GL renderer below.");
+        Console.WriteLine($"Render bench: {GetScreenWidth()}x{GetScreenHeight()}, {engine.Render.renderers.Count} renderers, {engine.Render.lights.Count} lights, {frames} frames per case,");
+        Console.WriteLine($"  on {GlDirect.RendererName()}, {Environment.ProcessorCount} processors, load average {LoadAverage()}.");
         using (var renderer = new Renderer(engine))
         {
             foreach (int q in new[] { 0, 1, 2 })
@@ -41,12 +42,25 @@ internal static class RenderBench
                     var (times, cpu) = Time(frames, () => renderer.Draw());
                     results.Add(Summarise($"lit room, quality {q}{(fx ? ", light effects" : "")}", times, cpu, renderer.world.drawCalls, renderer.world.drawnObjects));
                 }
+            // What the high level would cost drawn at the window's full size.
+            renderer.overrides = new RenderOverrides(2, false, resolutionScale: 1f);
+            var (full, fullCpu) = Time(frames, () => renderer.Draw());
+            results.Add(Summarise("lit room, quality 2 at full size", full, fullCpu, renderer.world.drawCalls, renderer.world.drawnObjects));
         }
         results.Add(BareLoop(engine, frames));
-        Console.WriteLine($"{"case",-38} {"mean ms",9} {"median",9} {"p95",9} {"fps",7} {"cpu ms",8} {"draws",6} {"objects",8}");
+        Console.WriteLine($"{"case",-38} {"mean ms",9} {"median",9} {"p95",9} {"fps",7} {"cpu ms",8} {"B/frame",8} {"draws",6} {"objects",8}");
         foreach (var r in results)
-            Console.WriteLine($"{r.name,-38} {r.mean,9:0.00} {r.median,9:0.00} {r.p95,9:0.00} {1000.0 / r.median,7:0} {r.cpu,8:0.0} {r.draws,6} {r.objects,8}");
+            Console.WriteLine($"{r.name,-38} {r.mean,9:0.00} {r.median,9:0.00} {r.p95,9:0.00} {1000.0 / r.median,7:0} {r.cpu,8:0.0} {r.allocated,8} {r.draws,6} {r.objects,8}");
         return 0;
+    }
+
+    private static long _allocated;
+
+    private static string LoadAverage()
+    {
+        try { return File.ReadAllText("/proc/loadavg").Split(' ')[0]; }
+        catch (IOException) { return "unknown"; }
+        catch (UnauthorizedAccessException) { return "unknown"; }
     }
 
     private static (double[] times, double cpuPerFrame) Time(int frames, Action draw)
@@ -54,15 +68,17 @@ internal static class RenderBench
         var times = new double[frames];
         var process = Process.GetCurrentProcess();
         TimeSpan cpuStart = default;
+        long bytes = 0;
         for (int i = -20; i < frames; i++)
         {
-            if (i == 0) { process.Refresh(); cpuStart = process.TotalProcessorTime; }
+            if (i == 0) { process.Refresh(); cpuStart = process.TotalProcessorTime; bytes = GC.GetAllocatedBytesForCurrentThread(); }
             long start = Stopwatch.GetTimestamp();
             BeginDrawing();
             draw();
             EndDrawing();
             if (i >= 0) times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
+        _allocated = (GC.GetAllocatedBytesForCurrentThread() - bytes) / frames;
         process.Refresh();
         return (times, (process.TotalProcessorTime - cpuStart).TotalMilliseconds / frames);
     }
@@ -71,7 +87,7 @@ internal static class RenderBench
     {
         var sorted = (double[])times.Clone();
         Array.Sort(sorted);
-        return new Result(name, times.Average(), sorted[sorted.Length / 2], sorted[(int)(sorted.Length * 0.95)], cpu, draws, objects);
+        return new Result(name, times.Average(), sorted[sorted.Length / 2], sorted[(int)(sorted.Length * 0.95)], cpu, _allocated, draws, objects);
     }
 
     /// <summary>Every renderer drawn with DrawMesh and raylib's default material, no culling, lights, textures or fog.</summary>

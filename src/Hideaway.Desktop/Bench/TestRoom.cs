@@ -15,9 +15,11 @@ internal static class TestRoom
 {
     public const float Width = 5f, Depth = 6f, Height = 2.7f;
 
+    /// <summary>Views 0 to 2 look round the room; view 3 is the street outside (<see cref="TestStreet"/>).</summary>
     public static void Register(Engine engine, int view = 0, bool gallery = false) => engine.Scenes.AddToBuild(0, "TestRoom", _ =>
     {
-        Build(view);
+        if (view == Views.Length) TestStreet.Build();
+        else Build(view);
         if (gallery) UIGallery.Build();
     });
 

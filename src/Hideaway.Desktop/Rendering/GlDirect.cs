@@ -12,6 +12,7 @@ internal static unsafe class GlDirect
 {
     private const int Texture2D = 0x0DE1, CompareMode = 0x884C, CompareFunc = 0x884D, CompareRefToTexture = 0x884E, Lequal = 0x0203;
     private static delegate* unmanaged<int, int, int, void> _texParameteri;
+    private static delegate* unmanaged<int, byte*> _getString;
     private static bool _looked;
 
     private static readonly string[] Libraries = OperatingSystem.IsWindows() ? new[] { "opengl32.dll" }
@@ -26,9 +27,20 @@ internal static unsafe class GlDirect
             if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, "glTexParameteri", out var fn))
             {
                 _texParameteri = (delegate* unmanaged<int, int, int, void>)fn;
+                if (NativeLibrary.TryGetExport(lib, "glGetString", out var gs)) _getString = (delegate* unmanaged<int, byte*>)gs;
                 return true;
             }
         return false;
+    }
+
+    /// <summary>The graphics driver's own name for itself ("llvmpipe (LLVM 15.0.6, 256 bits)"), for benchmark reports.</summary>
+    public static string RendererName()
+    {
+        const int GlRenderer = 0x1F01, GlVersion = 0x1F02;
+        if (!Resolve() || _getString == null) return "unknown";
+        var r = Marshal.PtrToStringUTF8((IntPtr)_getString(GlRenderer)) ?? "unknown";
+        var v = Marshal.PtrToStringUTF8((IntPtr)_getString(GlVersion)) ?? "";
+        return $"{r}, OpenGL {v}";
     }
 
     /// <summary>Makes the depth texture compare against the reference depth when sampled; false if not possible.</summary>

@@ -6,7 +6,9 @@ using static Raylib_cs.Raylib;
 namespace Hideaway.Desktop.Rendering;
 
 /// <summary>Settings forced from the command line (screenshots, benchmarks), over the player's own.</summary>
-internal sealed record RenderOverrides(int? quality = null, bool? lightEffects = null);
+/// <param name="basicShading">Skip the lit shaders, as if they had failed to build (flat colours per object).</param>
+/// <param name="resolutionScale">Draw the world at this fraction of the window instead of the quality level's.</param>
+internal sealed record RenderOverrides(int? quality = null, bool? lightEffects = null, bool basicShading = false, float? resolutionScale = null);
 
 /// <summary>
 /// Draws a frame: the world through the camera with the highest depth (a lower camera would be covered
@@ -24,7 +26,7 @@ internal sealed class Renderer : IDisposable
     {
         _engine = engine;
         this.overrides = overrides ?? new RenderOverrides();
-        _world = new WorldRenderer(engine);
+        _world = new WorldRenderer(engine, litShaders: !this.overrides.basicShading);
         _post = new PostProcess(engine.Log);
         _ui = new UIRenderer(engine);
     }
@@ -40,6 +42,7 @@ internal sealed class Renderer : IDisposable
     {
         int w = GetScreenWidth(), h = GetScreenHeight();
         quality = QualityProfile.For(overrides.quality ?? _engine.graphicsQuality, overrides.lightEffects ?? _engine.Render.lightEffects);
+        if (overrides.resolutionScale is float scale) quality = quality with { resolutionScale = Math.Clamp(scale, 0.25f, 1f) };
         ClearBackground(Raylib_cs.Color.Black);
         var camera = _engine.Render.mainCamera;
         if (camera != null && w > 0 && h > 0)

@@ -166,7 +166,7 @@ internal static class Shaders
                 // pr.w holds 1 / range²: a smooth window to zero at the range, inverse-square-like inside it.
                 float q = d2 * pr.w;
                 float w = max(1.0 - q, 0.0);
-                float att = w * w / (1.0 + 40.0 * q);
+                float att = w * w / (1.0 + 25.0 * q);
                 vec3 l = L * inversesqrt(d2);
                 vec4 dc = lightDirCone[i];
                 att *= mix(1.0, smoothstep(dc.w, mix(dc.w, 1.0, 0.35), dot(-l, dc.xyz)), float(i >= points));
@@ -308,7 +308,8 @@ internal static class Shaders
         """;
 
     /// <summary>
-    /// The frame onto the window: optional edge smoothing (luma-based, <c>SMOOTH</c>), the glow added on top
+    /// The frame onto the window: optional edge smoothing (<c>SMOOTH</c>: the luma gradient of four neighbours
+    /// gives the edge direction, two reads along it soften the step), the glow added on top
     /// (<c>GLOW</c>), a gentle vignette. Compiled per combination for the same reason as the lit shader.
     /// </summary>
     public static string CompositeFragment(bool smooth, bool glow) => $$"""
@@ -341,10 +342,9 @@ internal static class Shaders
             float reduce = max((lnw + lne + lsw + lse) * 0.03125, 1.0 / 128.0);
             float scale = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
             dir = clamp(dir * scale, vec2(-8.0), vec2(8.0)) * sourceTexel;
-            vec3 a = 0.5 * (texture(texture0, uv + dir * (1.0 / 3.0 - 0.5)).rgb + texture(texture0, uv + dir * (2.0 / 3.0 - 0.5)).rgb);
-            vec3 b = a * 0.5 + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
-            float lb = luma(b);
-            c = (lb < lmin || lb > lmax) ? a : b;
+            // Two reads along the edge, blended in only where the neighbourhood has contrast: seven reads in all.
+            vec3 along = 0.5 * (texture(texture0, uv - dir * (1.0 / 6.0)).rgb + texture(texture0, uv + dir * (1.0 / 6.0)).rgb);
+            c = mix(c, along, smoothstep(0.04, 0.16, lmax - lmin));
         #endif
         #ifdef GLOW
             c += texture(bloomTexture, uv).rgb * bloom;

@@ -205,11 +205,10 @@ internal static class SurfaceTextures
     {
         float large = Fbm(u, v, 4, 4, 5, 51u);
         float fine = Fbm(u, v, 96, 96, 2, 52u);
-        var (f1, _, _) = Worley(u, v, 90, 90, 53u);
-        float pore = 1f - Smooth(0.06f, 0.14f, f1) * (Hash01((int)(u * 90), (int)(v * 90), 54u) > 0.6f ? 1f : 0f);
-        pore = 1f - (1f - pore);
+        var (f1, _, cell) = Worley(u, v, 90, 90, 53u);
         float tone = 1f + 0.13f * large + 0.06f * fine;
-        float holes = Hash01((int)(u * 90), (int)(v * 90), 54u) > 0.7f ? Smooth(0.05f, 0.15f, f1) : 1f;
+        // Three cells in ten hold a pore around their feature point.
+        float holes = Hash01(cell, 0, 54u) > 0.7f ? Smooth(0.05f, 0.15f, f1) : 1f;
         tone *= 0.7f + 0.3f * holes;
         rgb = new Vector3(tone, tone, tone * 1.01f);
         tint = 1f;
@@ -288,15 +287,13 @@ internal static class SurfaceTextures
         const int stripes = 10;
         float fs = Frac(u * stripes);
         bool wide = fs < 0.62f;
-        float border = MathF.Min(MathF.Abs(fs - 0.62f), MathF.Min(fs, 1f - fs));
-        float line = 1f - Smooth(0.004f, 0.012f, border) * 0f;
         float cu = Frac(u * stripes) - 0.31f, cv = Frac(v * 8f + (((int)MathF.Floor(u * stripes)) & 1) * 0.5f) - 0.5f;
         float diamond = MathF.Abs(cu) * 1.6f + MathF.Abs(cv) * 0.9f;
         float motif = wide ? 1f - Smooth(0.1f, 0.13f, diamond) : 0f;
         float dot = !wide ? 1f - Smooth(0.012f, 0.02f, MathF.Sqrt((fs - 0.81f) * (fs - 0.81f) / 100f + cv * cv / 64f) * 4f) : 0f;
         float paper = Fbm(u, v, 64, 64, 2, 101u);
         float age = Fbm(u, v, 3, 3, 4, 102u);
-        float tone = (wide ? 1.04f : 0.9f) * line + 0.14f * motif + 0.1f * dot + 0.03f * paper - 0.08f * MathF.Max(0f, age);
+        float tone = (wide ? 1.04f : 0.9f) + 0.14f * motif + 0.1f * dot + 0.03f * paper - 0.08f * MathF.Max(0f, age);
         rgb = new Vector3(tone * (1f + 0.04f * motif), tone, tone * (1f - 0.03f * motif));
         tint = 1f - 0.35f * motif;
         height = 0.3f * motif + 0.1f * paper + (wide ? 0.1f : 0f);

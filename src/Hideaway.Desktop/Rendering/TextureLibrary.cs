@@ -25,16 +25,6 @@ internal sealed class TextureLibrary : IDisposable
 
     public Texture2D this[SurfaceTexture t] => _textures[(uint)t < (uint)_textures.Length ? (int)t : 0];
 
-    /// <summary>Trilinear filtering at high quality; one mip level per pixel below, which halves the reads.</summary>
-    public void SetFilter(bool trilinear)
-    {
-        if (trilinear == _trilinear) return;
-        _trilinear = trilinear;
-        foreach (var t in _textures) SetTextureFilter(t, trilinear ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-    }
-
-    private bool _trilinear = true;
-
     private static unsafe Texture2D Upload(byte[] rgba, int size)
     {
         Texture2D tex;

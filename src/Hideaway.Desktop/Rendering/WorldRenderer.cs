@@ -18,7 +18,9 @@ internal sealed partial class WorldRenderer : IDisposable
 {
     // Authored light and ambient values are in display terms; these bring them to the shader's linear light.
     private const float LightGain = 4f;
-    private const float AmbientGain = 2.2f;
+    // A directional light reaches everything at full strength: no falloff to make up for.
+    private const float DirectionalGain = 1f;
+    private const float AmbientGain = 1.6f;
     private const float EmissionGain = 1.6f;
 
     private sealed class Batch
@@ -63,7 +65,7 @@ internal sealed partial class WorldRenderer : IDisposable
     private readonly TextureLibrary _textures;
     // Lit shader variants: index bit 0 = relief (normal map), bit 1 = shadows. Index 0 must work for the lit path.
     private readonly ShaderProgram?[] _litVariants = new ShaderProgram?[4];
-    private ShaderProgram _lit;
+    private ShaderProgram _lit = null!;
     private readonly RMaterial[] _materials;
     private RMaterial _basic;
     private readonly LightSelection _lights = new(Shaders.MaxLights);
@@ -82,13 +84,13 @@ internal sealed partial class WorldRenderer : IDisposable
     private QualityProfile _quality;
     private int _shadowLight = -1;
 
-    public WorldRenderer(Engine engine)
+    public WorldRenderer(Engine engine, bool litShaders = true)
     {
         _engine = engine;
         _log = engine.Log;
         _meshes = new MeshLibrary(_log);
         _textures = new TextureLibrary(_log);
-        for (int v = 0; v < _litVariants.Length; v++)
+        for (int v = 0; v < (litShaders ? _litVariants.Length : 0); v++)
         {
             bool relief = (v & 1) != 0, shadows = (v & 2) != 0;
             var program = new ShaderProgram(_log, $"lit{(relief ? " relief" : "")}{(shadows ? " shadows" : "")}", Shaders.LitVertex, Shaders.LitFragment(relief, shadows));
@@ -100,17 +102,18 @@ internal sealed partial class WorldRenderer : IDisposable
             }
             _litVariants[v] = program;
         }
-        _lit = _litVariants[0] ?? new ShaderProgram(_log, "lit", Shaders.LitVertex, Shaders.LitFragment(false, false));
+        if (_litVariants[0] == null)
+            _log.Warning(litShaders ? "Without the lit shader the world is drawn in flat colours, lit per object." : "Lit shading is off: the world is drawn in flat colours.");
         var kinds = Enum.GetValues<SurfaceTexture>();
         _materials = new RMaterial[kinds.Length];
         _basic = LoadMaterialDefault();
         InitDepth();
-        if (_lit.valid)
+        if (_litVariants[0] != null)
         {
             for (int i = 0; i < kinds.Length; i++)
             {
                 var m = LoadMaterialDefault();
-                m.Shader = _lit.shader;
+                m.Shader = _litVariants[0]!.shader;
                 SetMaterialTexture(ref m, MaterialMapIndex.Albedo, _textures[kinds[i]]);
                 _materials[i] = m;
             }
@@ -259,7 +262,7 @@ internal sealed partial class WorldRenderer : IDisposable
                 if (i == _shadowLight) shadowIndex = n;
                 var dir = RenderSpace.ToRender(Vector3.Normalize(l.direction));
                 _lightPosRange[n] = new Vector4(RenderSpace.ToRender(l.position), 1f / (l.range * l.range));
-                _lightColor[n] = RenderSpace.ToLinear(l.color) * (l.intensity * l.weight * LightGain);
+                _lightColor[n] = RenderSpace.ToLinear(l.color) * (l.intensity * l.weight * (kind == LightType.Directional ? DirectionalGain : LightGain));
                 _lightDirCone[n] = new Vector4(dir, MathF.Cos(l.spotAngle * MathF.PI / 360f));
                 if (kind == LightType.Point) points++;
                 else if (kind == LightType.Spot) spots++;
@@ -359,13 +362,9 @@ internal sealed partial class WorldRenderer : IDisposable
             drawCalls++;
             s.material = null!;
         }
-        mat0White();
+        // The opaque pass relies on white: the colour comes with each instance.
+        for (int i = 0; i < _materials.Length; i++) _materials[i].Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
         Rlgl.EnableDepthMask();
-
-        void mat0White()
-        {
-            for (int i = 0; i < _materials.Length; i++) _materials[i].Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
-        }
     }
 
     /// <summary>Without the lit shader: one colour per object, lit on the CPU at its centre.</summary>
@@ -381,6 +380,7 @@ internal sealed partial class WorldRenderer : IDisposable
                 var m = Matrix4x4.Transpose(b.transforms[i]);
                 var c = new GColor(m.M14, m.M24, m.M34);
                 m.M14 = m.M24 = m.M34 = 0f; m.M44 = 1f;
+                // The mirror is its own inverse: this is the object's game-space position.
                 var centre = RenderSpace.ToRender(m.Translation);
                 float r = amb.r, g = amb.g, bl = amb.b;
                 foreach (var l in ls)
@@ -410,7 +410,6 @@ internal sealed partial class WorldRenderer : IDisposable
             if (_basic.Maps != null) MemFree(_basic.Maps);
         }
         foreach (var v in _litVariants) v?.Dispose();
-        if (_litVariants[0] == null) _lit.Dispose();
         _textures.Dispose();
         _meshes.Dispose();
     }

@@ -44,8 +44,10 @@ internal sealed class UIRenderer : IDisposable
     {
         int w = GetScreenWidth(), h = GetScreenHeight();
         _scissorOn = false;
-        foreach (var item in _engine.UI.drawList)
+        var list = _engine.UI.drawList;
+        for (int i = 0; i < list.Count; i++)
         {
+            var item = list[i];
             float s = item.scale;
             var rect = new Rectangle(item.rect.x * s, item.rect.y * s, item.rect.width * s, item.rect.height * s);
             Clip(new Rectangle(item.clip.x * s, item.clip.y * s, item.clip.width * s, item.clip.height * s), w, h);

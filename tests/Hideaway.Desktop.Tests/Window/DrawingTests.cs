@@ -46,8 +46,10 @@ public class DrawingTests
     private static bool Reddish(RColor c) => c.R > c.G + 40 && c.R > c.B + 40;
     private static bool Bluish(RColor c) => c.B > c.R + 40 && c.B > c.G + 20;
 
-    [SkippableFact]
-    public void Things_on_the_games_right_are_drawn_on_the_right_of_the_screen()
+    [SkippableTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Things_on_the_games_right_are_drawn_on_the_right_of_the_screen(bool basicShading)
     {
         var p = Render(_ =>
         {
@@ -55,7 +57,7 @@ public class DrawingTests
             Camera(Vector3.Zero, Vector3.Zero, Dark);
             WorldKit.Box(null, "Red", new Vector3(2.5f, 0, 8), Vector3.One, new GColor(0.9f, 0.1f, 0.1f));
             WorldKit.Box(null, "Blue", new Vector3(-2.5f, 0, 8), Vector3.One, new GColor(0.1f, 0.2f, 0.9f));
-        });
+        }, new RenderOverrides(2, false, basicShading));
         Assert.True(p.Count(Reddish, W / 2, 0, W, H) > 200 && p.Count(Reddish, 0, 0, W / 2, H) == 0, "red box not on the right");
         Assert.True(p.Count(Bluish, 0, 0, W / 2, H) > 200 && p.Count(Bluish, W / 2, 0, W, H) == 0, "blue box not on the left");
     }
@@ -190,6 +192,34 @@ public class DrawingTests
         });
         var c = p[W / 2, H / 2];
         Assert.Equal(seen, c.R > 120 && c.G > 120 && c.B < 80);
+    }
+
+    [SkippableTheory]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void Billboards_draw_soft_dots_facing_the_camera_that_walls_hide(bool additive, bool wall)
+    {
+        var p = Render(e =>
+        {
+            WorldKit.Look(GColor.black, GColor.black, 0f);
+            Camera(Vector3.Zero, new Vector3(0, 30, 0), GColor.black);
+            var set = new BillboardSet { additive = additive };
+            // Straight along the view direction (yaw 30°).
+            var ahead = Vector3.Transform(Vector3.UnitZ, Quaternion.CreateFromYawPitchRoll(30f * MathF.PI / 180f, 0, 0));
+            set.items.Add(new Billboard(ahead * 6f, 1.2f, new GColor(1f, 0.9f, 0.5f)));
+            if (wall) WorldKit.Box(null, "Wall", ahead * 4f, new Vector3(3, 3, 0.2f), new GColor(0.1f, 0.1f, 0.1f)).transform.eulerAngles = new Vector3(0, 30, 0);
+            e.Render.billboards.Add(set);
+        });
+        double middle = p.Brightness(W / 2 - 2, H / 2 - 2, W / 2 + 2, H / 2 + 2);
+        if (wall)
+        {
+            Assert.True(middle < 30, $"the wall should hide the dot ({middle:0})");
+            return;
+        }
+        Assert.True(middle > 120, $"the dot ahead is missing ({middle:0})");
+        // Soft: its middle is brighter than its rim.
+        Assert.True(middle > p.Brightness(W / 2 + 14, H / 2 - 2, W / 2 + 18, H / 2 + 2) + 30);
     }
 
     // ---- UI ----

@@ -11,6 +11,8 @@ internal sealed partial class WorldRenderer
 {
     private const int Quads = 7;
     private const int QuadsPerBlock = 1024;
+    private const int Lines = 1;
+    private const int LinesPerBlock = 2048;
 
     private ShaderProgram? _sky;
     private Texture2D _dot;
@@ -154,6 +156,37 @@ internal sealed partial class WorldRenderer
         if (additive) EndBlendMode();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>
+    /// Debug views' lines (paths, fields of view) over everything, walls included: they show what the game
+    /// thinks, so hiding them behind the geometry would defeat the point.
+    /// </summary>
+    private void DrawDebugLines()
+    {
+        if (_engine.GetSystem<DebugDraw>() is not { } debug || debug.lines.Count == 0) return;
+        var lines = debug.lines;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        for (int start = 0; start < lines.Count; start += LinesPerBlock)
+        {
+            int end = Math.Min(lines.Count, start + LinesPerBlock);
+            Rlgl.CheckRenderBatchLimit((end - start) * 2);
+            Rlgl.Begin(Lines);
+            for (int i = start; i < end; i++)
+            {
+                var l = lines[i];
+                var c = RenderSpace.ToRaylib(l.color);
+                var a = RenderSpace.ToRender(l.from);
+                var b = RenderSpace.ToRender(l.to);
+                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                Rlgl.Vertex3f(a.X, a.Y, a.Z);
+                Rlgl.Vertex3f(b.X, b.Y, b.Z);
+            }
+            Rlgl.End();
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
     }
 
     /// <summary>One camera-facing square of the dot texture around a game-space point.</summary>

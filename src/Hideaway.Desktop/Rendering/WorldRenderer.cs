@@ -222,6 +222,7 @@ internal sealed partial class WorldRenderer : IDisposable
         }
         else DrawBasic();
         DrawBillboardSets();
+        DrawDebugLines();
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullBack);
         Rlgl.EnableBackfaceCulling();

@@ -222,6 +222,23 @@ public class DrawingTests
         Assert.True(middle > p.Brightness(W / 2 + 14, H / 2 - 2, W / 2 + 18, H / 2 + 2) + 30);
     }
 
+    [SkippableFact]
+    public void Debug_lines_are_drawn_over_the_walls_in_front_of_them()
+    {
+        var p = Render(e =>
+        {
+            WorldKit.Look(GColor.black, GColor.black, 0f);
+            Camera(Vector3.Zero, Vector3.Zero, GColor.black);
+            WorldKit.Box(null, "Wall", new Vector3(0, 0, 3), new Vector3(4, 4, 0.2f), new GColor(0.2f, 0.2f, 0.2f));
+            DebugDraw.Of(e).Line(new Vector3(0, -1, 6), new Vector3(0, 1, 6), new GColor(1f, 0f, 0f), seconds: 60f);
+        });
+        // The line is a pixel wide in the scaled world frame: look for its brightest pixel across the middle.
+        var c = Enumerable.Range(W / 2 - 4, 9).Select(x => p[x, H / 2]).MaxBy(px => px.R);
+        Assert.True(c.R > 150 && c.G < 80 && c.B < 80, $"the red line is missing at the middle ({c})");
+        var side = p[W / 2 + 40, H / 2];
+        Assert.True(side.R < 120, $"only the line should be red ({side})");
+    }
+
     // ---- UI ----
 
     /// <summary>A canvas at the window's own size, so canvas units are pixels here.</summary>

@@ -20,6 +20,9 @@ public sealed class Autoplay : Component
     public bool failed { get; private set; }
     public string status { get; private set; } = "";
 
+    /// <summary>What the program exits with after a script failed, so a scripted run in a pipeline shows red.</summary>
+    public const int FailedExitCode = 3;
+
     /// <summary>The scripts there are, by name.</summary>
     public static readonly string[] Scripts = { "walk-to-van", "room", "garden", "hud", "hide", "ladder", "crawl", "vosk", "vosk-overlay", "vosk-chase" };
 
@@ -148,6 +151,7 @@ public sealed class Autoplay : Component
         failed = true;
         finished = true;
         status = why;
+        engine.exitCode = FailedExitCode;
         Log.Error($"Autoplay '{script}' failed: {why}");
     }
 

@@ -106,7 +106,8 @@ public sealed class Engine : IDisposable
     /// <summary>Graphics quality level (0 low .. 2 high); the renderer reads it.</summary>
     public int graphicsQuality { get; set; } = 2;
     public bool quitRequested { get; private set; }
-    public int exitCode { get; private set; }
+    /// <summary>The code the program ends with; a run can fail (a scripted player stuck) without quitting at once.</summary>
+    public int exitCode { get; set; }
 
     public void RequestQuit(int code = 0) { quitRequested = true; exitCode = code; }
 

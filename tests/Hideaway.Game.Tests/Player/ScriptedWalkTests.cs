@@ -45,5 +45,16 @@ public class ScriptedWalkTests
         using var run = new GameRun(new[] { "--scene", "BARRIO", "--autoplay", script, "--seed", "7" });
         run.RunUntil(() => Autoplay.instance is { finished: true }, 120f, script);
         Assert.False(Autoplay.instance!.failed, Autoplay.instance.status);
+        Assert.Equal(0, run.engine.exitCode);
+    }
+
+    [Fact]
+    public void A_script_that_cannot_run_where_it_was_started_fails_the_run()
+    {
+        using var run = new GameRun(new[] { "--scene", "CASETA", "--autoplay", "walk-to-van" });
+        run.RunUntil(() => Autoplay.instance is { finished: true }, 60f, "the script's end");
+        Assert.True(Autoplay.instance!.failed);
+        Assert.Contains("neighbourhood", Autoplay.instance.status);
+        Assert.Equal(Autoplay.FailedExitCode, run.engine.exitCode);
     }
 }

@@ -156,7 +156,7 @@ internal static class Shaders
             // Sky from above, a darker bounce from below; the bottoms of things and the floor's edge darker still.
             float contact = mix(0.55, 1.0, smoothstep(0.0, 0.9, vHeight)) * mix(0.7, 1.0, smoothstep(-0.1, 1.2, vPos.y));
             vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) * contact;
-            vec3 spec = vec3(0.0);
+            vec3 shine = vec3(0.0);
             int points = lightCounts.x, spots = points + lightCounts.y, all = spots + lightCounts.z;
             for (int i = 0; i < spots; i++)
             {
@@ -176,16 +176,16 @@ internal static class Shaders
                 float ndl = dot(n, l);
                 vec3 c = lightColor[i] * att;
                 light += c * max(ndl * 0.909 + 0.091, 0.0);
-                spec += c * (highlight(n, l, v) * step(0.0, ndl));
+                shine += c * (highlight(n, l, v) * step(0.0, ndl));
             }
             for (int i = spots; i < all; i++)
             {
                 vec3 l = -lightDirCone[i].xyz;
                 float ndl = dot(n, l);
                 light += lightColor[i] * max(ndl * 0.909 + 0.091, 0.0);
-                spec += lightColor[i] * (highlight(n, l, v) * step(0.0, ndl));
+                shine += lightColor[i] * (highlight(n, l, v) * step(0.0, ndl));
             }
-            vec3 color = albedo * light + spec + emission;
+            vec3 color = albedo * light + shine + emission;
             float fog = 1.0 - exp(-(fogDensity * dist) * (fogDensity * dist));
             color = mix(color, toLinear(fogColor), clamp(fog - dot(emission, vec3(0.15)), 0.0, 1.0));
             // Soft shoulder so that a lamp close to a wall burns out gently.
@@ -194,7 +194,7 @@ internal static class Shaders
             // A little noise breaks up banding in the dark gradients.
             float noise = fract(52.9829189 * fract(dot(gl_FragCoord.xy, vec2(0.06711056, 0.00583715))));
             outColor += (noise - 0.5) / 255.0;
-            float alpha = clamp(colDiffuse.a + dot(spec, vec3(0.5)) * step(colDiffuse.a, 0.999), 0.0, 1.0);
+            float alpha = clamp(colDiffuse.a + dot(shine, vec3(0.5)) * step(colDiffuse.a, 0.999), 0.0, 1.0);
             finalColor = vec4(outColor, alpha);
         }
         """;

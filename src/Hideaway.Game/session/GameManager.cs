@@ -128,6 +128,7 @@ public sealed class GameManager : Component
             {
                 int v = Prefs.GetInt(KeyLightEffects, 0);
                 lightEffectsEnabled = v == 1;
+                engine.Render.lightEffects = lightEffectsEnabled;
                 return v;
             }
             case CheckBoxType.GRAPHICS_QUALITY:
@@ -174,6 +175,7 @@ public sealed class GameManager : Component
             case CheckBoxType.LIGHT_EFFECTS:
                 Prefs.SetInt(KeyLightEffects, v);
                 lightEffectsEnabled = v == 1;
+                engine.Render.lightEffects = lightEffectsEnabled;
                 break;
             case CheckBoxType.GRAPHICS_QUALITY:
                 Prefs.SetInt(KeyGraphics, v);

@@ -105,6 +105,7 @@ public class SessionManagerTests
         Assert.Equal(on, gm.tutorialEnabled);
         Assert.Equal(on, gm.bloodEnabled);
         Assert.Equal(on, gm.lightEffectsEnabled);
+        Assert.Equal(on, w.engine.Render.lightEffects);
     }
 
     [Fact]
@@ -116,12 +117,14 @@ public class SessionManagerTests
         gm.SetSettingsValue(SliderType.SOUND, 0.3f);
         gm.SetSettingsValue(CheckBoxType.GRAPHICS_QUALITY, 0);
         gm.SetSettingsValue(CheckBoxType.TUTORIAL, 0);
+        gm.SetSettingsValue(CheckBoxType.LIGHT_EFFECTS, 1);
         gm.OnChangeSelectedGameMode(GameMode.HARD);
         Assert.Equal(0.2f, w.engine.Prefs.GetFloat(GameManager.KeyMusic));
         Assert.Equal(0.2f, w.engine.Audio.playlists.masterVolume);
         Assert.Equal(0.3f, w.engine.Audio.masterVolume);
         Assert.Equal(0, w.engine.graphicsQuality);
         Assert.False(gm.tutorialEnabled);
+        Assert.True(w.engine.Render.lightEffects);
         Assert.Equal(2, w.engine.Prefs.GetInt(GameManager.KeyGameMode));
         gm.DeletePrefs();
         Assert.Empty(w.engine.Prefs.keys);

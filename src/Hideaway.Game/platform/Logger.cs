@@ -6,15 +6,19 @@ public enum LogLevel { Info, Warning, Error }
 
 public readonly record struct LogEntry(LogLevel Level, string Message);
 
-/// <summary>Log lines go to every sink: the console, the log file and, in tests, memory. Never throws.</summary>
+/// <summary>
+/// Log lines go to every sink: the console, the log file and, in tests, memory. Never throws. Worker threads
+/// (sound decoding, service checks) log too, so a line is written whole under a lock.
+/// </summary>
 public sealed class Logger : IDisposable
 {
+    private readonly object _lock = new();
     private readonly List<Action<LogEntry>> _sinks = new();
     private StreamWriter? _file;
 
     public bool consoleEnabled { get; set; } = true;
 
-    public void AddSink(Action<LogEntry> sink) => _sinks.Add(sink);
+    public void AddSink(Action<LogEntry> sink) { lock (_lock) _sinks.Add(sink); }
 
     /// <summary>Opens DATA_DIR/hideaway.log; the previous run's file is kept as hideaway.previous.log.</summary>
     public void OpenFile(string directory)
@@ -41,6 +45,12 @@ public sealed class Logger : IDisposable
     {
         var entry = new LogEntry(level, message);
         string prefix = level switch { LogLevel.Warning => "[warning] ", LogLevel.Error => "[error] ", _ => "" };
+        lock (_lock) WriteLocked(entry, prefix);
+    }
+
+    private void WriteLocked(in LogEntry entry, string prefix)
+    {
+        var (level, message) = (entry.Level, entry.Message);
         if (consoleEnabled)
         {
             try { (level == LogLevel.Info ? Console.Out : Console.Error).WriteLine(prefix + message); } catch { /* a closed console must not stop the game */ }
@@ -58,7 +68,10 @@ public sealed class Logger : IDisposable
 
     public void Dispose()
     {
-        try { _file?.Dispose(); } catch { }
-        _file = null;
+        lock (_lock)
+        {
+            try { _file?.Dispose(); } catch { }
+            _file = null;
+        }
     }
 }

@@ -32,7 +32,7 @@ public sealed class LocalAnalyticsLog : IBasicAnalytics, IDetailedAnalytics
     public void CustomEvent(string name, IReadOnlyDictionary<string, string>? values = null) =>
         Write(new Dictionary<string, object?> { ["event"] = name, ["values"] = values });
 
-    public Task<string> CheckDependenciesAsync() => Task.Run(() => "Available");
+    public Task<string> CheckDependenciesAsync() => Task.FromResult("Available");
 
     public void LogEvent(string name, IReadOnlyList<KeyValuePair<string, object>> parameters) =>
         Write(new Dictionary<string, object?> { ["event"] = name, ["parameters"] = parameters.ToDictionary(p => p.Key, p => p.Value) });
@@ -61,7 +61,8 @@ public sealed class LocalAnalyticsLog : IBasicAnalytics, IDetailedAnalytics
 
 /// <summary>
 /// The only place that talks to the analytics services. Events go to the basic service always, and to the
-/// detailed one once its start-up check has answered "Available" (on a worker thread; only a flag is set).
+/// detailed one once its start-up check has answered "Available" (a remote service answers on a worker thread,
+/// so the answer only sets a flag; the local log answers at once).
 /// </summary>
 public sealed class AnalyticsManager : Component
 {
@@ -101,7 +102,7 @@ public sealed class AnalyticsManager : Component
                 logger.Info("Analytics: detailed service available");
             }
             else logger.Error("Analytics: could not resolve all dependencies: " + status);
-        }, TaskScheduler.Default);
+        }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
     private static string Mode => (GameManager.instance?.selectedGameMode ?? GameMode.NORMAL).ToString();

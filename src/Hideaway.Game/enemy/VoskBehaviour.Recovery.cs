@@ -19,11 +19,7 @@ public partial class VoskBehaviour
     {
         if (state == VoskState.DEAD) RestoreFromDead();
         StopEverything();
-        sawPlayerHiding = false;
-        lastDoor = null;
-        lastTimeSeenPlayer = Time.time;
-        animState = VoskAnimation.NONE;
-        state = VoskState.NONE;
+        ForgetTheChase();
         lastTarget = VoskTarget.NONE;
         // A new game may be in another mode than the one he was created in.
         var mode = Mode;
@@ -187,13 +183,19 @@ public partial class VoskBehaviour
     {
         yield return new Platform.Routines.WaitForSeconds(seconds);
         RestoreFromDead();
+        ForgetTheChase();
+        ChangeState(VoskState.IDLE);
+        StartCoroutine(_doingIA);
+    }
+
+    /// <summary>What he knew of the child and the door he was at, and no state, so the next one enters afresh.</summary>
+    private void ForgetTheChase()
+    {
         sawPlayerHiding = false;
         lastDoor = null;
         lastTimeSeenPlayer = Time.time;
         animState = VoskAnimation.NONE;
         state = VoskState.NONE;
-        ChangeState(VoskState.IDLE);
-        StartCoroutine(_doingIA);
     }
 
     /// <summary>He gets up where his hips lie (or at the scene's start when there is no ground under them).</summary>

@@ -39,7 +39,7 @@ internal static class TestRoom
         var pose = Views[Math.Clamp(view, 0, Views.Length - 1)];
         var camera = WorldKit.SceneCamera("RoomCamera", pose.position, pose.euler, new GColor(0.01f, 0.012f, 0.03f));
         camera.fieldOfView = 70f;
-        var room = WorldKit.Group(null, "Room").transform;
+        var room = Scenes.Prefabs.Build.Group(null, "Room").transform;
         float hw = Width / 2f, hd = Depth / 2f;
 
         var planks = new GColor(0.46f, 0.33f, 0.22f);
@@ -67,7 +67,7 @@ internal static class TestRoom
         WorldKit.Box(room, "SkirtingLeft", new Vector3(-hw + 0.01f, 0.05f, 0), new Vector3(0.03f, 0.1f, Depth), paint, SurfaceTexture.Wood);
 
         // Bed in the far left corner.
-        var bed = WorldKit.Group(room, "Bed", new Vector3(-hw + 0.55f, 0, hd - 1.1f)).transform;
+        var bed = Scenes.Prefabs.Build.Group(room, "Bed", new Vector3(-hw + 0.55f, 0, hd - 1.1f)).transform;
         WorldKit.Box(bed, "Frame", new Vector3(0, 0.2f, 0), new Vector3(1.0f, 0.3f, 2.05f), wood, SurfaceTexture.Wood);
         WorldKit.Box(bed, "Headboard", new Vector3(0, 0.5f, 1.0f), new Vector3(1.0f, 0.9f, 0.06f), wood, SurfaceTexture.Wood);
         WorldKit.Box(bed, "Mattress", new Vector3(0, 0.44f, -0.02f), new Vector3(0.92f, 0.18f, 1.95f), new GColor(0.82f, 0.8f, 0.76f), SurfaceTexture.Fabric);
@@ -77,7 +77,7 @@ internal static class TestRoom
         teddy.GetComponent<MeshRenderer>()!.mesh = MeshKind.Sphere;
 
         // Bedside table with a lamp whose shade glows.
-        var side = WorldKit.Group(room, "Bedside", new Vector3(-hw + 1.35f, 0, hd - 0.3f)).transform;
+        var side = Scenes.Prefabs.Build.Group(room, "Bedside", new Vector3(-hw + 1.35f, 0, hd - 0.3f)).transform;
         WorldKit.Box(side, "Table", new Vector3(0, 0.25f, 0), new Vector3(0.45f, 0.5f, 0.4f), wood, SurfaceTexture.Wood);
         WorldKit.Box(side, "Drawer", new Vector3(0, 0.33f, -0.205f), new Vector3(0.38f, 0.16f, 0.02f), Shade(wood, 0.85f), SurfaceTexture.Wood);
         var basePart = WorldKit.Box(side, "LampBase", new Vector3(0, 0.6f, 0), new Vector3(0.12f, 0.2f, 0.12f), new GColor(0.7f, 0.66f, 0.6f), SurfaceTexture.Metal);
@@ -90,7 +90,7 @@ internal static class TestRoom
         WorldKit.Lamp(side, "BedsideLight", new Vector3(0, 0.82f, 0), new GColor(1f, 0.7f, 0.42f), 4.5f, 1.1f).shadows = false;
 
         // Wardrobe against the left wall, near the camera.
-        var wardrobe = WorldKit.Group(room, "Wardrobe", new Vector3(-hw + 0.32f, 0, -0.6f)).transform;
+        var wardrobe = Scenes.Prefabs.Build.Group(room, "Wardrobe", new Vector3(-hw + 0.32f, 0, -0.6f)).transform;
         WorldKit.Box(wardrobe, "Body", new Vector3(0, 1.0f, 0), new Vector3(0.6f, 2.0f, 1.3f), wood, SurfaceTexture.Wood);
         WorldKit.Box(wardrobe, "DoorL", new Vector3(0.305f, 1.02f, -0.325f), new Vector3(0.02f, 1.9f, 0.62f), Shade(wood, 1.12f), SurfaceTexture.Wood);
         WorldKit.Box(wardrobe, "DoorR", new Vector3(0.305f, 1.02f, 0.325f), new Vector3(0.02f, 1.9f, 0.62f), Shade(wood, 1.12f), SurfaceTexture.Wood);
@@ -98,7 +98,7 @@ internal static class TestRoom
         WorldKit.Box(wardrobe, "HandleR", new Vector3(0.33f, 1.05f, 0.05f), new Vector3(0.03f, 0.18f, 0.03f), new GColor(0.75f, 0.7f, 0.6f), SurfaceTexture.Metal);
 
         // Shelves on the back wall with rows of books: many small boxes of one mesh and look.
-        var shelves = WorldKit.Group(room, "Shelves", new Vector3(0.6f, 0, hd - 0.16f)).transform;
+        var shelves = Scenes.Prefabs.Build.Group(room, "Shelves", new Vector3(0.6f, 0, hd - 0.16f)).transform;
         var rng = new Random(7);
         for (int s = 0; s < 4; s++)
         {
@@ -118,7 +118,7 @@ internal static class TestRoom
         WorldKit.Box(shelves, "SideR", new Vector3(0.81f, 0.9f, 0), new Vector3(0.03f, 1.8f, 0.3f), wood, SurfaceTexture.Wood);
 
         // Desk under the window with a chair and a desk lamp: the main light of the room, casting shadows.
-        var desk = WorldKit.Group(room, "Desk", new Vector3(hw - 0.45f, 0, winZ - 0.1f)).transform;
+        var desk = Scenes.Prefabs.Build.Group(room, "Desk", new Vector3(hw - 0.45f, 0, winZ - 0.1f)).transform;
         WorldKit.Box(desk, "Top", new Vector3(0, 0.74f, 0), new Vector3(0.7f, 0.04f, 1.3f), wood, SurfaceTexture.Wood);
         foreach (var (x, z) in new[] { (-0.3f, -0.6f), (0.3f, -0.6f), (-0.3f, 0.6f), (0.3f, 0.6f) })
             WorldKit.Box(desk, "Leg", new Vector3(x, 0.36f, z), new Vector3(0.05f, 0.72f, 0.05f), wood, SurfaceTexture.Wood);
@@ -137,7 +137,7 @@ internal static class TestRoom
         deskLight.type = LightType.Spot;
         deskLight.spotAngle = 120f;
         deskLight.transform.localEulerAngles = new Vector3(80f, 0, 0);
-        var chair = WorldKit.Group(room, "Chair", new Vector3(hw - 1.0f, 0, winZ - 0.2f)).transform;
+        var chair = Scenes.Prefabs.Build.Group(room, "Chair", new Vector3(hw - 1.0f, 0, winZ - 0.2f)).transform;
         chair.localEulerAngles = new Vector3(0, -15f, 0);
         WorldKit.Box(chair, "Seat", new Vector3(0, 0.45f, 0), new Vector3(0.42f, 0.04f, 0.42f), wood, SurfaceTexture.Wood);
         WorldKit.Box(chair, "Back", new Vector3(-0.19f, 0.75f, 0), new Vector3(0.04f, 0.55f, 0.42f), wood, SurfaceTexture.Wood);

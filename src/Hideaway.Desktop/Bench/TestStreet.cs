@@ -18,7 +18,7 @@ internal static class TestStreet
         WorldKit.Look(new GColor(0.13f, 0.15f, 0.22f), new GColor(0.05f, 0.06f, 0.1f), 0.035f);
         var cam = WorldKit.SceneCamera("StreetCamera", new Vector3(-5.6f, 1.55f, -3.5f), new Vector3(8f, 18f, 0f), new GColor(0.015f, 0.02f, 0.05f));
         cam.fieldOfView = 65f;
-        var street = WorldKit.Group(null, "Street").transform;
+        var street = Scenes.Prefabs.Build.Group(null, "Street").transform;
         var grey = new GColor(0.5f, 0.5f, 0.52f);
         WorldKit.Box(street, "Road", new Vector3(0, -0.05f, 20), new Vector3(8, 0.1f, 90), new GColor(0.32f, 0.32f, 0.34f), SurfaceTexture.Asphalt);
         foreach (var side in new[] { -1f, 1f })
@@ -31,7 +31,7 @@ internal static class TestStreet
         for (int h = 0; h < 4; h++)
         {
             float z = -2f + h * 11f;
-            var house = WorldKit.Group(street, "House", new Vector3(13f, 0, z)).transform;
+            var house = Scenes.Prefabs.Build.Group(street, "House", new Vector3(13f, 0, z)).transform;
             var brick = h % 2 == 0 ? new GColor(0.5f, 0.3f, 0.24f) : new GColor(0.55f, 0.48f, 0.4f);
             WorldKit.Box(house, "Walls", new Vector3(0, 2.5f, 0), new Vector3(7, 5, 8), brick, SurfaceTexture.Bricks);
             foreach (var s in new[] { -1f, 1f })
@@ -52,7 +52,7 @@ internal static class TestStreet
         // A fence and a patch of bare earth on the left, a parked van, a dustbin.
         WorldKit.Box(street, "Fence", new Vector3(-7.5f, 0.6f, 20), new Vector3(0.08f, 1.2f, 90), new GColor(0.45f, 0.36f, 0.26f), SurfaceTexture.Planks);
         WorldKit.Box(street, "Earth", new Vector3(-9.5f, 0.06f, 4), new Vector3(3f, 0.04f, 6f), new GColor(0.35f, 0.26f, 0.18f), SurfaceTexture.Dirt);
-        var van = WorldKit.Group(street, "Van", new Vector3(2.2f, 0, 9f)).transform;
+        var van = Scenes.Prefabs.Build.Group(street, "Van", new Vector3(2.2f, 0, 9f)).transform;
         WorldKit.Box(van, "Body", new Vector3(0, 1.1f, 0), new Vector3(2f, 1.8f, 4.6f), new GColor(0.75f, 0.74f, 0.7f), SurfaceTexture.Metal);
         WorldKit.Box(van, "Windscreen", new Vector3(0, 1.6f, -2.31f), new Vector3(1.8f, 0.7f, 0.02f), new GColor(0.3f, 0.4f, 0.5f, 0.45f), SurfaceTexture.Glass);
         foreach (var (x, z) in new[] { (-0.9f, 1.5f), (0.9f, 1.5f), (-0.9f, -1.5f), (0.9f, -1.5f) })
@@ -67,7 +67,7 @@ internal static class TestStreet
         for (int i = 0; i < 6; i++)
         {
             float side = i % 2 == 0 ? 1f : -1f, z = -4f + i * 9f;
-            var lamp = WorldKit.Group(street, "StreetLamp", new Vector3(side * 4.6f, 0, z)).transform;
+            var lamp = Scenes.Prefabs.Build.Group(street, "StreetLamp", new Vector3(side * 4.6f, 0, z)).transform;
             var pole = WorldKit.Box(lamp, "Pole", new Vector3(0, 2.5f, 0), new Vector3(0.14f, 2.5f, 0.14f), new GColor(0.2f, 0.22f, 0.24f), SurfaceTexture.Metal);
             pole.GetComponent<MeshRenderer>()!.mesh = MeshKind.Cylinder;
             WorldKit.Box(lamp, "Arm", new Vector3(-side * 0.5f, 5f, 0), new Vector3(1.1f, 0.08f, 0.08f), new GColor(0.2f, 0.22f, 0.24f), SurfaceTexture.Metal);

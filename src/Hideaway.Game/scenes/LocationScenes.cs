@@ -31,7 +31,7 @@ public static class LocationScenes
         var look = LookOf(scene);
         WorldKit.Look(look.ambient, look.fog, look.fogDensity);
 
-        var world = WorldKit.Group(null, "World");
+        var world = Prefabs.Build.Group(null, "World");
         var ground = Material.Of(look.ground, look.groundTexture, 0.5f);
         var walls = Material.Of(look.walls, look.wallTexture, 0.5f);
         Prefabs.Build.Floor(world.transform, "Ground", new Vector2(-20, -20), new Vector2(20, 20), 0f, ground, look.groundTag);
@@ -54,10 +54,10 @@ public static class LocationScenes
         controller.van_gameplay = van;
 
         var playerStart = new GameObject("PlayerStart").AddComponent<PlayerSceneController>();
-        playerStart.startPosition = WorldKit.Point(playerStart.transform, "StartPoint", new Vector3(0, 0, -2));
+        playerStart.startPosition = Prefabs.Build.Point(playerStart.transform, "StartPoint", new Vector3(0, 0, -2));
 
         var voskStart = new GameObject("VoskStart").AddComponent<VoskSceneController>();
-        voskStart.startPosition = WorldKit.Point(voskStart.transform, "VoskPoint", new Vector3(-10, 0, 12), 180f);
+        voskStart.startPosition = Prefabs.Build.Point(voskStart.transform, "VoskPoint", new Vector3(-10, 0, 12), 180f);
         var zone = new GameObject("Zone_Start").AddComponent<WayPointsZoneBehaviour>();
         voskStart.startZone = zone;
         playerStart.startZone = zone;

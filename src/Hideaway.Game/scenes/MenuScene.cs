@@ -14,7 +14,7 @@ public static class MenuScene
     {
         WorldKit.Look(new Color(0.12f, 0.12f, 0.16f), new Color(0.02f, 0.02f, 0.04f), 0.06f);
         WorldKit.SceneCamera("MenuCamera", new Vector3(0, 1.6f, -4f), new Vector3(8, 0, 0), new Color(0.02f, 0.02f, 0.04f));
-        var room = WorldKit.Group(null, "Backdrop");
+        var room = Prefabs.Build.Group(null, "Backdrop");
         WorldKit.Box(room.transform, "Floor", new Vector3(0, -0.05f, 2), new Vector3(10, 0.1f, 12), new Color(0.35f, 0.28f, 0.22f), SurfaceTexture.Planks);
         WorldKit.Box(room.transform, "BackWall", new Vector3(0, 1.5f, 6), new Vector3(10, 3, 0.2f), new Color(0.3f, 0.32f, 0.36f), SurfaceTexture.Wallpaper);
         WorldKit.Box(room.transform, "Bed", new Vector3(-2.2f, 0.3f, 4.5f), new Vector3(1.2f, 0.6f, 2.1f), new Color(0.25f, 0.3f, 0.45f), SurfaceTexture.Fabric);

@@ -2,23 +2,13 @@ using Hideaway.Platform.Rendering;
 
 namespace Hideaway.Scenes.Prefabs;
 
-/// <summary>Builds simple world geometry: boxes with a look and a surface tag, lamps, scene looks.</summary>
+/// <summary>Quick pieces for views and tests: coloured boxes, lamps, a scene's look and camera (see <see cref="Build"/> for walls, floors and points).</summary>
 public static class WorldKit
 {
     public static GameObject Box(Transform? parent, string name, Vector3 position, Vector3 size, Color color, SurfaceTexture texture = SurfaceTexture.None, string tag = Tags.Untagged)
     {
-        var go = new GameObject(name, parent) { tag = tag };
-        go.transform.localPosition = position;
-        go.transform.localScale = size;
-        var r = go.AddComponent<MeshRenderer>();
-        r.material = Material.Of(color, texture);
-        return go;
-    }
-
-    public static GameObject Group(Transform? parent, string name, Vector3 position = default)
-    {
-        var go = new GameObject(name, parent);
-        go.transform.localPosition = position;
+        var go = Build.Visual(parent, name, position, size, Material.Of(color, texture));
+        go.tag = tag;
         return go;
     }
 
@@ -52,14 +42,5 @@ public static class WorldKit
         c.backgroundColor = background;
         c.depth = depth;
         return c;
-    }
-
-    /// <summary>A marker transform (start points, arrival points).</summary>
-    public static Transform Point(Transform? parent, string name, Vector3 position, float yaw = 0f)
-    {
-        var go = new GameObject(name, parent);
-        go.transform.localPosition = position;
-        go.transform.localEulerAngles = new Vector3(0, yaw, 0);
-        return go.transform;
     }
 }

@@ -93,9 +93,8 @@ public static class DesktopApp
     private static int RunTestRoom(LaunchOptions options, DesktopOptions desktop, int view, DesktopHooks? hooks)
     {
         using var engine = new Engine(new EngineOptions { dataDirectory = options.dataDirectory, seed = options.seed });
-        var terms = Path.Combine(engine.options.contentDirectory, "localization", "terms.csv");
-        try { engine.Localization.LoadFile(terms); }
-        catch (Exception e) when (e is IOException or InvalidDataException) { engine.Log.Error($"Cannot read {terms}: {e.Message}"); }
+        try { engine.Localization.LoadFolder(engine.options.contentDirectory); }
+        catch (Exception e) when (e is IOException or InvalidDataException) { engine.Log.Error($"Cannot read the term tables: {e.Message}"); }
         TestRoom.Register(engine, view, desktop.uiGallery);
         engine.Scenes.LoadScene(0);
         engine.Scenes.ProcessPendingLoadNow();

@@ -1,4 +1,5 @@
 using System.Text;
+using Hideaway.Platform;
 
 namespace Hideaway.Desktop.Text;
 
@@ -22,7 +23,7 @@ internal static class CjkFontBuilder
             for (int c = 0x3000; c <= 0x303F; c++) keep.Add(c);
             for (int c = 0xFF01; c <= 0xFF5E; c++) keep.Add(c);
             for (int c = 0x20; c < 0x7F; c++) keep.Add(c);
-            foreach (int c in TermCharacters.Load(Path.Combine(contentDirectory, "localization", "terms.csv")))
+            foreach (int c in TermCharacters.LoadAll(contentDirectory))
                 if (!dejavu.Has(c)) keep.Add(c);
             var bytes = wqy.Subset(keep);
             File.WriteAllBytes(output, bytes);
@@ -61,6 +62,14 @@ internal static class CjkFontBuilder
 /// <summary>The characters the term table uses, in every language.</summary>
 internal static class TermCharacters
 {
+    /// <summary>The characters of every term file of a content folder.</summary>
+    public static SortedSet<int> LoadAll(string contentDirectory)
+    {
+        var set = new SortedSet<int>();
+        foreach (var f in LocalizationService.TermFiles(contentDirectory)) set.UnionWith(Load(f));
+        return set;
+    }
+
     public static SortedSet<int> Load(string termsCsv)
     {
         var set = new SortedSet<int>();

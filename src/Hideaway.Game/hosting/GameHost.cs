@@ -49,15 +49,15 @@ public sealed class GameHost : IDisposable
 
     private void LoadTerms()
     {
-        var path = Path.Combine(engine.options.contentDirectory, "localization", "terms.csv");
+        var path = Path.Combine(engine.options.contentDirectory, "localization");
         try
         {
-            engine.Localization.LoadFile(path);
+            engine.Localization.LoadFolder(engine.options.contentDirectory);
             engine.Log.Info($"Loaded {engine.Localization.termCount} localization terms.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or CsvHelper.CsvHelperException)
         {
-            engine.Log.Error($"Cannot read the term table {path}: {e.Message}. Texts will show their keys.");
+            engine.Log.Error($"Cannot read the term tables in {path}: {e.Message}. Texts will show their keys.");
         }
     }
 

@@ -58,6 +58,27 @@ public sealed class LocalizationService
         };
     }
 
+    /// <summary>
+    /// The term files of a content folder: every <c>*.csv</c> in its <c>localization</c> folder, in name
+    /// order, so each area of the game keeps its own file and a later file wins a key defined twice.
+    /// </summary>
+    public static string[] TermFiles(string contentDirectory)
+    {
+        var dir = Path.Combine(contentDirectory, "localization");
+        if (!Directory.Exists(dir)) return Array.Empty<string>();
+        var files = Directory.GetFiles(dir, "*.csv");
+        Array.Sort(files, StringComparer.Ordinal);
+        return files;
+    }
+
+    /// <summary>Loads every term file of a content folder (<see cref="TermFiles"/>).</summary>
+    public void LoadFolder(string contentDirectory)
+    {
+        var files = TermFiles(contentDirectory);
+        if (files.Length == 0) throw new FileNotFoundException($"No term files in {Path.Combine(contentDirectory, "localization")}.");
+        foreach (var f in files) LoadFile(f);
+    }
+
     public void LoadFile(string path)
     {
         using var reader = new StreamReader(path);

@@ -6,7 +6,7 @@ using Hideaway.World;
 namespace Hideaway.Scenes;
 
 /// <summary>The authored records of the game: modes, tutorial steps, puzzles, workers, map entries.</summary>
-public static class GameData
+public static partial class GameData
 {
     public static List<GameModeData> GameModes() => new()
     {

@@ -8,7 +8,7 @@ namespace Hideaway.Desktop.Tests.Text;
 public class FontFileTests
 {
     private static readonly string Fonts = Path.Combine(AppContext.BaseDirectory, "content", "fonts");
-    private static readonly string Terms = Path.Combine(AppContext.BaseDirectory, "content", "localization", "terms.csv");
+    private static readonly string Content = Path.Combine(AppContext.BaseDirectory, "content");
 
     private static TrueTypeFont Load(string file) => TrueTypeFont.Parse(File.ReadAllBytes(Path.Combine(Fonts, file)));
 
@@ -20,7 +20,7 @@ public class FontFileTests
     {
         var latin = Load(primary);
         var chinese = Load(CjkFontBuilder.FileName);
-        var missing = TermCharacters.Load(Terms).Where(c => c != ',' && c != '"' && !latin.Has(c) && !chinese.Has(c)).ToList();
+        var missing = TermCharacters.LoadAll(Content).Where(c => c != ',' && c != '"' && !latin.Has(c) && !chinese.Has(c)).ToList();
         Assert.True(missing.Count == 0, "no glyph for " + string.Join(" ", missing.Select(c => $"U+{c:X4} '{char.ConvertFromUtf32(c)}'")));
     }
 

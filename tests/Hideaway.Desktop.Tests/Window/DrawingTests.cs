@@ -301,7 +301,7 @@ public class DrawingTests
         var missing = _window.Run(() =>
         {
             using var engine = new Engine(new EngineOptions { logToConsole = false });
-            engine.Localization.LoadFile(Path.Combine(AppContext.BaseDirectory, "content", "localization", "terms.csv"));
+            engine.Localization.LoadFolder(Path.Combine(AppContext.BaseDirectory, "content"));
             using var fonts = new Desktop.Text.FontSet(engine);
             var bad = new List<string>();
             foreach (var key in engine.Localization.termKeys)

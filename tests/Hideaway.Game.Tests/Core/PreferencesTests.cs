@@ -90,8 +90,7 @@ public class LocalizationTests
     public void The_shipped_table_has_every_language_for_every_term()
     {
         using var w = new TestWorld();
-        var path = Path.Combine(AppContext.BaseDirectory, "content", "localization", "terms.csv");
-        w.engine.Localization.LoadFile(path);
+        w.engine.Localization.LoadFolder(Path.Combine(AppContext.BaseDirectory, "content"));
         Assert.True(w.engine.Localization.termCount > 20);
         var gaps = new List<string>();
         foreach (var key in w.engine.Localization.termKeys)

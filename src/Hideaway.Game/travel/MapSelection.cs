@@ -9,7 +9,7 @@ public sealed class MapData
     public string nameKey = "";
     public string descriptionKey = "";
     public GameScene scene;
-    public GameObject? item;
+    public MapSelectionItemBehaviour? item;
     public Sprite? selectedIcon;
     public Sprite? notSelectedIcon;
 
@@ -18,7 +18,7 @@ public sealed class MapData
 }
 
 /// <summary>The map window of a location (and, hidden, of the menu): the list of map records.</summary>
-public sealed class SelectMapWindowController : Component
+public class SelectMapWindowController : Component
 {
     public static SelectMapWindowController? instance;
 
@@ -42,27 +42,18 @@ public sealed class SelectMapWindowController : Component
     public bool ClickedMapItem(GameObject? entry)
     {
         if (entry == null) return false;
-        foreach (var m in mapDataItems) if (m.item == entry) return true;
+        foreach (var m in mapDataItems) if (m.item != null && m.item.gameObject == entry) return true;
         return false;
     }
 }
 
-/// <summary>The van's cargo across trips. This version keeps the calls of the session.</summary>
-public sealed class VanTravelController : Component
+/// <summary>A location's button on the map window.</summary>
+public class MapSelectionItemBehaviour : Component
 {
-    public static VanTravelController? instance;
+    public Button? button;
+    public GameObject? locationName;
+    public Image? icon;
 
-    public int trips;
-
-    protected override void Awake()
-    {
-        if (instance != null && instance != this) { Destroy(gameObject); return; }
-        instance = this;
-        DontDestroyOnLoad(gameObject);
-    }
-
-    public void OnStartGameplay() => trips = 0;
-    public void OnLeaveLocation() { }
-    public void OnStartTravel() => trips++;
-    public void OnArriveToLocation() { }
+    public virtual void OnSelect() { }
+    public virtual void UnSelect() { }
 }

@@ -22,10 +22,10 @@ public interface IDetailedAnalytics
 /// <summary>Appends events as JSON lines to a file in the data folder; nothing leaves the machine.</summary>
 public sealed class LocalAnalyticsLog : IBasicAnalytics, IDetailedAnalytics
 {
-    private readonly string? _path;
+    private readonly AppendOnlyFile? _file;
     private readonly object _lock = new();
 
-    public LocalAnalyticsLog(string? path) => _path = path;
+    public LocalAnalyticsLog(string? path, Logger? log = null) => _file = path != null ? new AppendOnlyFile(path, log) : null;
 
     public List<string> lines { get; } = new();
 
@@ -47,14 +47,7 @@ public sealed class LocalAnalyticsLog : IBasicAnalytics, IDetailedAnalytics
         lock (_lock)
         {
             lines.Add(line);
-            if (_path == null) return;
-            try
-            {
-                Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
-                File.AppendAllText(_path, line + "\n");
-            }
-            catch (IOException) { /* analytics are fire-and-forget */ }
-            catch (UnauthorizedAccessException) { }
+            _file?.AppendLine(line); // fire-and-forget
         }
     }
 }
@@ -82,7 +75,7 @@ public sealed class AnalyticsManager : Component
         if (basic == null || detailed == null)
         {
             var dir = engine.options.dataDirectory;
-            var log = new LocalAnalyticsLog(dir != null ? Path.Combine(dir, "analytics", "events.jsonl") : null);
+            var log = new LocalAnalyticsLog(dir != null ? Path.Combine(dir, "analytics", "events.jsonl") : null, Log);
             basic ??= log;
             detailed ??= log;
         }

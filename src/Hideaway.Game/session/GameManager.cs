@@ -392,6 +392,12 @@ public sealed class GameManager : Component
             HintsWindowController.instance?.ResetData();
             PuzlesManager.instance?.ResetData();
             SimpleSmoothMouseLook.instance?.gameObject.SetActive(false);
+            // No level runs under the menu, so the child rests whatever was pending when the game was left.
+            if (PlayerController.instance is { } child)
+            {
+                child.canMove = false;
+                child.gameObject.SetActive(false);
+            }
         }
         MusicManager.instance?.OnMenuSceneLoaded();
     }

@@ -63,7 +63,12 @@ public sealed class PlayerSceneController : Component
         p.Initialize();
     }
 
-    public void PreparePlayerForChangeScene() => PlayerController.instance?.OnFinalize();
+    /// <summary>Puts the child to rest; a start still pending (the level is left at once) is dropped with it.</summary>
+    public void PreparePlayerForChangeScene()
+    {
+        CancelInvoke(UpdateController);
+        PlayerController.instance?.OnFinalize();
+    }
 }
 
 /// <summary>Where Vosk starts in this scene, and the registry of its patrol zones.</summary>

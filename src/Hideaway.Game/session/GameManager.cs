@@ -422,5 +422,6 @@ public sealed class GameManager : Component
         return c;
     }
 
-    public string LivesText() => currentLifes.ToString(CultureInfo.InvariantCulture);
+    /// <summary>The days left as shown: the catch that ends the game leaves −1, which shows as 0.</summary>
+    public string LivesText() => Math.Max(0, currentLifes).ToString(CultureInfo.InvariantCulture);
 }

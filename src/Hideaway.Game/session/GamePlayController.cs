@@ -50,8 +50,7 @@ public partial class GamePlayController : Component
 
     protected override void Update()
     {
-        if (engine.Input.GetActionDown(Platform.Input.InputNames.DebugCatch) && gameplayState is GameplayState.Starting or GameplayState.Playing)
-            DebugCatch();
+        if (engine.Input.GetActionDown(Platform.Input.InputNames.DebugCatch) && InPlay()) DebugCatch();
     }
 
     // ---------------- lifecycle ----------------
@@ -329,6 +328,8 @@ public partial class GamePlayController : Component
     {
         var session = Session;
         if (session == null) return;
+        // One catch per level: the fade it started is already taking the child away.
+        if (gameplayState is GameplayState.Catched or GameplayState.GameOver) return;
         session.OnPlayerCatched();
         if (session.currentLifes < 0)
         {
@@ -346,6 +347,18 @@ public partial class GamePlayController : Component
     public void OnGameOver() => Session?.OnChangeGameplayScene(8, 1f);
 
     public virtual void OnGetCatchedCustom() => Session?.OnChangeGameplayScene(4, 1f);
+
+    /// <summary>
+    /// Whether the child is in play here: a location (not the game-over scene), no fade, no pause, and no
+    /// catch already on its way. Development keys act only then.
+    /// </summary>
+    public bool InPlay() =>
+        engine.Scenes.GetActiveScene().buildIndex is >= 3 and <= 7
+        && this is not GameplayControllerGameOver1
+        && gameplayState is GameplayState.Starting or GameplayState.Playing
+        && TransitionManager.instance is not { loading: true }
+        && engine.Time.timeScale > 0f
+        && !IsInvoking(OnGetCatched);
 
     /// <summary>Development aid: Vosk's attack and catch, as if he had reached the child.</summary>
     public void DebugCatch()

@@ -195,7 +195,7 @@ public sealed class GameplayPauseController : Component
         window?.SetActive(true);
         Time.timeScale = 0f;
         engine.Audio.PauseEverything();
-        if (lifeAmountText != null) lifeAmountText.text = (GameManager.instance?.currentLifes ?? 0).ToString(CultureInfo.InvariantCulture);
+        if (lifeAmountText != null) lifeAmountText.text = GameManager.instance?.LivesText() ?? "0";
     }
 
     public void OnContinue() => OnExitPause();

@@ -113,6 +113,9 @@ public sealed class AnalyticsManager : Component
     public void OnStartGame() { Basic("StartGame", new() { ["GameMode"] = Mode }); Detailed("StartGame", ("GameMode", Mode)); }
     public void OnCompleteTutorial() { Basic("TutorialComplete", new() { ["GameMode"] = Mode }); Detailed("TutorialComplete", ("GameMode", Mode)); }
     public void OnDayOver() { Basic("DayOver"); Detailed("DayOver", ("GameMode", Mode), ("Location", Location)); }
+    /// <summary>Every catch, also the ones that cost no day (the neighbourhood's).</summary>
+    public void OnCaught(string location, bool dayLost, int daysLeft) =>
+        Basic("Caught", new() { ["GameMode"] = Mode, ["Location"] = location, ["DayLost"] = dayLost ? "1" : "0", ["DaysLeft"] = daysLeft.ToString(CultureInfo.InvariantCulture) });
     public void OnGameOver() { Basic("GameOver", new() { ["GameMode"] = Mode }); Detailed("GameOver", ("GameMode", Mode)); }
     public void OnCompleteGame() { Basic("CompleteGame", new() { ["GameMode"] = Mode }); Detailed("CompleteGame", ("GameMode", Mode), ("UsedLifeAmount", UsedLifes)); }
     public void OnLeaveGame() { Basic("LeaveGame", new() { ["GameMode"] = Mode }); Detailed("LeaveGame", ("GameMode", Mode), ("UsedLifeAmount", UsedLifes)); }

@@ -330,7 +330,9 @@ public partial class GamePlayController : Component
         if (session == null) return;
         // One catch per level: the fade it started is already taking the child away.
         if (gameplayState is GameplayState.Catched or GameplayState.GameOver) return;
+        int before = session.usedLifesAmount;
         session.OnPlayerCatched();
+        ReportCatch(session, session.usedLifesAmount > before);
         if (session.currentLifes < 0)
         {
             session.OnGameOver();
@@ -342,6 +344,14 @@ public partial class GamePlayController : Component
             gameplayState = GameplayState.Catched;
             OnGetCatchedCustom();
         }
+    }
+
+    private void ReportCatch(GameManager session, bool dayLost)
+    {
+        var where = session.CurrentScene();
+        if (session.currentLifes < 0) Log.Info($"Caught in {where}: no day is left, the game is over.");
+        else Log.Info($"Caught in {where}: {(dayLost ? "a day is lost" : "no day is lost")}, {session.currentLifes} left.");
+        AnalyticsManager.instance?.OnCaught(where.ToString(), dayLost, Math.Max(0, session.currentLifes));
     }
 
     public void OnGameOver() => Session?.OnChangeGameplayScene(8, 1f);

@@ -86,7 +86,19 @@ public class SimpleSmoothMouseLook : Component
     public void OnStartOrbit(PointerEventData data)
     {
         draging = true;
-        if (lookTutorialDone || GameManager.instance is not { tutorialEnabled: true }) return;
+        NoteFirstLook();
+    }
+
+    /// <summary>
+    /// The first look of a game, by drag, mouse or stick: the look-around step ends a second later. The
+    /// step's own state says whether this game has had it, so a game left mid-look and begun again waits
+    /// for a look of its own.
+    /// </summary>
+    private void NoteFirstLook()
+    {
+        if (GameManager.instance is not { tutorialEnabled: true }) return;
+        if (TutorialController.instance?.currentStep is not { stepName: TutorialStepName.LOOK_AROUND, completed: false }) return;
+        if (IsInvoking(EndLookTutorial)) return;
         lookTutorialDone = true;
         Invoke(EndLookTutorial, 1f);
     }
@@ -102,7 +114,10 @@ public class SimpleSmoothMouseLook : Component
         if (p is { mobileInput: false })
         {
             var input = engine.Input;
-            DoOrbit(new Vector2(input.GetAxis(InputNames.MouseX) * 25f, input.GetAxis(InputNames.MouseY) * 25f), true);
+            var axes = new Vector2(input.GetAxis(InputNames.MouseX), input.GetAxis(InputNames.MouseY));
+            // The captured mouse and the pad's right stick look as a drag does.
+            if (axes != Vector2.Zero && Time.deltaTime > 0f) NoteFirstLook();
+            DoOrbit(axes * 25f, true);
         }
         var target = MathUtil.FromEuler(desiredY, desiredX, 0);
         transform.rotation = Quaternion.Slerp(transform.rotation, target, Math.Clamp(Time.deltaTime * 20f, 0f, 1f));

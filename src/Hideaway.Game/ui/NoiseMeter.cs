@@ -13,8 +13,8 @@ namespace Hideaway.UI;
 /// </summary>
 public sealed class NoiseMeter : Component
 {
-    /// <summary>Loudness at the right end of the bar.</summary>
-    public float scale = 5f;
+    /// <summary>Loudness at the right end of the bar: a step at full walking speed is 1, so it fills most of it.</summary>
+    public float scale = 1.25f;
     /// <summary>Noises farther than this from the child are not his.</summary>
     public float ownRadius = 6f;
     /// <summary>Seconds the bar takes to sink from full.</summary>

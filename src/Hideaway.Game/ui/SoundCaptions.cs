@@ -173,7 +173,9 @@ public sealed class SoundCaptions : Component
             if (gain >= entry.gain)
             {
                 entry.gain = gain;
-                entry.direction = source is Vector3 at && ears != null ? CaptionTable.DirectionOf(at - ears.position, ears.right, ears.up, ears.forward) : CaptionDirection.Ahead;
+                // His own steps are under him: a direction would only distract.
+                entry.direction = source is Vector3 at && ears != null && term != CaptionTable.OwnSteps
+                    ? CaptionTable.DirectionOf(at - ears.position, ears.right, ears.up, ears.forward) : CaptionDirection.Ahead;
             }
         }
         _gone.Clear();

@@ -24,7 +24,7 @@ public sealed partial class Autoplay : Component
     public const int FailedExitCode = 3;
 
     /// <summary>The scripts there are, by name.</summary>
-    public static readonly string[] Scripts = { "walk-to-van", "room", "garden", "hud", "hide", "ladder", "crawl", "vosk", "vosk-overlay", "vosk-chase", "captions" };
+    public static readonly string[] Scripts = { "walk-to-van", "room", "garden", "hud", "hide", "ladder", "crawl", "vosk", "vosk-overlay", "vosk-chase", "captions", "items" };
 
     protected override void Awake()
     {
@@ -139,6 +139,10 @@ public sealed partial class Autoplay : Component
                 break;
             case "captions":
                 yield return CaptionsDemo();
+                if (failed) yield break;
+                break;
+            case "items":
+                yield return ItemsDemo();
                 if (failed) yield break;
                 break;
             default:

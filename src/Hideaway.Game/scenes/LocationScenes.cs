@@ -105,5 +105,6 @@ public static class LocationScenes
 
         var map = canvas.gameObject.AddComponent<SelectMapWindowController>();
         map.mapDataItems = GameData.MapRecords();
+        DiaryWindow.Build(canvas.transform);
     }
 }

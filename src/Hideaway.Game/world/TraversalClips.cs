@@ -22,7 +22,8 @@ public enum TraversalKind
 /// <summary>
 /// Camera clips for animated traversals, made from their two points. A point is where the eyes are and
 /// which way they look: the start point is the view the clip begins from (the camera glides there first),
-/// the end point the view the child has when he stands again. Points may sit at any height; rope and
+/// the end point the view the child has when he stands again, so a point over a floor stands
+/// <see cref="StandingEyeHeight"/> above it. Points may sit at any height; rope and
 /// window kinds work out the wall from the two points (it lies between them, across the line that joins
 /// them) and assume the start view of the room side faces the window roughly.
 /// <para>A scene builder usually makes both directions of a traversal in one call and lets them register
@@ -42,6 +43,9 @@ public enum TraversalKind
 /// </summary>
 public static class TraversalClips
 {
+    /// <summary>How high a standing child's eyes are above his feet: where an end point over a floor goes.</summary>
+    public const float StandingEyeHeight = 1.7f;
+
     /// <summary>Keys per second of a made clip.</summary>
     public const float SampleRate = 30f;
     private const float Gravity = 9.81f;

@@ -12,6 +12,17 @@ public sealed class HintsWindowController : Component
 
     protected override void Awake() => instance = this;
 
+    /// <summary>The item the radar follows now; NONE while it is off.</summary>
+    public PuzleItemName radarItemName = PuzleItemName.NONE;
+
+    public bool IsRadarTracking(PuzleItemName item) => item != PuzleItemName.NONE && radarItemName == item;
+
+    public void OnDisableRadar()
+    {
+        radarItemName = PuzleItemName.NONE;
+        UI.GameUIManager.instance?.OnDisableRadar();
+    }
+
     public void ResetData() => takenItems.Clear();
     public void OnTakePuzleItem(PuzleItemName item) => takenItems.Add(item);
     public void OnDropItem(PuzleItemName item) { }

@@ -29,7 +29,9 @@ public static class ConfigurationScene
         var puzzles = new GameObject("Puzzles").AddComponent<PuzlesManager>();
         puzzles.puzles = GameData.Puzzles();
         puzzles.trabajadores = GameData.Workers();
-        new GameObject("Items").AddComponent<InteractableItemsManager>().interactableItems = GameData.InteractableItems();
+        var items = new GameObject("Items").AddComponent<InteractableItemsManager>();
+        items.interactableItems = GameData.InteractableItems();
+        items.puzleItems = GameData.PuzleItems();
         new GameObject("VanTravel").AddComponent<VanTravelController>();
         new GameObject("UIRouter").AddComponent<UIEventsManager>();
         new GameObject("Analytics").AddComponent<AnalyticsManager>();
@@ -74,6 +76,7 @@ public static class ConfigurationScene
         // The action cluster, bottom right: interact is the big one.
         var interact = HudButton(content.transform, "InteractButton", "interact_clickbutton", InputNames.Interact, "icon_hand", new Vector2(-40, -40), 150, out hud.interactIcon);
         hud.interactButton = interact.gameObject;
+        hud.interactIcon.gameObject.AddComponent<SpriteOutlineBehaviour>().colour = new Color(1f, 0.85f, 0.45f);
         hud.interactButtonText = UIFactory.Label(interact.transform, "Label", null, 22, TextAlign.LowerCenter);
         hud.interactButtonText.rectTransform.Stretch(6, 6, 6, 10);
         hud.hideButton = HudButton(content.transform, "HideButton", "hide_clickbutton", InputNames.Hide, "icon_hide", new Vector2(-210, -40), 110, out hud.hideButtonFace).gameObject;

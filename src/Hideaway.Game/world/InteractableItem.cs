@@ -81,13 +81,38 @@ public sealed class PuzleItemTempLocation
     public GameScene scene;
 }
 
+/// <summary>A pose: a position and Euler angles in degrees.</summary>
+public class PuzleItemLocationData
+{
+    public Vector3 position;
+    public Vector3 rotation;
+}
+
+/// <summary>An authored start place of an item: a location, a holder (−1 for none) and the pose.</summary>
+public sealed class PuzleItemLocationByScene
+{
+    public GameScene scene;
+    public int holderID = -1;
+    public PuzleItemLocationData startLocation = new();
+}
+
 /// <summary>The game-long record of one puzzle item.</summary>
 public sealed class PuzleItemData
 {
     public PuzleItemName name;
-    public bool disableOnUse;
-    public bool travellingWithPlayer;
+    public Sprite? icon;
+    public List<PuzleItemLocationByScene> locations = new();
+    public PuzleItemLocationByScene? sceneLocation;
     public PuzleItemTempLocation? tempLocation;
+    public bool isDirty;
+    public bool isUsed;
+    public bool insideVan;
+    public bool travellingWithPlayer;
+    public bool disableOnUse;
+    public string nameKey = "";
+    public string interactionKey = "";
+    public Sprite? interactSprite;
+    public GameObject? instance;
 }
 
 /// <summary>A takeable puzzle item.</summary>

@@ -10,6 +10,7 @@ public sealed class InteractableItemsManager : Component
 {
     public static InteractableItemsManager? instance;
 
+    public List<PuzleItemData> puzleItems = new();
     public List<InteractableItemData> interactableItems = new();
     public Platform.UI.Sprite? defaultInteractSprite = new("icon_hand");
     public GameScene currentScene;
@@ -26,6 +27,34 @@ public sealed class InteractableItemsManager : Component
     {
         currentScene = scene;
         initializeCount++;
+    }
+
+    public PuzleItemData? GetPuzleItemData(PuzleItemName name)
+    {
+        foreach (var d in puzleItems) if (d.name == name) return d;
+        return null;
+    }
+
+    /// <summary>The item's display name; an identity card names its worker.</summary>
+    public string GetCustomNameByKey(PuzleItemName name)
+    {
+        var data = GetPuzleItemData(name);
+        if (data == null) return name.ToString();
+        var text = engine.Localization.Translate(data.nameKey);
+        int worker = name switch
+        {
+            PuzleItemName.TARJETA_IDENTIFICACION_1 => 0,
+            PuzleItemName.TARJETA_IDENTIFICACION_2 => 1,
+            PuzleItemName.TARJETA_IDENTIFICACION_3 => 2,
+            PuzleItemName.TARJETA_IDENTIFICACION_4 => 3,
+            PuzleItemName.TARJETA_IDENTIFICACION_5 => 4,
+            PuzleItemName.TARJETA_IDENTIFICACION_6 => 5,
+            PuzleItemName.TARJETA_IDENTIFICACION_7 => 6,
+            _ => -1,
+        };
+        var workers = PuzlesManager.instance?.trabajadores;
+        if (worker >= 0 && workers != null && worker < workers.Count) text = text.Replace("{0}", workers[worker]);
+        return text;
     }
 
     public InteractableItemData? GetInteractableItemData(InteractableItemName name)

@@ -8,7 +8,7 @@ namespace Hideaway.Hints;
 /// The volume around a hinted puzzle: the child walking in or out tells the puzzle registry, which turns
 /// the HUD's hint alert on and off. Anything but the child is ignored.
 /// </summary>
-public sealed class HintPuzleTrigger : Component
+public class HintPuzleTrigger : Component
 {
     public PuzleName puzleName = PuzleName.NONE;
 

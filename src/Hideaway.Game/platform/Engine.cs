@@ -62,6 +62,7 @@ public sealed class Engine : IDisposable
         if (options.logSink != null) Log.AddSink(options.logSink);
         if (options.dataDirectory != null) Log.OpenFile(options.dataDirectory);
         Time = new GameClock();
+        Log.clock = Time;
         Random = new GameRandom(options.seed);
         Prefs = options.dataDirectory != null ? new Preferences(Log, options.dataDirectory) : new Preferences(Log);
         Localization = new LocalizationService(Log);
@@ -197,6 +198,7 @@ public sealed class Engine : IDisposable
     {
         Audio.Dispose();
         _physics?.Dispose();
+        Prefs.Dispose();
         Log.Dispose();
         if (_current == this) _current = null;
     }

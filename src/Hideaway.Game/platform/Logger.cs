@@ -8,27 +8,44 @@ public readonly record struct LogEntry(LogLevel Level, string Message);
 
 /// <summary>
 /// Log lines go to every sink: the console, the log file and, in tests, memory. Never throws. Worker threads
-/// (sound decoding, service checks) log too, so a line is written whole under a lock.
+/// (sound decoding, service checks) log too, so a line is written whole under a lock. Lines in the file carry
+/// the wall clock and the game time (<see cref="clock"/>), because a headless run plays minutes in seconds.
 /// </summary>
 public sealed class Logger : IDisposable
 {
+    public const string FileName = "hideaway.log";
+    public const string PreviousFileName = "hideaway.previous.log";
+
     private readonly object _lock = new();
     private readonly List<Action<LogEntry>> _sinks = new();
     private StreamWriter? _file;
+    private DataFolderLock? _folder;
 
     public bool consoleEnabled { get; set; } = true;
+    /// <summary>The game clock whose time stamps the file's lines; read without a lock (a float is read whole).</summary>
+    public GameClock? clock { get; set; }
+    /// <summary>The file lines are written to, when one is open.</summary>
+    public string? filePath { get; private set; }
 
     public void AddSink(Action<LogEntry> sink) { lock (_lock) _sinks.Add(sink); }
 
-    /// <summary>Opens DATA_DIR/hideaway.log; the previous run's file is kept as hideaway.previous.log.</summary>
+    /// <summary>
+    /// Opens DATA_DIR/hideaway.log; the previous run's file is kept as hideaway.previous.log. A second
+    /// Hideaway on the same folder writes hideaway-PID.log instead and leaves the first one's files alone.
+    /// The file is created new, so a link planted in its place is replaced, never followed.
+    /// </summary>
     public void OpenFile(string directory)
     {
         try
         {
             Directory.CreateDirectory(directory);
-            var path = Path.Combine(directory, "hideaway.log");
-            if (File.Exists(path)) File.Move(path, Path.Combine(directory, "hideaway.previous.log"), true);
-            _file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            _folder ??= DataFolderLock.Acquire(directory);
+            var path = Path.Combine(directory, _folder.heldElsewhere ? $"hideaway-{Environment.ProcessId}.log" : FileName);
+            static bool Present(string p) => File.Exists(p) || new FileInfo(p).LinkTarget != null;
+            if (!_folder.heldElsewhere && Present(path)) File.Move(path, Path.Combine(directory, PreviousFileName), true);
+            if (Present(path)) File.Delete(path);
+            _file = new StreamWriter(new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            filePath = path;
         }
         catch (Exception e)
         {
@@ -57,7 +74,12 @@ public sealed class Logger : IDisposable
         }
         if (_file != null)
         {
-            try { _file.WriteLine(DateTime.Now.ToString("HH:mm:ss.fff ", CultureInfo.InvariantCulture) + prefix + message); }
+            try
+            {
+                var stamp = DateTime.Now.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture);
+                var game = clock is { } c ? c.time.ToString(" 't='0.000", CultureInfo.InvariantCulture) : "";
+                _file.WriteLine(stamp + game + " " + prefix + message);
+            }
             catch { _file = null; }
         }
         for (int i = 0; i < _sinks.Count; i++)
@@ -72,6 +94,8 @@ public sealed class Logger : IDisposable
         {
             try { _file?.Dispose(); } catch { }
             _file = null;
+            _folder?.Dispose();
+            _folder = null;
         }
     }
 }

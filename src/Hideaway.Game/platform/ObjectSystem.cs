@@ -151,7 +151,9 @@ public sealed class ObjectSystem
     {
         if (!c.enableCalled) return;
         c.enableCalled = false;
+        // An object put back to rest keeps nothing pending: its routines and delayed calls end with it.
         _engine.Routines.StopAll(c);
+        _engine.Invokes.Cancel(c, null);
         Call(c, static x => x.CallOnDisable(), "OnDisable");
     }
 

@@ -22,10 +22,10 @@ public interface IDetailedAnalytics
 /// <summary>Appends events as JSON lines to a file in the data folder; nothing leaves the machine.</summary>
 public sealed class LocalAnalyticsLog : IBasicAnalytics, IDetailedAnalytics
 {
-    private readonly string? _path;
+    private readonly AppendOnlyFile? _file;
     private readonly object _lock = new();
 
-    public LocalAnalyticsLog(string? path) => _path = path;
+    public LocalAnalyticsLog(string? path, Logger? log = null) => _file = path != null ? new AppendOnlyFile(path, log) : null;
 
     public List<string> lines { get; } = new();
 
@@ -47,14 +47,7 @@ public sealed class LocalAnalyticsLog : IBasicAnalytics, IDetailedAnalytics
         lock (_lock)
         {
             lines.Add(line);
-            if (_path == null) return;
-            try
-            {
-                Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
-                File.AppendAllText(_path, line + "\n");
-            }
-            catch (IOException) { /* analytics are fire-and-forget */ }
-            catch (UnauthorizedAccessException) { }
+            _file?.AppendLine(line); // fire-and-forget
         }
     }
 }
@@ -82,7 +75,7 @@ public sealed class AnalyticsManager : Component
         if (basic == null || detailed == null)
         {
             var dir = engine.options.dataDirectory;
-            var log = new LocalAnalyticsLog(dir != null ? Path.Combine(dir, "analytics", "events.jsonl") : null);
+            var log = new LocalAnalyticsLog(dir != null ? Path.Combine(dir, "analytics", "events.jsonl") : null, Log);
             basic ??= log;
             detailed ??= log;
         }
@@ -120,6 +113,9 @@ public sealed class AnalyticsManager : Component
     public void OnStartGame() { Basic("StartGame", new() { ["GameMode"] = Mode }); Detailed("StartGame", ("GameMode", Mode)); }
     public void OnCompleteTutorial() { Basic("TutorialComplete", new() { ["GameMode"] = Mode }); Detailed("TutorialComplete", ("GameMode", Mode)); }
     public void OnDayOver() { Basic("DayOver"); Detailed("DayOver", ("GameMode", Mode), ("Location", Location)); }
+    /// <summary>Every catch, also the ones that cost no day (the neighbourhood's).</summary>
+    public void OnCaught(string location, bool dayLost, int daysLeft) =>
+        Basic("Caught", new() { ["GameMode"] = Mode, ["Location"] = location, ["DayLost"] = dayLost ? "1" : "0", ["DaysLeft"] = daysLeft.ToString(CultureInfo.InvariantCulture) });
     public void OnGameOver() { Basic("GameOver", new() { ["GameMode"] = Mode }); Detailed("GameOver", ("GameMode", Mode)); }
     public void OnCompleteGame() { Basic("CompleteGame", new() { ["GameMode"] = Mode }); Detailed("CompleteGame", ("GameMode", Mode), ("UsedLifeAmount", UsedLifes)); }
     public void OnLeaveGame() { Basic("LeaveGame", new() { ["GameMode"] = Mode }); Detailed("LeaveGame", ("GameMode", Mode), ("UsedLifeAmount", UsedLifes)); }

@@ -95,8 +95,8 @@ public sealed class GameManager : Component
 
     public void Initialize()
     {
-        selectedGameMode = (GameMode)Prefs.GetInt(KeyGameMode, 1);
-        selectedHintType = (HintType)Prefs.GetInt(KeyHintType, 1);
+        selectedGameMode = (GameMode)ReadInt(KeyGameMode, SettingLimits.GameMode);
+        selectedHintType = (HintType)ReadInt(KeyHintType, SettingLimits.HintType);
         GetSettingsValue(CheckBoxType.BLOOD);
         GetSettingsValue(CheckBoxType.GRAPHICS_QUALITY);
         GetSettingsValue(CheckBoxType.LIGHT_EFFECTS);
@@ -133,7 +133,7 @@ public sealed class GameManager : Component
             }
             case CheckBoxType.GRAPHICS_QUALITY:
             {
-                int v = Prefs.GetInt(KeyGraphics, 2);
+                int v = ReadInt(KeyGraphics, SettingLimits.Graphics);
                 selectedGraphics = v;
                 engine.graphicsQuality = v;
                 return v;
@@ -143,7 +143,7 @@ public sealed class GameManager : Component
                 int result;
                 if (Prefs.HasKey(KeyLanguage))
                 {
-                    selectedLanguage = Prefs.GetInt(KeyLanguage, 1);
+                    selectedLanguage = ReadInt(KeyLanguage, SettingLimits.Language);
                     result = selectedLanguage;
                 }
                 else
@@ -178,11 +178,13 @@ public sealed class GameManager : Component
                 engine.Render.lightEffects = lightEffectsEnabled;
                 break;
             case CheckBoxType.GRAPHICS_QUALITY:
+                v = SettingLimits.Graphics.Clamp(v);
                 Prefs.SetInt(KeyGraphics, v);
                 selectedGraphics = v;
                 engine.graphicsQuality = v;
                 break;
             case CheckBoxType.LANGUAGE:
+                v = SettingLimits.Language.Clamp(v);
                 Prefs.SetInt(KeyLanguage, v);
                 selectedLanguage = v;
                 OnSelectLanguage(true);
@@ -196,22 +198,22 @@ public sealed class GameManager : Component
         switch (type)
         {
             case SliderType.MUSIC:
-                musicVolume = Prefs.GetFloat(KeyMusic, 0.5f);
+                musicVolume = ReadFloat(KeyMusic, SettingLimits.Music);
                 engine.Audio.playlists.masterVolume = musicVolume;
                 return musicVolume;
             case SliderType.SOUND:
-                soundVolume = Prefs.GetFloat(KeySound, 0.5f);
+                soundVolume = ReadFloat(KeySound, SettingLimits.Sound);
                 engine.Audio.masterVolume = soundVolume;
                 return soundVolume;
             case SliderType.SENSIBILITY:
-                sensibility = Prefs.GetFloat(KeySensibility, 15f);
+                sensibility = ReadFloat(KeySensibility, SettingLimits.Sensibility);
                 return sensibility;
             case SliderType.INTERFACE:
-                interfaceTransparency = Prefs.GetFloat(KeyTransparency, 0f);
+                interfaceTransparency = ReadFloat(KeyTransparency, SettingLimits.Transparency);
                 GameUIManager.instance?.OnUpdateInterface();
                 return interfaceTransparency;
             case SliderType.JOYSTICK:
-                joystick_size = Prefs.GetFloat(KeyJoystick, 0.75f);
+                joystick_size = ReadFloat(KeyJoystick, SettingLimits.Joystick);
                 GameUIManager.instance?.UpdateJoystickSize();
                 return joystick_size;
             default:
@@ -221,6 +223,8 @@ public sealed class GameManager : Component
 
     public void SetSettingsValue(SliderType type, float v)
     {
+        // A slider never gives NaN, but a caller might: the field must stay a number the game can use.
+        v = SettingLimits.Of(type).Clamp(v);
         switch (type)
         {
             case SliderType.MUSIC:
@@ -250,6 +254,9 @@ public sealed class GameManager : Component
                 break;
         }
     }
+
+    private int ReadInt(string key, SettingLimits.Range r) => Prefs.GetInt(key, (int)r.defaultValue, (int)r.min, (int)r.max);
+    private float ReadFloat(string key, SettingLimits.Range r) => Prefs.GetFloat(key, r.defaultValue, r.min, r.max);
 
     /// <summary>Selects the language numbered by its name in the table; other names select English (1).</summary>
     public void SelectCurrentLanguageByName(string name)
@@ -385,6 +392,12 @@ public sealed class GameManager : Component
             HintsWindowController.instance?.ResetData();
             PuzlesManager.instance?.ResetData();
             SimpleSmoothMouseLook.instance?.gameObject.SetActive(false);
+            // No level runs under the menu, so the child rests whatever was pending when the game was left.
+            if (PlayerController.instance is { } child)
+            {
+                child.canMove = false;
+                child.gameObject.SetActive(false);
+            }
         }
         MusicManager.instance?.OnMenuSceneLoaded();
     }
@@ -409,5 +422,6 @@ public sealed class GameManager : Component
         return c;
     }
 
-    public string LivesText() => currentLifes.ToString(CultureInfo.InvariantCulture);
+    /// <summary>The days left as shown: the catch that ends the game leaves −1, which shows as 0.</summary>
+    public string LivesText() => Math.Max(0, currentLifes).ToString(CultureInfo.InvariantCulture);
 }

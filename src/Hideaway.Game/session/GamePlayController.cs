@@ -50,8 +50,7 @@ public partial class GamePlayController : Component
 
     protected override void Update()
     {
-        if (engine.Input.GetActionDown(Platform.Input.InputNames.DebugCatch) && gameplayState is GameplayState.Starting or GameplayState.Playing)
-            DebugCatch();
+        if (engine.Input.GetActionDown(Platform.Input.InputNames.DebugCatch) && InPlay()) DebugCatch();
     }
 
     // ---------------- lifecycle ----------------
@@ -127,6 +126,12 @@ public partial class GamePlayController : Component
 
     public void OnNewLocationSelected(GameScene newScene)
     {
+        // One trip at a time: a second choice while the van is already leaving would leave twice.
+        if (gameplayState == GameplayState.Ending)
+        {
+            Log.Warning("OnNewLocationSelected: already leaving for another location; " + newScene + " ignored.");
+            return;
+        }
         int buildIndex = Session?.GetSceneID(newScene) ?? (int)newScene + 2;
         VanTravelController.instance?.OnStartTravel();
         StartCoroutine(LeaveScenarioCutScene, buildIndex);
@@ -329,7 +334,11 @@ public partial class GamePlayController : Component
     {
         var session = Session;
         if (session == null) return;
+        // One catch per level: the fade it started is already taking the child away.
+        if (gameplayState is GameplayState.Catched or GameplayState.GameOver) return;
+        int before = session.usedLifesAmount;
         session.OnPlayerCatched();
+        ReportCatch(session, session.usedLifesAmount > before);
         if (session.currentLifes < 0)
         {
             session.OnGameOver();
@@ -343,9 +352,29 @@ public partial class GamePlayController : Component
         }
     }
 
+    private void ReportCatch(GameManager session, bool dayLost)
+    {
+        var where = session.CurrentScene();
+        if (session.currentLifes < 0) Log.Info($"Caught in {where}: no day is left, the game is over.");
+        else Log.Info($"Caught in {where}: {(dayLost ? "a day is lost" : "no day is lost")}, {session.currentLifes} left.");
+        AnalyticsManager.instance?.OnCaught(where.ToString(), dayLost, Math.Max(0, session.currentLifes));
+    }
+
     public void OnGameOver() => Session?.OnChangeGameplayScene(8, 1f);
 
     public virtual void OnGetCatchedCustom() => Session?.OnChangeGameplayScene(4, 1f);
+
+    /// <summary>
+    /// Whether the child is in play here: a location (not the game-over scene), no fade, no pause, and no
+    /// catch already on its way. Development keys act only then.
+    /// </summary>
+    public bool InPlay() =>
+        engine.Scenes.GetActiveScene().buildIndex is >= 3 and <= 7
+        && this is not GameplayControllerGameOver1
+        && gameplayState is GameplayState.Starting or GameplayState.Playing
+        && TransitionManager.instance is not { loading: true }
+        && engine.Time.timeScale > 0f
+        && !IsInvoking(OnGetCatched);
 
     /// <summary>Development aid: Vosk's attack and catch, as if he had reached the child.</summary>
     public void DebugCatch()

@@ -63,7 +63,12 @@ public sealed class PlayerSceneController : Component
         p.Initialize();
     }
 
-    public void PreparePlayerForChangeScene() => PlayerController.instance?.OnFinalize();
+    /// <summary>Puts the child to rest; a start still pending (the level is left at once) is dropped with it.</summary>
+    public void PreparePlayerForChangeScene()
+    {
+        CancelInvoke(UpdateController);
+        PlayerController.instance?.OnFinalize();
+    }
 }
 
 /// <summary>Where Vosk starts in this scene, and the registry of its patrol zones.</summary>
@@ -190,7 +195,7 @@ public sealed class GameplayPauseController : Component
         window?.SetActive(true);
         Time.timeScale = 0f;
         engine.Audio.PauseEverything();
-        if (lifeAmountText != null) lifeAmountText.text = (GameManager.instance?.currentLifes ?? 0).ToString(CultureInfo.InvariantCulture);
+        if (lifeAmountText != null) lifeAmountText.text = GameManager.instance?.LivesText() ?? "0";
     }
 
     public void OnContinue() => OnExitPause();

@@ -22,6 +22,8 @@ public sealed class TransitionManager : Component
     public Scene? currentLoadedScene;
     public int previousScene;
     public bool logEnabled;
+    /// <summary>The caption went up with the running fade-out, so the fade-in takes it down.</summary>
+    private bool _captionShown;
 
     public const float FadeInSeconds = 3f;
 
@@ -60,10 +62,12 @@ public sealed class TransitionManager : Component
         KillFades();
         if (gameplayMessage != null) engine.Tweens.Kill(gameplayMessage);
 
-        // Development scenes past the game-over scene have no caption.
-        if (targetScene is > 3 and <= 8 && gameplayMessage != null)
+        // Development scenes past the game-over scene have no caption. A catch always says what happened,
+        // also the one that only sends the child back to his room.
+        _captionShown = gameplayMessage != null && (targetScene is > 3 and <= 8 || (targetScene == 3 && CurrentState == GameplayState.Catched));
+        if (_captionShown)
         {
-            gameplayMessage.gameObject.SetActive(true);
+            gameplayMessage!.gameObject.SetActive(true);
             gameplayMessage.color = gameplayMessage.color.WithAlpha(0f);
             gameplayMessage.text = CaptionFor(targetScene);
             gameplayMessage.TweenFade(1f, 0.5f);
@@ -74,11 +78,17 @@ public sealed class TransitionManager : Component
         else FadeOutFinished();
     }
 
+    private static GameplayState CurrentState => GamePlayController.instance is { isDestroyed: false } c ? c.gameplayState : GameplayState.Starting;
+
     private string CaptionFor(int sceneIndex)
     {
         var loc = engine.Localization;
-        var state = GamePlayController.instance is { isDestroyed: false } c ? c.gameplayState : GameplayState.Starting;
-        if (state == GameplayState.Catched) return loc.Translate("message_captured");
+        var state = CurrentState;
+        if (state == GameplayState.Catched)
+        {
+            var what = loc.Translate(sceneIndex == 3 ? "message_captured_home" : "message_captured");
+            return what + "\n" + loc.Translate("pause_days_left") + " " + (GameManager.instance?.LivesText() ?? "");
+        }
         if (state == GameplayState.GameOver) return loc.Translate("message_capturedmany");
         var scene = GameManager.GetScene(sceneIndex);
         // Without an authored map record the location's own name term stands in.
@@ -120,7 +130,7 @@ public sealed class TransitionManager : Component
         if (mCanvas != null && !mCanvas.enabled) mCanvas.enabled = true;
         KillFades();
         if (fadeBackground != null) fadeBackground.raycastTarget = false;
-        if (targetScene is > 3 and <= 8 && gameplayMessage != null) gameplayMessage.TweenFade(0f, 2f).SetDelay(1f);
+        if (_captionShown && gameplayMessage != null) gameplayMessage.TweenFade(0f, 2f).SetDelay(1f);
         fadeContent?.TweenFade(0f, duration);
         if (fadeBackground != null) fadeBackground.TweenFade(0f, duration).OnComplete(FadeInFinished);
         else FadeInFinished();

@@ -1,6 +1,7 @@
 using Hideaway.Hints;
 using Hideaway.Platform.UI;
 using Hideaway.Session;
+using Hideaway.World;
 
 namespace Hideaway.UI;
 
@@ -49,7 +50,9 @@ public sealed class UIEventsManager : Component
             case "hints_clickclose": hints?.HideWindow(); break;
             case "hints_select_items": hints?.OnSelecthintType(HintType.ITEM, false); break;
             case "hints_select_puzles": hints?.OnSelecthintType(HintType.PUZLE, false); break;
-            // The diary's three keys and the completion window's close key are routed by those windows' owners.
+            case "nextpage_clickevent": VoskDiaryWindowController.instance?.OnClickNext(); break;
+            case "previouspage_clickevent": VoskDiaryWindowController.instance?.OnClickPrevious(); break;
+            case "closediary_clickevent": VoskDiaryWindowController.instance?.CloseWindow(); break;
             case "playsettings_clickopen": play?.ShowWindow(); break;
             case "playsettings_clickclose": play?.CloseWindow(); break;
             case "playsettings_select_ghostmode": play?.OnSelectGameMode(GameMode.GHOST, false); break;
@@ -73,6 +76,7 @@ public sealed class UIEventsManager : Component
             case "credits_clickclose": CreditsWindowController.instance?.CloseWindow(); break;
             case "rate_clickevent": GameManager.instance?.OpenRateURL(); break;
             case "gameover_backtomenu": GameOverWindowController.instance?.OnBackToMenu(); break;
+            case "close_completegame_clickevent": CompleteGameWindowController.instance?.CloseWindow(); break;
             // Keys of the desktop's own windows: the key bindings, and a way out besides the window's close button.
             case "bindings_clickopen": KeyBindingsWindowController.instance?.ShowWindow(); break;
             case "bindings_clickclose": KeyBindingsWindowController.instance?.CloseWindow(); break;

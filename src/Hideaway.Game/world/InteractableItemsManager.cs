@@ -12,6 +12,7 @@ public sealed class InteractableItemsManager : Component
 
     public List<PuzleItemData> puzleItems = new();
     public List<InteractableItemData> interactableItems = new();
+    public List<PuzleItemBehaviour> puzleItemInstances = new();
     public Platform.UI.Sprite? defaultInteractSprite = new("icon_hand");
     public GameScene currentScene;
     public int initializeCount;
@@ -29,19 +30,25 @@ public sealed class InteractableItemsManager : Component
         initializeCount++;
     }
 
-    public PuzleItemData? GetPuzleItemData(PuzleItemName name)
+    public InteractableItemData? GetInteractableItemData(InteractableItemName name)
     {
-        foreach (var d in puzleItems) if (d.name == name) return d;
+        foreach (var d in interactableItems) if (d.name == name) return d;
         return null;
     }
 
-    /// <summary>The item's display name; an identity card names its worker.</summary>
-    public string GetCustomNameByKey(PuzleItemName name)
+    public PuzleItemData? GetPuzleItemData(PuzleItemName n)
     {
-        var data = GetPuzleItemData(name);
-        if (data == null) return name.ToString();
+        foreach (var d in puzleItems) if (d.name == n) return d;
+        return null;
+    }
+
+    /// <summary>An item's display name; identity cards carry the name of their worker.</summary>
+    public string GetCustomNameByKey(PuzleItemName n)
+    {
+        var data = GetPuzleItemData(n);
+        if (data == null) return "";
         var text = engine.Localization.Translate(data.nameKey);
-        int worker = name switch
+        int worker = n switch
         {
             PuzleItemName.TARJETA_IDENTIFICACION_1 => 0,
             PuzleItemName.TARJETA_IDENTIFICACION_2 => 1,
@@ -55,12 +62,6 @@ public sealed class InteractableItemsManager : Component
         var workers = PuzlesManager.instance?.trabajadores;
         if (worker >= 0 && workers != null && worker < workers.Count) text = text.Replace("{0}", workers[worker]);
         return text;
-    }
-
-    public InteractableItemData? GetInteractableItemData(InteractableItemName name)
-    {
-        foreach (var d in interactableItems) if (d.name == name) return d;
-        return null;
     }
 
     /// <summary>The live item of that name, wherever it is.</summary>

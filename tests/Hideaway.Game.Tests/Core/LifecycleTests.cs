@@ -167,3 +167,37 @@ public class LifecycleTests
     internal static void AssertClose(Vector3 expected, Vector3 actual, float tol = 1e-3f) =>
         Assert.True(Vector3.Distance(expected, actual) < tol, $"expected {expected}, got {actual}");
 }
+
+public class LevelLifetimeTests
+{
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.05f)]
+    [InlineData(0.09f)]
+    public void Leaving_a_level_at_once_leaves_no_child_moving_under_the_menu(float after)
+    {
+        using var run = new Hideaway.Tests.Support.GameRun();
+        run.Boot();
+        // The tutorial holds the child still on purpose; this is about what the level leaves behind.
+        Hideaway.Session.GameManager.instance!.SetSettingsValue(Hideaway.Session.CheckBoxType.TUTORIAL, 0);
+        run.ClickPlay();
+        run.RunUntil(() => run.sceneIndex == 3, 5f, "the neighbourhood");
+        run.RunSeconds(after);
+        run.engine.Input.Press(Hideaway.Platform.Input.InputNames.Pause);
+        run.Step();
+        run.controller.OnBackToMenuFromPause();
+        run.RunUntilSettledIn(2);
+        var child = Hideaway.Player.PlayerController.instance!;
+        var y = child.transform.position.Y;
+        run.RunSeconds(9f);
+        Assert.False(child.gameObject.activeInHierarchy, "the child is awake under the menu");
+        Assert.False(child.canMove);
+        Assert.Equal(y, child.transform.position.Y);
+
+        // And the next game starts him as usual.
+        run.ClickPlay();
+        run.RunUntilSettledIn(3);
+        Assert.True(child.gameObject.activeInHierarchy);
+        Assert.True(child.canMove);
+    }
+}

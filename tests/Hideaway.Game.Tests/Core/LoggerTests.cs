@@ -25,4 +25,23 @@ public class LoggerTests
         Assert.All(lines, l => Assert.Matches(@"^\d\d:\d\d:\d\d\.\d{3} worker \d line \d+$", l));
         Directory.Delete(dir, true);
     }
+
+    [Fact]
+    public void File_lines_carry_the_game_time_beside_the_wall_clock()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "hideaway-log-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var w = new Hideaway.Tests.Support.TestWorld(dir))
+            {
+                w.engine.Log.Info("at the start");
+                w.RunSeconds(30f); // far faster than real time
+                w.engine.Log.Info("half a minute later");
+            }
+            var lines = File.ReadAllLines(Path.Combine(dir, "hideaway.log"));
+            Assert.Matches(@"^\d\d:\d\d:\d\d\.\d{3} t=0\.000 at the start$", lines.First(l => l.EndsWith("at the start")));
+            Assert.Matches(@"^\d\d:\d\d:\d\d\.\d{3} t=(29\.9\d\d|30\.0\d\d) half a minute later$", lines.First(l => l.EndsWith("later")));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
 }

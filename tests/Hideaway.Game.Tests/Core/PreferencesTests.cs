@@ -1,3 +1,4 @@
+using Hideaway.Session;
 using Hideaway.Tests.Support;
 
 namespace Hideaway.Tests.Core;
@@ -36,21 +37,167 @@ public class PreferencesTests : IDisposable
         using (var w = new TestWorld(_dir)) Assert.Empty(w.engine.Prefs.keys);
     }
 
+    private string PrefsFile => Path.Combine(_dir, "prefs.json");
+
+    private void Write(string content)
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(PrefsFile, content);
+    }
+
     [Theory]
     [InlineData("{ not json")]
     [InlineData("[1, 2, 3]")]
     [InlineData("{\"int\": {\"language\": \"five\"}}")]
     [InlineData("")]
-    public void A_damaged_file_is_set_aside_and_the_defaults_are_used(string content)
+    [InlineData("null")]
+    [InlineData("{\"language\": 3, \"music_volume\": 0.5}")] // the obvious flat form
+    [InlineData("{\"int\":{\"language\":2,\"language\":3},\"float\":{},\"string\":{}}")] // a key twice
+    [InlineData("{\"int\":{\"language\":2},\"int\":{\"language\":3}}")] // a section twice
+    [InlineData("{\"int\": [2, 3]}")]
+    [InlineData("{\"int\": {\"language\": 2.5}}")]
+    [InlineData("{\"int\": {\"language\": 99999999999}}")]
+    [InlineData("{\"int\": {}, \"colour\": {}}")]
+    [InlineData("{\"string\": {\"hints_data\": {\"a\": 1}}}")]
+    public void A_file_not_in_the_stored_form_is_set_aside_and_the_defaults_are_used(string content)
     {
-        Directory.CreateDirectory(_dir);
-        File.WriteAllText(Path.Combine(_dir, "prefs.json"), content);
+        Write(content);
         using var w = new TestWorld(_dir);
         Assert.Equal(1, w.engine.Prefs.GetInt("language", 1));
-        Assert.True(File.Exists(Path.Combine(_dir, "prefs.json.bad")));
-        Assert.Contains(w.Lines(LogLevel.Warning), l => l.Contains("damaged"));
+        Assert.Empty(w.engine.Prefs.keys);
+        Assert.Equal(content, File.ReadAllText(PrefsFile + ".bad")); // what the user wrote is kept
+        Assert.Single(w.Lines(LogLevel.Warning), l => l.Contains("damaged") && l.Contains("prefs.json.bad"));
         w.engine.Prefs.SetInt("language", 2);
-        Assert.Contains("\"language\": 2", File.ReadAllText(Path.Combine(_dir, "prefs.json")));
+        Assert.Contains("\"language\": 2", File.ReadAllText(PrefsFile));
+    }
+
+    [Fact]
+    public void Non_finite_reals_are_refused_at_load_and_at_every_set()
+    {
+        Write("{\"int\":{\"language\":3},\"float\":{\"music_volume\":1e39,\"sound_volume\":0.25,\"sensibility\":-1e300},\"string\":{}}");
+        using (var w = new TestWorld(_dir))
+        {
+            var p = w.engine.Prefs;
+            Assert.False(File.Exists(PrefsFile + ".bad")); // the rest of the file stands
+            Assert.Equal(3, p.GetInt("language"));
+            Assert.Equal(0.25f, p.GetFloat("sound_volume"));
+            Assert.Equal(0.5f, p.GetFloat("music_volume", 0.5f));
+            Assert.False(p.HasKey("sensibility"));
+            Assert.Equal(2, w.Lines(LogLevel.Warning).Count(l => l.StartsWith("Refused the value")));
+
+            foreach (var bad in new[] { float.NaN, float.PositiveInfinity, float.NegativeInfinity })
+            {
+                p.SetFloat("sound_volume", 0.75f);
+                p.SetFloat("sound_volume", bad);
+                Assert.Equal(0.5f, p.GetFloat("sound_volume", 0.5f)); // the default, not the last value
+            }
+            Assert.Equal(5, w.Lines(LogLevel.Warning).Count(l => l.StartsWith("Refused the value")));
+            p.SetFloat("transparency", 0.125f); // later saves still work
+        }
+        using (var w = new TestWorld(_dir))
+        {
+            Assert.Equal(0.125f, w.engine.Prefs.GetFloat("transparency"));
+            Assert.False(w.engine.Prefs.HasKey("sound_volume"));
+            Assert.Empty(w.Lines(LogLevel.Warning));
+        }
+    }
+
+    [Fact]
+    public void Writes_go_through_a_fresh_temporary_file_and_never_follow_a_planted_link()
+    {
+        Directory.CreateDirectory(_dir);
+        var victim = Path.Combine(_dir, "victim.txt");
+        File.WriteAllText(victim, "keep me");
+        // Links where an older version wrote its temporary file and where the analytics go.
+        File.CreateSymbolicLink(PrefsFile + ".tmp", victim);
+        using (var w = new TestWorld(_dir))
+        {
+            for (int i = 0; i < 20; i++) w.engine.Prefs.SetInt("language", 1 + i % 6);
+        }
+        Assert.Equal("keep me", File.ReadAllText(victim));
+        Assert.Equal(new[] { "prefs.json", "prefs.json.tmp" }, Directory.GetFiles(_dir, "prefs.json*").Select(Path.GetFileName).Order());
+        Assert.Contains("\"language\": 2", File.ReadAllText(PrefsFile));
+    }
+
+    [Fact]
+    public void A_read_only_file_is_respected_and_the_run_plays_without_saving()
+    {
+        Write("{\"int\":{\"language\":4},\"float\":{},\"string\":{}}");
+        File.SetUnixFileMode(PrefsFile, UnixFileMode.UserRead | UnixFileMode.GroupRead);
+        var before = File.ReadAllText(PrefsFile);
+        using var w = new TestWorld(_dir);
+        var p = w.engine.Prefs;
+        Assert.Equal(4, p.GetInt("language"));
+        p.SetInt("language", 2);
+        p.SetFloat("music_volume", 0.1f);
+        Assert.Equal(2, p.GetInt("language")); // the run uses the change
+        Assert.False(p.savesToDisk);
+        Assert.Equal(before, File.ReadAllText(PrefsFile));
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.GroupRead, File.GetUnixFileMode(PrefsFile));
+        Assert.Single(w.Lines(LogLevel.Warning), l => l.Contains("read-only"));
+    }
+
+    [Fact]
+    public void A_damaged_file_that_cannot_be_moved_aside_is_kept_and_nothing_is_written()
+    {
+        Write("{\"language\": 3}");
+        // A folder in the way of the copy: the move fails even for an administrator.
+        Directory.CreateDirectory(Path.Combine(PrefsFile + ".bad", "inside"));
+        using var w = new TestWorld(_dir);
+        w.engine.Prefs.SetInt("language", 2);
+        Assert.Equal("{\"language\": 3}", File.ReadAllText(PrefsFile));
+        Assert.False(w.engine.Prefs.savesToDisk);
+        Assert.Single(w.Lines(LogLevel.Warning), l => l.Contains("could not be moved aside") && l.Contains("saves no settings"));
+    }
+
+    [Fact]
+    public void A_second_instance_on_the_folder_plays_without_saving_and_keeps_the_first_ones_log()
+    {
+        Directory.CreateDirectory(_dir);
+        // What another process holds while it runs.
+        using var other = new FileStream(Path.Combine(_dir, DataFolderLock.FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        File.WriteAllText(Path.Combine(_dir, "hideaway.log"), "first instance's log\n");
+        using (var w = new TestWorld(_dir))
+        {
+            w.engine.Prefs.SetInt("language", 2);
+            Assert.False(w.engine.Prefs.savesToDisk);
+            Assert.Single(w.Lines(LogLevel.Warning), l => l.StartsWith("Another Hideaway is using the data folder"));
+            w.engine.Log.Info("second instance");
+        }
+        Assert.False(File.Exists(PrefsFile));
+        Assert.Equal("first instance's log\n", File.ReadAllText(Path.Combine(_dir, "hideaway.log")));
+        Assert.Contains("second instance", File.ReadAllText(Path.Combine(_dir, $"hideaway-{Environment.ProcessId}.log")));
+    }
+
+    [Fact]
+    public void Two_processes_writing_one_folder_never_leave_it_empty_or_unreadable()
+    {
+        // Each write has its own temporary file, so interleaved writers (two instances that got past the lock,
+        // say with locking off) only ever replace a whole file with another whole one.
+        Directory.CreateDirectory(_dir);
+        using var log = new Logger { consoleEnabled = false };
+        var path = PrefsFile;
+        var writers = Enumerable.Range(0, 4).Select(i => Task.Run(() =>
+        {
+            using var p = new Preferences(log, _dir);
+            for (int n = 0; n < 150; n++) p.SetInt("counter_" + i, n);
+        })).ToArray();
+        int polls = 0;
+        while (!Task.WhenAll(writers).IsCompleted)
+        {
+            if (File.Exists(path))
+            {
+                string text;
+                try { text = File.ReadAllText(path); }
+                catch (IOException) { continue; }
+                Assert.StartsWith("{", text);
+                System.Text.Json.JsonDocument.Parse(text).Dispose();
+                polls++;
+            }
+        }
+        Task.WaitAll(writers);
+        Assert.True(polls > 0);
+        Assert.Empty(Directory.GetFiles(_dir, "*.tmp"));
     }
 }
 
@@ -97,5 +244,61 @@ public class LocalizationTests
             foreach (var lang in LocalizationService.Languages)
                 if (string.IsNullOrWhiteSpace(w.engine.Localization.Translate(key, lang))) gaps.Add($"{key}/{lang}");
         Assert.Empty(gaps);
+    }
+}
+
+public class SettingRangeTests
+{
+    [Theory]
+    [InlineData("int", "language", "99", 6f)]
+    [InlineData("int", "language", "-3", 1f)]
+    [InlineData("int", "graphics_quality", "42", 2f)]
+    [InlineData("int", "selected_gamemode", "7", 2f)]
+    [InlineData("float", "music_volume", "99", 1f)]
+    [InlineData("float", "sound_volume", "-0.5", 0f)]
+    [InlineData("float", "sensibility", "-15", 1f)]
+    [InlineData("float", "transparency", "3", 1f)]
+    public void Stored_values_out_of_range_are_clamped_with_one_line_each(string section, string key, string stored, float expected)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "hideaway-range-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, "prefs.json"), $"{{\"{section}\": {{\"{key}\": {stored}}}}}");
+        try
+        {
+            using var w = new TestWorld(dir, rethrow: false);
+            var gm = w.Build(() => new GameObject("gm").AddComponent<GameManager>());
+            // Read as the settings window would, again: the value is already in range.
+            gm.GetSettingsValue(CheckBoxType.GRAPHICS_QUALITY);
+            gm.GetSettingsValue(SliderType.MUSIC);
+            float seen = key switch
+            {
+                "language" => gm.selectedLanguage,
+                "graphics_quality" => w.engine.graphicsQuality,
+                "selected_gamemode" => (int)gm.selectedGameMode,
+                "music_volume" => w.engine.Audio.playlists.masterVolume,
+                "sound_volume" => w.engine.Audio.masterVolume,
+                "sensibility" => gm.sensibility,
+                _ => gm.interfaceTransparency,
+            };
+            Assert.Equal(expected, seen);
+            Assert.Single(w.Lines(LogLevel.Warning), l => l.StartsWith($"Setting '{key}' = ") && l.Contains("outside"));
+            Assert.Equal(expected, section == "int" ? w.engine.Prefs.GetInt(key) : w.engine.Prefs.GetFloat(key));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(-1e30f)]
+    public void A_set_that_is_not_a_usable_number_never_reaches_the_game(float value)
+    {
+        using var w = new TestWorld(rethrow: false);
+        var gm = w.Build(() => new GameObject("gm").AddComponent<GameManager>());
+        gm.SetSettingsValue(SliderType.SENSIBILITY, value);
+        gm.SetSettingsValue(SliderType.MUSIC, value);
+        Assert.True(float.IsFinite(gm.sensibility) && gm.sensibility >= 1f);
+        Assert.True(float.IsFinite(w.engine.Audio.playlists.masterVolume));
+        Assert.Equal(gm.sensibility, w.engine.Prefs.GetFloat(GameManager.KeySensibility, 15f));
     }
 }

@@ -111,7 +111,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void Delayed_calls_are_keyed_by_method_in_game_time_and_end_with_destruction()
+    public void Delayed_calls_are_keyed_by_method_in_game_time_and_end_with_deactivation_or_destruction()
     {
         using var w = new TestWorld();
         var h = NewHost(w);
@@ -130,12 +130,19 @@ public class RoutineTests
         w.RunSeconds(2f);
         Assert.Equal(1, h.calls);
 
-        h.gameObject.SetActive(false); // survives deactivation...
         h.Invoke(h.Ping, 0.1f);
+        h.enabled = false; // a disabled component still gets its call...
         w.RunSeconds(0.2f);
         Assert.Equal(2, h.calls);
+        h.enabled = true;
         h.Invoke(h.Ping, 0.1f);
-        h.Destroy(h.gameObject); // ...not destruction
+        h.gameObject.SetActive(false); // ...an object put to rest does not
+        h.gameObject.SetActive(true);
+        w.RunSeconds(0.2f);
+        Assert.Equal(2, h.calls);
+        Assert.False(h.IsInvoking());
+        h.Invoke(h.Ping, 0.1f);
+        h.Destroy(h.gameObject); // nor a destroyed one
         w.RunSeconds(0.5f);
         Assert.Equal(2, h.calls);
     }

@@ -186,7 +186,7 @@ public class PatrolTests
     }
 
     [Fact]
-    public void Timers_left_pending_when_he_is_hidden_between_scenes_fire_harmlessly_and_the_next_start_resets_him()
+    public void Timers_left_pending_when_he_is_hidden_between_scenes_end_with_his_rest_and_the_next_start_resets_him()
     {
         WayPointsZoneBehaviour zone = null!;
         using var f = new VoskFixture(s => zone = s.Zone("Room", new Vector3(0, 1.5f, 0), new Vector3(30, 3, 30), (Far, VoskState.IDLE)));
@@ -195,11 +195,13 @@ public class PatrolTests
         f.Start(zone);
         Assert.Equal(VoskState.IDLE, f.vosk.state);
 
+        Assert.True(f.vosk.IsInvoking(f.vosk.FinishIdle));
         f.vsc.PrepareVoskForChangeScene();
         Assert.False(f.vosk.gameObject.activeSelf);
+        Assert.False(f.vosk.IsInvoking()); // put to rest, nothing of his stays pending
         Destroy(f, zone.gameObject); // the old scene is gone
-        f.w.RunSeconds(13f); // FinishIdle comes due while he is hidden
-        Assert.True(f.w.Logged("zone is null"));
+        f.w.RunSeconds(13f); // FinishIdle would have come due while he is hidden
+        Assert.False(f.w.Logged("zone is null"));
         Assert.Equal(VoskState.IDLE, f.vosk.state);
 
         f.vsc.startZone = null;

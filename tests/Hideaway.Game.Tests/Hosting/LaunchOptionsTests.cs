@@ -90,3 +90,25 @@ public class LaunchOptionsTests
         finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
     }
 }
+
+public class HostileSettingsTests
+{
+    [Fact]
+    public void A_real_beyond_range_neither_breaks_the_start_nor_the_child_nor_later_saves()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "hideaway-hostile-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, "prefs.json"), "{\"int\":{\"tutorial_enabled\":0},\"float\":{\"sensibility\":1e39,\"music_volume\":1e39},\"string\":{}}");
+        using var run = new Hideaway.Tests.Support.GameRun(new[] { "--language", "Spanish", "--scene", "BARRIO" }, dataDirectory: dir);
+        run.RunUntilSettledIn(3);
+        run.engine.Input.SetAxis(Hideaway.Platform.Input.InputNames.MouseX, 1f);
+        run.engine.Input.SetAxis(Hideaway.Platform.Input.InputNames.Vertical, 1f);
+        run.RunSeconds(2f);
+        var child = Hideaway.Player.PlayerController.instance!;
+        var p = child.transform.position;
+        Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z), $"the child is at {p}");
+        Assert.Equal("Spanish", run.engine.Localization.currentLanguage);
+        run.session.SetSettingsValue(Hideaway.Session.SliderType.SOUND, 0.3f);
+        Assert.Contains("\"sound_volume\": 0.3", File.ReadAllText(Path.Combine(dir, "prefs.json")));
+    }
+}

@@ -59,7 +59,7 @@ public class GameFlowTests
             Catch(run);
             Assert.Equal(GameplayState.Catched, run.controller.gameplayState);
             Assert.Equal((4, 1f), LastFadeOut(run));
-            Assert.Equal("Vosk caught you... You wake up locked in his shed.", caption.text);
+            Assert.Equal($"Vosk caught you... You wake up locked in his shed.\nDays left: {days}", caption.text);
             run.RunUntilSettledIn(4);
             Assert.Equal(days, run.session.currentLifes);
             Assert.False(run.session.playerCatched); // cleared once the shed has initialised
@@ -108,7 +108,7 @@ public class GameFlowTests
         Assert.Equal(GameplayState.Catched, run.controller.gameplayState);
         Assert.Equal((3, 1f), LastFadeOut(run));
         run.Step();
-        Assert.False(TransitionManager.instance!.gameplayMessage!.gameObject.activeSelf); // no caption into the neighbourhood
+        Assert.Equal("Vosk caught you and carried you back to bed. No day is lost.\nDays left: 3", TransitionManager.instance!.gameplayMessage!.text);
         run.RunUntil(() => run.loads.Count(l => l.index == 3) == 2, 5f, "the neighbourhood to reload");
         Assert.False(run.session.playerCatched);
         Assert.Equal(3, run.session.currentLifes);

@@ -73,6 +73,13 @@ public sealed class GameRun : IDisposable
 
     public void Click(string key) => Click(ButtonFor(key).gameObject);
 
+    /// <summary>From the menu: the play button opens the play window, whose own play button starts the game.</summary>
+    public void ClickPlay()
+    {
+        Click("playsettings_clickopen");
+        Click("playsettings_clickplay");
+    }
+
     public void Dispose()
     {
         host.Dispose();

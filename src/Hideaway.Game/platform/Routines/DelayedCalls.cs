@@ -2,7 +2,8 @@ namespace Hideaway.Platform.Routines;
 
 /// <summary>
 /// Delayed calls keyed by the method (<c>Invoke(FinishIdle, 12f)</c>), in game time, run after the routines
-/// of a frame. They survive the deactivation of their host and end with its destruction.
+/// of a frame. Like routines, they end when their host's object is deactivated or destroyed: a call must
+/// never wake an object that was put to rest or whose scene is gone.
 /// </summary>
 public sealed class DelayedCalls
 {

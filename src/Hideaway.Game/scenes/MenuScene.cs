@@ -36,10 +36,10 @@ public static partial class MenuScene
         subtitle.rectTransform.Place(new Vector2(0.5f, 0.3f), new Vector2(1100, 50));
 
         // Enter starts: it opens the play window, whose own play button answers Enter next.
-        MenuButton(canvas.transform, "PlayButton", "icon_play", "menu_play", "playsettings_clickopen", 0.45f, 400, 80, 36, InputNames.Submit);
-        MenuButton(canvas.transform, "HintsButton", "icon_hints", "menu_hints", "hints_clickopen", 0.56f, 400, 64, 28, InputNames.Hints);
-        MenuButton(canvas.transform, "SettingsButton", "icon_settings", "menu_settings", "menusettings_clickopen", 0.655f, 400, 64, 28, null);
-        MenuButton(canvas.transform, "QuitButton", "icon_exit", "menu_quit", "menu_clickquit", 0.75f, 400, 64, 28, null);
+        MenuButton(canvas.transform, "PlayButton", "icon_play", "menu_play", "playsettings_clickopen", 0.43f, 400, 80, 36, InputNames.Submit);
+        MenuButton(canvas.transform, "HintsButton", "icon_hints", "menu_hints", "hints_clickopen", 0.545f, 400, 64, 28, InputNames.Hints);
+        MenuButton(canvas.transform, "SettingsButton", "icon_settings", "menu_settings", "menusettings_clickopen", 0.645f, 400, 64, 28, null);
+        MenuButton(canvas.transform, "QuitButton", "icon_exit", "menu_quit", "menu_clickquit", 0.745f, 400, 64, 28, null);
 
         var hint = UIFactory.Label(canvas.transform, "Controls", "menu_controls_hint", 20);
         hint.color = hint.color.WithAlpha(0.6f);

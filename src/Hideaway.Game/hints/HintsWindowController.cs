@@ -66,6 +66,11 @@ public sealed partial class HintsWindowController : Component
     private void OnSceneLoaded(Scene scene)
     {
         if (isShown) HideWindow();
+        if (scene.buildIndex is >= 3 and <= 7)
+        {
+            int laid = HintZones.LayMissing(engine, this);
+            if (laid > 0) Log.Info($"Hint zones laid around {laid} puzzle places");
+        }
     }
 
     public bool isShown => window != null && window.activeSelf;

@@ -20,14 +20,31 @@ public sealed partial class Autoplay
         if (failed) yield break;
         float until = Time.time + 60f;
         while (Enemy.VoskBehaviour.instance is not { gameObject.activeInHierarchy: true } && Time.time < until) yield return null;
+        float voiceHeard = float.PositiveInfinity;
         while (GamePlayController.instance is { gameplayState: not GameplayState.Catched } && Time.time < until)
         {
             var vosk = Enemy.VoskBehaviour.instance?.transform.position;
             var eyes = Player?.eyes?.position;
             LookToward(vosk is Vector3 v && eyes is Vector3 e ? e + (e - v) with { Y = 0 } : null);
+            if (float.IsPositiveInfinity(voiceHeard) && VoskSpeaks()) voiceHeard = Time.time;
+            // Half a second into his voice is the picture this script is for; a run with a frame limit ends on it.
+            if (Time.time > voiceHeard + 0.5f)
+            {
+                Log.Info($"Autoplay 'captions': Vosk speaks behind the child at frame {Time.frameCount}");
+                engine.RequestQuit();
+                break;
+            }
             yield return null;
         }
         Input.SetAxis(InputNames.MouseX, 0);
         Input.SetAxis(InputNames.MouseY, 0);
+    }
+
+    private bool VoskSpeaks()
+    {
+        var playing = engine.Audio.playing;
+        for (int i = 0; i < playing.Count; i++)
+            if (!playing[i].stopped && playing[i].group.name.StartsWith("vosk_", StringComparison.Ordinal)) return true;
+        return false;
     }
 }

@@ -18,7 +18,7 @@ namespace Hideaway.Scenes.Prefabs;
 public static class Containers
 {
     public static readonly Material DoorWood = Material.Of(new Color(0.6f, 0.45f, 0.3f), SurfaceTexture.Wood, 1f);
-    public static readonly Material DoorPaint = Material.Of(new Color(0.78f, 0.76f, 0.7f), SurfaceTexture.Wood, 1.5f);
+    public static readonly Material DoorPaint = Material.Of(new Color(0.5f, 0.36f, 0.24f), SurfaceTexture.Wood, 1.5f);
     public static readonly Material LockerGreen = Material.Of(new Color(0.32f, 0.45f, 0.42f), SurfaceTexture.Metal, 1.5f);
     public static readonly Material LockerInside = Material.Of(new Color(0.2f, 0.26f, 0.25f), SurfaceTexture.Metal, 1.5f);
     public static readonly Material ShutterMetal = Material.Of(new Color(0.5f, 0.52f, 0.55f), SurfaceTexture.Metal, 1f);

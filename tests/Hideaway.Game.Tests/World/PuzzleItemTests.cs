@@ -217,10 +217,13 @@ public class PuzzleItemTests
         Assert.Equal(stones + 1, f.engine.Objects.FindObjectsOfType<PiedraBehaviour>().Count());
     }
 
-    [Fact]
-    public void A_stone_shot_from_the_slingshot_at_his_head_stuns_him()
+    [Theory]
+    [InlineData(2.5f)]
+    [InlineData(4f)]
+    [InlineData(7f)]
+    public void A_stone_shot_from_the_slingshot_at_his_head_stuns_him(float voskZ)
     {
-        using var v = new Enemy.VoskFixture(_ => ItemFixture.AddManagers(), voskAt: new Vector3(0, 0, 4f));
+        using var v = new Enemy.VoskFixture(_ => ItemFixture.AddManagers(), voskAt: new Vector3(0, 0, voskZ));
         v.MakeChildSafe();
         v.Start(yaw: 180f);
         v.w.RunSeconds(0.5f);
@@ -237,8 +240,9 @@ public class PuzzleItemTests
         var eye = v.player.mainCam!.position;
         var d = Vector3.Normalize(head - eye);
         v.look.desiredX = MathF.Atan2(d.X, d.Z) * MathUtil.Rad2Deg;
-        v.look.desiredY = MathF.Asin(d.Y) * MathUtil.Rad2Deg;
+        v.look.desiredY = -MathF.Asin(d.Y) * MathUtil.Rad2Deg; // positive looks down
         v.w.RunSeconds(0.6f);
+        Assert.True(Vector3.Dot(v.player.mainCam.forward, d) > 0.999f, $"the view looks along {v.player.mainCam.forward}, not at his head");
         Assert.Equal(Hideaway.Enemy.VoskBehaviour.VoskState.IDLE, v.vosk.state);
         GamePlayController.instance!.ShootTirachinas();
         v.w.RunSeconds(0.5f);

@@ -126,8 +126,9 @@ public static class NeighbourhoodScene
         Prefabs.Build.Solid(house, "Ceiling", new Vector3((x0 + x1) / 2, top + 0.1f, 0), new Vector3(x1 - x0, 0.2f, z1 - z0), Palette.Plaster);
         Outdoor.Roof(house, "Roof", new Vector3((x0 + x1) / 2, top + 0.2f, 0), x1 - x0, z1 - z0, 2.4f);
         // The locked door of the room, seen from the hallway and from inside.
-        var roomDoor = Prefabs.Build.Solid(house, "RoomDoor", new Vector3(rx0 - t / 2, UpperFloor + 1.05f, rz0 - t + 1.2f), new Vector3(0.06f, 2.1f, 0.95f), Palette.PaleWood, Tags.Door);
-        Prefabs.Build.Container(roomDoor, InteractableItemName.DOOR, World.ContainerBehaviour.ContainerState.CLOSED_WITH_KEY);
+        // Locked by Vosk from outside: nothing the child holds opens it (its key is the kart, which nobody carries).
+        Containers.LockedDoor(house, "RoomDoor", new Vector3(rx0 - t / 2, UpperFloor, rz0 - t + 1.2f), 90f, PuzleItemName.KART, "message_startroom_door",
+            look: Palette.PaleWood);
         layout.roomDoorOutside = Prefabs.Build.Point(world, "RoomDoorOutside", new Vector3(rx0 - 0.7f, UpperFloor, rz0 - t + 1.2f), -90f);
 
         // The window: sill and the sash that slides up when opened.

@@ -137,6 +137,20 @@ public class PuzzleItemTests
     }
 
     [Fact]
+    public void An_item_that_falls_out_of_the_world_comes_back_where_the_child_last_took_it()
+    {
+        using var f = new ItemFixture();
+        var tape = f.Lay(PuzleItemName.CINTA_AISLANTE, Ahead);
+        f.Take(tape);
+        var takenAt = tape.data.tempLocation.position;
+        f.Throw();
+        tape.transform.position = new Vector3(30, -25, 30); // through a gap in the floor
+        f.p.w.RunSeconds(1.5f);
+        Assert.True(Vector3.Distance(takenAt, tape.transform.position) < 0.5f, $"the tape is at {tape.transform.position}");
+        Assert.True(f.p.w.Logged("fell out of the world"));
+    }
+
+    [Fact]
     public void The_fuel_can_fills_at_the_pump_empties_into_the_kart_and_is_empty_in_a_new_game()
     {
         using var f = new ItemFixture();

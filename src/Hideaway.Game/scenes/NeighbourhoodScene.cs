@@ -126,8 +126,9 @@ public static class NeighbourhoodScene
         Prefabs.Build.Solid(house, "Ceiling", new Vector3((x0 + x1) / 2, top + 0.1f, 0), new Vector3(x1 - x0, 0.2f, z1 - z0), Palette.Plaster);
         Outdoor.Roof(house, "Roof", new Vector3((x0 + x1) / 2, top + 0.2f, 0), x1 - x0, z1 - z0, 2.4f);
         // The locked door of the room, seen from the hallway and from inside.
-        var roomDoor = Prefabs.Build.Solid(house, "RoomDoor", new Vector3(rx0 - t / 2, UpperFloor + 1.05f, rz0 - t + 1.2f), new Vector3(0.06f, 2.1f, 0.95f), Palette.PaleWood, Tags.Door);
-        Prefabs.Build.Container(roomDoor, InteractableItemName.DOOR, World.ContainerBehaviour.ContainerState.CLOSED_WITH_KEY);
+        // Locked by Vosk from outside: nothing the child holds opens it (its key is the kart, which nobody carries).
+        Containers.LockedDoor(house, "RoomDoor", new Vector3(rx0 - t / 2, UpperFloor, rz0 - t + 1.2f), 90f, PuzleItemName.KART, "message_startroom_door",
+            look: Palette.PaleWood);
         layout.roomDoorOutside = Prefabs.Build.Point(world, "RoomDoorOutside", new Vector3(rx0 - 0.7f, UpperFloor, rz0 - t + 1.2f), -90f);
 
         // The window: sill and the sash that slides up when opened.
@@ -145,15 +146,15 @@ public static class NeighbourhoodScene
         Furniture.Bed(room, "Bed", new Vector3(-6.0f, UpperFloor, 3.05f), 90f);
         var (_, wardrobePlace) = Furniture.Wardrobe(room, "Wardrobe", new Vector3(-8.75f, UpperFloor, 1.8f), 90f);
         wardrobePlace.name = "HP_Wardrobe";
-        Furniture.Desk(room, "Desk", new Vector3(-5.3f, UpperFloor, -0.85f), 180f, out var drawer);
-        Furniture.Chair(room, "Chair", new Vector3(-5.3f, UpperFloor, -0.3f), 0f);
+        // The desk faces the room; its drawer (the rope's third place) slides out over the pushed-back chair.
+        Containers.DeskWithDrawer(room, "Desk", new Vector3(-5.3f, UpperFloor, -0.85f), 0f, 3);
+        Furniture.Chair(room, "Chair", new Vector3(-5.3f, UpperFloor, -0.05f), 180f);
         Furniture.Shelves(room, "Shelves", new Vector3(-7.6f, UpperFloor, -0.98f), 0f, out var shelf);
         Prefabs.Build.Visual(room, "Rug", new Vector3(-6.8f, UpperFloor + 0.005f, 1.2f), new Vector3(2.2f, 0.01f, 1.6f), Palette.RedFabric);
         Prefabs.Build.CeilingLamp(room, "CeilingLamp", new Vector3(-6.7f, top - 0.35f, 1.5f), new Color(1f, 0.78f, 0.5f), 6.5f, 0.55f);
         WorldKit.Lamp(room, "DeskLamp", new Vector3(-5.7f, UpperFloor + 1.0f, -0.9f), new Color(1f, 0.7f, 0.4f), 3.5f, 0.9f);
         Furniture.Holder(room, 1, new Vector3(-6.0f, UpperFloor + 0.05f, 3.1f));
         Furniture.Holder(room, 2, new Vector3(-8.75f, UpperFloor + 1.6f, 1.85f));
-        Furniture.Holder(drawer, 3, Vector3.Zero);
         Furniture.Holder(shelf, 4, Vector3.Zero);
 
         // The hallway and the living room, dim at night.

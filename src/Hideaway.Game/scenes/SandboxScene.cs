@@ -108,6 +108,8 @@ public static class SandboxScene
         Show(PuzleItemName.PALANCA, -0.35f, 0.22f, new Vector3(0, 5, 0));
         Show(PuzleItemName.ALICATES, 0.45f, 0.2f, new Vector3(0, 30, 0));
         Show(PuzleItemName.TIRACHINAS, 1.0f, 0.18f, new Vector3(90, -15, 0), 0.015f);
+        // The other workers' cards in a column at the end, each with its own name and colour.
+        for (int k = 4; k <= 7; k++) Show(GameData.CardName(k), 1.42f, -0.3f + (k - 4) * 0.19f, new Vector3(0, 6f * (k % 3) - 6f, 0));
 
         // The locker holding the guard's key, and a desk whose drawer holds a third card.
         var locker = Containers.Locker(corner, "Locker", LockerAt, 90f, LockerHolder, "Marta");

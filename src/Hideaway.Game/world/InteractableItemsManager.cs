@@ -104,6 +104,9 @@ public sealed class InteractableItemsManager : Component
             if (data.isUsed && data.disableOnUse) continue;
             if (data.isDirty && data.tempLocation.scene != here) continue;
             if (data.travellingWithPlayer) continue;
+            // The van keeps its cargo and puts it back into its own hold once it has arrived; shown here
+            // first, an item would sit for the length of the arrival where it was once taken.
+            if (data.insideVan) continue;
             if (data.isDirty)
             {
                 UpdateItemPosition(item, data, null, null);

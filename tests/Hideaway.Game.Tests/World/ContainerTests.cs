@@ -162,12 +162,18 @@ public class ContainerTests
     [InlineData(Kind.Door)]
     [InlineData(Kind.DoubleDoor)]
     [InlineData(Kind.Shutter)]
-    public void The_navigation_cut_is_on_while_open_or_locked_from_the_start_of_opening_to_the_start_of_closing(Kind kind)
+    public void Each_starts_in_the_pose_of_its_state_and_its_navigation_cut_is_on_while_open_or_locked(Kind kind)
     {
         foreach (var start in new[] { ContainerState.CLOSED_WITH_KEY, ContainerState.OPENED })
         {
             var (g, d) = Scene(kind, start);
-            using (g) Assert.True(Cut(d)!.enabled, $"{kind} starting {start}");
+            using (g)
+            {
+                Assert.True(Cut(d)!.enabled, $"{kind} starting {start}");
+                Assert.Equal(start, d.state);
+                var (open, shut) = Ends(d);
+                Assert.True(Near(d, Pose(d), start == ContainerState.OPENED ? open : shut), $"{kind} starting {start} stands at {Pose(d)}");
+            }
         }
         var (f, c) = Scene(kind);
         using var _ = f;

@@ -202,3 +202,45 @@ public class PlacementTests
         Assert.Contains(rope.currentHolder!.ID, new[] { 1, 2, 3 });
     }
 }
+
+/// <summary>The hooks the van's cargo uses: an item let go in the hold is the van's to carry, not the manager's to place.</summary>
+public class CargoHookTests
+{
+    [Fact]
+    public void An_item_in_the_vans_hold_is_left_to_the_van_and_taking_it_out_hands_it_back()
+    {
+        var w = new Hideaway.Tests.Support.TestWorld();
+        using var _ = w;
+        var holders = new List<ItemHolderBehaviour>();
+        w.Build(() =>
+        {
+            ItemFixture.AddManagers();
+            new GameObject("VanTravel").AddComponent<Hideaway.Travel.VanTravelController>();
+            holders.Add(Furniture.Holder(null, 41, new Vector3(0, 1, 0)));
+            return 0;
+        });
+        w.Step();
+        var m = InteractableItemsManager.instance!;
+        var van = Hideaway.Travel.VanTravelController.instance!;
+        m.Initialize(GameScene.CASETA, holders);
+        var tape = m.GetPuzleItem(PuzleItemName.CINTA_AISLANTE)!;
+        Assert.True(tape.gameObject.activeSelf);
+        tape.OnTakeItem();
+        tape.OnDropItem();
+        tape.OnAddToVan(); // it fell into the hold
+        Assert.True(tape.data.insideVan);
+        Assert.True(van.Contains(PuzleItemName.CINTA_AISLANTE));
+
+        m.FinishGameplayScene();
+        m.OnGameplaySceneClosed();
+        holders[0].Initialize(); // as the scene's registry does on entering
+        m.Initialize(GameScene.CASETA, holders); // back where it was taken: still the van's
+        Assert.False(tape.gameObject.activeSelf);
+        Assert.DoesNotContain(tape, holders[0].puzleItems);
+
+        tape.gameObject.SetActive(true); // the van put it into its hold; the child takes it out
+        tape.OnTakeItem();
+        Assert.False(tape.data.insideVan);
+        Assert.False(van.Contains(PuzleItemName.CINTA_AISLANTE));
+    }
+}

@@ -137,6 +137,20 @@ public class PuzzleItemTests
     }
 
     [Fact]
+    public void An_item_that_falls_out_of_the_world_comes_back_where_the_child_last_took_it()
+    {
+        using var f = new ItemFixture();
+        var tape = f.Lay(PuzleItemName.CINTA_AISLANTE, Ahead);
+        f.Take(tape);
+        var takenAt = tape.data.tempLocation.position;
+        f.Throw();
+        tape.transform.position = new Vector3(30, -25, 30); // through a gap in the floor
+        f.p.w.RunSeconds(1.5f);
+        Assert.True(Vector3.Distance(takenAt, tape.transform.position) < 0.5f, $"the tape is at {tape.transform.position}");
+        Assert.True(f.p.w.Logged("fell out of the world"));
+    }
+
+    [Fact]
     public void The_fuel_can_fills_at_the_pump_empties_into_the_kart_and_is_empty_in_a_new_game()
     {
         using var f = new ItemFixture();
@@ -217,10 +231,13 @@ public class PuzzleItemTests
         Assert.Equal(stones + 1, f.engine.Objects.FindObjectsOfType<PiedraBehaviour>().Count());
     }
 
-    [Fact]
-    public void A_stone_shot_from_the_slingshot_at_his_head_stuns_him()
+    [Theory]
+    [InlineData(2.5f)]
+    [InlineData(4f)]
+    [InlineData(7f)]
+    public void A_stone_shot_from_the_slingshot_at_his_head_stuns_him(float voskZ)
     {
-        using var v = new Enemy.VoskFixture(_ => ItemFixture.AddManagers(), voskAt: new Vector3(0, 0, 4f));
+        using var v = new Enemy.VoskFixture(_ => ItemFixture.AddManagers(), voskAt: new Vector3(0, 0, voskZ));
         v.MakeChildSafe();
         v.Start(yaw: 180f);
         v.w.RunSeconds(0.5f);
@@ -237,8 +254,9 @@ public class PuzzleItemTests
         var eye = v.player.mainCam!.position;
         var d = Vector3.Normalize(head - eye);
         v.look.desiredX = MathF.Atan2(d.X, d.Z) * MathUtil.Rad2Deg;
-        v.look.desiredY = MathF.Asin(d.Y) * MathUtil.Rad2Deg;
+        v.look.desiredY = -MathF.Asin(d.Y) * MathUtil.Rad2Deg; // positive looks down
         v.w.RunSeconds(0.6f);
+        Assert.True(Vector3.Dot(v.player.mainCam.forward, d) > 0.999f, $"the view looks along {v.player.mainCam.forward}, not at his head");
         Assert.Equal(Hideaway.Enemy.VoskBehaviour.VoskState.IDLE, v.vosk.state);
         GamePlayController.instance!.ShootTirachinas();
         v.w.RunSeconds(0.5f);

@@ -10,7 +10,7 @@ namespace Hideaway.Scenes.Prefabs;
 
 /// <summary>
 /// The doors and drawers of the locations, each in one call: a hinged door in its frame, a staff locker,
-/// a desk with a drawer, a double glass door, a rolling shutter, a garden gate and the van's rear doors.
+/// a desk with a drawer, a double glass door, wardrobe doors, a rolling shutter, a garden gate and the van's rear doors.
 /// Each is on the interactable layer with its collider, its sounds, its movement curve and, where Vosk
 /// walks, its navigation cut; doors he may open carry the tag "Door". Positions are local to the parent;
 /// a doorway is given by the middle of its threshold, facing +Z turned by <c>yaw</c>.
@@ -18,7 +18,7 @@ namespace Hideaway.Scenes.Prefabs;
 public static class Containers
 {
     public static readonly Material DoorWood = Material.Of(new Color(0.6f, 0.45f, 0.3f), SurfaceTexture.Wood, 1f);
-    public static readonly Material DoorPaint = Material.Of(new Color(0.78f, 0.76f, 0.7f), SurfaceTexture.Wood, 1.5f);
+    public static readonly Material DoorPaint = Material.Of(new Color(0.5f, 0.36f, 0.24f), SurfaceTexture.Wood, 1.5f);
     public static readonly Material LockerGreen = Material.Of(new Color(0.32f, 0.45f, 0.42f), SurfaceTexture.Metal, 1.5f);
     public static readonly Material LockerInside = Material.Of(new Color(0.2f, 0.26f, 0.25f), SurfaceTexture.Metal, 1.5f);
     public static readonly Material ShutterMetal = Material.Of(new Color(0.5f, 0.52f, 0.55f), SurfaceTexture.Metal, 1f);
@@ -306,6 +306,36 @@ public static class Containers
             d.startingState = start;
             d.navMeshCut = d.GetComponentInChildren<NavMeshCut>(true);
         }
+    }
+
+    /// <summary>
+    /// The two doors of a wardrobe <paramref name="width"/> wide whose front is at <paramref name="front"/>
+    /// (local to the wardrobe, bottom centre), swinging out toward +Z. Not for Vosk; no navigation cut.
+    /// </summary>
+    public static (DoubleDoor left, DoubleDoor right) WardrobeDoors(Transform wardrobe, Vector3 front, float width, float height, State start = State.CLOSED)
+    {
+        var leaf = new Vector2(width / 2 - 0.01f, height);
+        var a = WardrobeLeaf(wardrobe, "WardrobeDoorL", front + new Vector3(-width / 2, 0, 0), leaf, mirrored: false);
+        var b = WardrobeLeaf(wardrobe, "WardrobeDoorR", front + new Vector3(width / 2, 0, 0), leaf, mirrored: true);
+        Pair(a, b, new Vector3(0, -100, 0), new Vector3(0, 100, 0), start);
+        foreach (var d in new[] { a, b })
+        {
+            Sounds(d, "locker_open", "locker_close", "");
+            Swing(d, 0.6f, 0.5f);
+            d.noiseDistance = 2f;
+        }
+        return (a, b);
+    }
+
+    private static DoubleDoor WardrobeLeaf(Transform parent, string name, Vector3 hinge, Vector2 size, bool mirrored)
+    {
+        var pivot = Leaf(parent, name, hinge, size, 0.03f, voskOpens: false, mirrored, cut: false);
+        var t = pivot.transform;
+        float s = mirrored ? -1f : 1f;
+        Build.Visual(t, "Panel", new Vector3(s * size.X / 2, size.Y / 2, 0), new Vector3(size.X - 0.005f, size.Y, 0.03f), Palette.PaleWood);
+        Build.Visual(t, "Inset", new Vector3(s * size.X / 2, size.Y * 0.6f, 0.016f), new Vector3(size.X * 0.7f, size.Y * 0.55f, 0.004f), DoorPaint);
+        Build.Visual(t, "Knob", new Vector3(s * (size.X - 0.05f), size.Y / 2, 0.03f), new Vector3(0.035f, 0.035f, 0.035f), Palette.Metal, MeshKind.Sphere);
+        return pivot.AddComponent<DoubleDoor>();
     }
 
     // ---------------- shutters ----------------

@@ -35,9 +35,8 @@ public static class Furniture
         Build.Solid(t, "SideR", new Vector3(w / 2 - 0.02f, h / 2, 0), new Vector3(0.04f, h, d), Palette.Wood);
         Build.Solid(t, "Top", new Vector3(0, h - 0.02f, 0), new Vector3(w, 0.04f, d), Palette.Wood);
         Build.Solid(t, "Bottom", new Vector3(0, 0.05f, 0), new Vector3(w, 0.1f, d), Palette.Wood);
-        Build.Solid(t, "DoorL", new Vector3(-w / 4, h / 2 + 0.02f, d / 2 - 0.02f), new Vector3(w / 2 - 0.01f, h - 0.08f, 0.03f), Palette.PaleWood);
-        Build.Solid(t, "DoorR", new Vector3(w / 4, h / 2 + 0.02f, d / 2 - 0.02f), new Vector3(w / 2 - 0.01f, h - 0.08f, 0.03f), Palette.PaleWood);
-        Build.Visual(t, "Knobs", new Vector3(0, 1.05f, d / 2 + 0.01f), new Vector3(0.12f, 0.05f, 0.03f), Palette.Metal);
+        // Doors that open, so what lies on the shelf can be found.
+        Containers.WardrobeDoors(t, new Vector3(0, 0.06f, d / 2 - 0.02f), w - 0.08f, h - 0.1f);
         Build.Solid(t, "Shelf", new Vector3(0, 1.55f, -0.05f), new Vector3(w - 0.08f, 0.03f, d - 0.15f), Palette.Wood);
         var place = HidingSpot(t, "HidingPlace", new Vector3(0, 0.9f, d / 2 + 0.45f), new Vector3(w, 1.8f, 0.9f),
             camera: new Vector3(0, 1.0f, 0.05f), cameraYaw: 0, discover: new Vector3(0, 0, d / 2 + 0.7f));

@@ -29,6 +29,7 @@ public static class ActionsScene
     public static readonly Vector3 CrowbarTable = new(13.2f, 0, -5.6f);
     public static readonly Vector3 DiaryTable = new(1.5f, 0, -3f);
     public const float TableTop = 0.775f;
+    public const float CounterTop = 1.03f;
 
     public static void Build(GameContent content)
     {
@@ -106,9 +107,12 @@ public static class ActionsScene
         controller.reader = reader;
         controller.storeDoor = door;
 
-        var table = Furniture.Table(store, "CardTable", CardTable, new Vector2(1.4f, 0.7f));
-        controller.cardHolders.Add(Furniture.Holder(table.transform, 211, new Vector3(-0.3f, TableTop, 0)));
-        controller.cardHolders.Add(Furniture.Holder(table.transform, 212, new Vector3(0.3f, TableTop, 0)));
+        // A staff counter, high enough to see the cards on it from a step away.
+        var counter = Prefabs.Build.Group(store, "CardCounter", CardTable).transform;
+        Prefabs.Build.Solid(counter, "Body", new Vector3(0, 0.5f, 0), new Vector3(1.4f, 1.0f, 0.6f), Palette.PaleWood);
+        Prefabs.Build.Solid(counter, "Top", new Vector3(0, 1.015f, 0), new Vector3(1.5f, 0.03f, 0.66f), Palette.Wood);
+        controller.cardHolders.Add(Furniture.Holder(counter, 211, new Vector3(-0.3f, CounterTop, 0)));
+        controller.cardHolders.Add(Furniture.Holder(counter, 212, new Vector3(0.3f, CounterTop, 0)));
     }
 
     /// <summary>The yard: the pump and its can, the boarded window and the crowbar, the diary's table, the cage, Vosk's chair and a low wall.</summary>
@@ -124,9 +128,6 @@ public static class ActionsScene
         Prefabs.Build.Wall(yard, "BoardedWall", new Vector2(12, -4), new Vector2(18, -4), 0, 3f, 0.2f, Palette.Brick, new Opening(BoardsAt.X - 12, 1.0f, 0.9f, 2.0f));
         Prefabs.Build.Visual(yard, "DarkBehind", new Vector3(BoardsAt.X, 1.45f, -3.8f), new Vector3(1.0f, 1.1f, 0.02f), Palette.Rubber);
         controller.boards = ActionPlaces.BoardedWindow(yard, "BoardedWindow", BoardsAt, 0f, 1.0f, 1.1f, PuzleName.REMOVE_CASETA_WINDOW_NAILS);
-        var boardsLook = controller.boards.first.gameObject.AddComponent<SolvedLook>();
-        boardsLook.puzle = PuzleName.REMOVE_CASETA_WINDOW_NAILS;
-        boardsLook.message = "message_window_unboarded";
         var crate = Prefabs.Build.Solid(yard, "Crate", CrowbarTable + new Vector3(0, 0.35f, 0), new Vector3(0.9f, 0.7f, 0.6f), Palette.PaleWood);
         controller.shownItems.Add((PuzleItemName.PALANCA, Furniture.Holder(crate.transform.parent, 231, CrowbarTable + new Vector3(0, 0.71f, 0)), new Vector3(0, 20, 0)));
         Prefabs.Build.CeilingLamp(yard, "BoardsLamp", new Vector3(15f, 2.7f, -5.2f), new Color(1f, 0.86f, 0.62f), 7f, 1f);

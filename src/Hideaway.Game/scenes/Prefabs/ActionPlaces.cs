@@ -146,7 +146,7 @@ public static class ActionPlaces
     /// nail is out; the second board's fall solves <paramref name="puzle"/>.
     /// </summary>
     public static BoardedWindowParts BoardedWindow(Transform? parent, string name, Vector3 center, float yaw, float width, float height,
-        PuzleName puzle, PuzleItemName tool = PuzleItemName.PALANCA, int nailsPerBoard = 2, string tryMessage = "message_nails_needtool")
+        PuzleName puzle, PuzleItemName tool = PuzleItemName.PALANCA, int nailsPerBoard = 2, string tryMessage = "message_nails_needtool", bool selfSolving = true)
     {
         var root = Build.Group(parent, name, center, yaw).transform;
         var nails = new List<ClavoBehaviour>();
@@ -193,6 +193,17 @@ public static class ActionPlaces
         var second = OneBoard(name + "_BoardB", -height * 0.2f, -7f);
         first.otherTable = second;
         second.otherTable = first;
+        if (selfSolving)
+        {
+            // Live, the boards are already down where they fell; entering again, they are gone from the window.
+            var look = Look(root.gameObject, puzle, "", "message_window_unboarded");
+            look.onSolved = reapplying =>
+            {
+                if (!reapplying) return;
+                first.ApplyRemovedState();
+                second.ApplyRemovedState();
+            };
+        }
         return new BoardedWindowParts(first, second, nails);
     }
 

@@ -108,7 +108,12 @@ public sealed partial class Autoplay
         var feet = Player!.feetPosition?.position ?? Player.transform.position;
         if (!sawIt || feet.Y > 0.5f || feet.Z > 1.6f) { Fail($"did not climb down (feet at {feet})"); yield break; }
         yield return Step("down in the garden");
-        yield return TurnTo(0f, -25f);
+        // A few steps out into the garden (he lands facing away from the wall), then up at the window and the rope.
+        Input.SetAxis(InputNames.Vertical, 1f);
+        yield return new WaitForSeconds(0.9f);
+        Input.SetAxis(InputNames.Vertical, 0f);
+        yield return LookAt(Scenes.ActionsScene.WindowSill + new Vector3(0, 0.2f, -0.3f), 0.6f);
+        yield return Step("the rope from below");
         yield return new WaitForSeconds(0.5f);
     }
 

@@ -86,6 +86,8 @@ public static class ActionsScene
         // Under the window, where the climb ends.
         Prefabs.Build.Visual(house, "Flowerbed", new Vector3(-6, 0.04f, 0.6f), new Vector3(2.4f, 0.08f, 0.9f), Palette.Dirt);
         Outdoor.StreetLamp(world, "GardenLamp", new Vector3(-1.5f, 0, -1.5f), 200f);
+        // A lamp over the window outside, so the rope reads against the wall at night.
+        Prefabs.Build.CeilingLamp(house, "WallLamp", new Vector3(-4.6f, RoomFloor + 2.4f, 1.65f), new Color(1f, 0.85f, 0.6f), 7f, 1.1f);
     }
 
     /// <summary>A store room behind a locked door that the card of the worker on shift opens; the cards lie on a table.</summary>
@@ -123,7 +125,7 @@ public static class ActionsScene
         controller.pump = ActionPlaces.FuelPump(yard, "FuelPump", PumpAt, 180f, PuzleName.LOAD_COMBUSTIBLE_HOLDER);
         var canTable = Furniture.Table(yard, "CanTable", CanTable, new Vector2(1.0f, 0.6f));
         controller.shownItems.Add((PuzleItemName.BIDON_GASOLINA, Furniture.Holder(canTable.transform, 221, new Vector3(0, TableTop, 0)), new Vector3(0, -30, 0)));
-        Prefabs.Build.CeilingLamp(yard, "PumpLamp", new Vector3(11f, 2.8f, 2.8f), new Color(1f, 0.9f, 0.7f), 8f, 1f);
+        Prefabs.Build.CeilingLamp(yard, "PumpLamp", new Vector3(10.6f, 2.8f, 4.6f), new Color(1f, 0.9f, 0.7f), 8f, 1f);
 
         Prefabs.Build.Wall(yard, "BoardedWall", new Vector2(12, -4), new Vector2(18, -4), 0, 3f, 0.2f, Palette.Brick, new Opening(BoardsAt.X - 12, 1.0f, 0.9f, 2.0f));
         Prefabs.Build.Visual(yard, "DarkBehind", new Vector3(BoardsAt.X, 1.45f, -3.8f), new Vector3(1.0f, 1.1f, 0.02f), Palette.Rubber);

@@ -108,11 +108,10 @@ public sealed partial class Autoplay
         var feet = Player!.feetPosition?.position ?? Player.transform.position;
         if (!sawIt || feet.Y > 0.5f || feet.Z > 1.6f) { Fail($"did not climb down (feet at {feet})"); yield break; }
         yield return Step("down in the garden");
-        // A few steps out into the garden (he lands facing away from the wall), then up at the window and the rope.
-        Input.SetAxis(InputNames.Vertical, 1f);
-        yield return new WaitForSeconds(0.9f);
-        Input.SetAxis(InputNames.Vertical, 0f);
-        yield return LookAt(Scenes.ActionsScene.WindowSill + new Vector3(0, 0.2f, -0.3f), 0.6f);
+        // Out into the garden (he lands facing away from the wall), then back at the window and the rope.
+        yield return WalkTo(Scenes.ActionsScene.WindowSill with { Y = 0, Z = -2.6f }, 8f);
+        if (failed) yield break;
+        yield return LookAt(Scenes.ActionsScene.WindowSill with { Y = 2.4f, Z = 1.8f }, 0.8f);
         yield return Step("the rope from below");
         yield return new WaitForSeconds(0.5f);
     }
@@ -149,8 +148,14 @@ public sealed partial class Autoplay
         yield return TurnTo(0f, 0f);
         yield return WalkTo(Scenes.ActionsScene.StoreDoorAt + new Vector3(0, 0, 1.6f), 6f);
         if (failed) yield break;
-        yield return TurnTo(170f, 8f);
-        yield return Step("through the store door");
+        if (Player!.transform.position.Z < 9f) { Fail("did not get into the store"); yield break; }
+        yield return Step("in the store");
+        // Back out, to see the open door beside its reader's green light.
+        yield return WalkTo(Scenes.ActionsScene.StoreDoorAt + new Vector3(0, 0, -0.2f), 6f);
+        yield return WalkTo(Scenes.ActionsScene.StoreDoorAt + new Vector3(0.4f, 0, -1.9f), 6f);
+        if (failed) yield break;
+        yield return LookAt(Scenes.ActionsScene.StoreDoorAt + new Vector3(0.5f, 1.15f, 0), 0.8f);
+        yield return Step("reader green, door open");
     }
 
     private IEnumerator DiaryDemo()

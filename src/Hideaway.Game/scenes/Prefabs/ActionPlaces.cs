@@ -330,9 +330,9 @@ public static class ActionPlaces
         float bottom = -groundBelowSill + 0.35f;
         Part(rope, "Knot", new Vector3(-0.25f, 0.05f, 0.05f), new Vector3(0.07f, 0.06f, 0.07f), Hemp, MeshKind.Sphere);
         Part(rope, "OverSill", new Vector3(-0.25f, 0.03f, outer / 2 + 0.05f), new Vector3(0.03f, outer + 0.05f, 0.03f), Hemp, MeshKind.Cylinder, new Vector3(90, 0, 0));
-        Part(rope, "Hanging", new Vector3(-0.25f, bottom / 2, outer + 0.08f), new Vector3(0.03f, -bottom, 0.03f), Hemp, MeshKind.Cylinder);
+        Part(rope, "Hanging", new Vector3(-0.25f, bottom / 2, outer + 0.08f), new Vector3(0.04f, -bottom, 0.04f), Hemp, MeshKind.Cylinder);
         for (float y = -0.6f; y > bottom + 0.2f; y -= 0.55f)
-            Part(rope, "Knot", new Vector3(-0.25f, y, outer + 0.08f), new Vector3(0.05f, 0.06f, 0.05f), Hemp, MeshKind.Sphere);
+            Part(rope, "Knot", new Vector3(-0.25f, y, outer + 0.08f), new Vector3(0.07f, 0.08f, 0.07f), Hemp, MeshKind.Sphere);
         rope.gameObject.SetActive(false);
 
         // The climb: its collider covers the rope over the sill and down the wall, so it is in reach from the

@@ -76,6 +76,7 @@ public sealed partial class Autoplay
         yield return PressFor(InputNames.Interact);
     }
 
+    [AutoplayScript("actions-rope")]
     private IEnumerator RopeDemo()
     {
         var scene = ActionsHere();
@@ -116,6 +117,7 @@ public sealed partial class Autoplay
         yield return new WaitForSeconds(0.5f);
     }
 
+    [AutoplayScript("actions-card")]
     private IEnumerator CardDemo()
     {
         var scene = ActionsHere();
@@ -158,6 +160,7 @@ public sealed partial class Autoplay
         yield return Step("reader green, door open");
     }
 
+    [AutoplayScript("actions-diary")]
     private IEnumerator DiaryDemo()
     {
         var scene = ActionsHere();
@@ -192,6 +195,7 @@ public sealed partial class Autoplay
         yield return new WaitForSecondsRealtime(1.0f);
     }
 
+    [AutoplayScript("actions-diary-close")]
     private IEnumerator DiaryClose()
     {
         yield return DiaryDemo();
@@ -202,6 +206,7 @@ public sealed partial class Autoplay
         yield return Step("diary closed");
     }
 
+    [AutoplayScript("actions-pump")]
     private IEnumerator PumpDemo()
     {
         var scene = ActionsHere();
@@ -223,6 +228,7 @@ public sealed partial class Autoplay
         yield return new WaitForSeconds(1f);
     }
 
+    [AutoplayScript("actions-nails")]
     private IEnumerator NailsDemo()
     {
         var scene = ActionsHere();

@@ -77,6 +77,7 @@ public sealed partial class Autoplay
     }
 
     [AutoplayScript("actions-rope")]
+    [AutoplayScript("actions-rope")]
     private IEnumerator RopeDemo()
     {
         var scene = ActionsHere();
@@ -117,6 +118,7 @@ public sealed partial class Autoplay
         yield return new WaitForSeconds(0.5f);
     }
 
+    [AutoplayScript("actions-card")]
     [AutoplayScript("actions-card")]
     private IEnumerator CardDemo()
     {
@@ -161,6 +163,7 @@ public sealed partial class Autoplay
     }
 
     [AutoplayScript("actions-diary")]
+    [AutoplayScript("actions-diary")]
     private IEnumerator DiaryDemo()
     {
         var scene = ActionsHere();
@@ -196,6 +199,7 @@ public sealed partial class Autoplay
     }
 
     [AutoplayScript("actions-diary-close")]
+    [AutoplayScript("actions-diary-close")]
     private IEnumerator DiaryClose()
     {
         yield return DiaryDemo();
@@ -206,6 +210,7 @@ public sealed partial class Autoplay
         yield return Step("diary closed");
     }
 
+    [AutoplayScript("actions-pump")]
     [AutoplayScript("actions-pump")]
     private IEnumerator PumpDemo()
     {
@@ -228,6 +233,7 @@ public sealed partial class Autoplay
         yield return new WaitForSeconds(1f);
     }
 
+    [AutoplayScript("actions-nails")]
     [AutoplayScript("actions-nails")]
     private IEnumerator NailsDemo()
     {

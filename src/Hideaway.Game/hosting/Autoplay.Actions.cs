@@ -77,7 +77,6 @@ public sealed partial class Autoplay
     }
 
     [AutoplayScript("actions-rope")]
-    [AutoplayScript("actions-rope")]
     private IEnumerator RopeDemo()
     {
         var scene = ActionsHere();
@@ -118,7 +117,6 @@ public sealed partial class Autoplay
         yield return new WaitForSeconds(0.5f);
     }
 
-    [AutoplayScript("actions-card")]
     [AutoplayScript("actions-card")]
     private IEnumerator CardDemo()
     {
@@ -163,7 +161,6 @@ public sealed partial class Autoplay
     }
 
     [AutoplayScript("actions-diary")]
-    [AutoplayScript("actions-diary")]
     private IEnumerator DiaryDemo()
     {
         var scene = ActionsHere();
@@ -199,7 +196,6 @@ public sealed partial class Autoplay
     }
 
     [AutoplayScript("actions-diary-close")]
-    [AutoplayScript("actions-diary-close")]
     private IEnumerator DiaryClose()
     {
         yield return DiaryDemo();
@@ -210,7 +206,6 @@ public sealed partial class Autoplay
         yield return Step("diary closed");
     }
 
-    [AutoplayScript("actions-pump")]
     [AutoplayScript("actions-pump")]
     private IEnumerator PumpDemo()
     {
@@ -233,7 +228,6 @@ public sealed partial class Autoplay
         yield return new WaitForSeconds(1f);
     }
 
-    [AutoplayScript("actions-nails")]
     [AutoplayScript("actions-nails")]
     private IEnumerator NailsDemo()
     {

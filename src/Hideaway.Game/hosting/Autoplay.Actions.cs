@@ -27,17 +27,52 @@ public sealed partial class Autoplay
     {
         var item = InteractableItemsManager.instance?.GetPuzleItem(name);
         if (item == null) { Fail($"no {name} in the scene"); yield break; }
-        yield return LookAt(item.transform.position + new Vector3(0, 0.02f, 0), 0.4f);
+        // At the middle of what the ray must hit: flat things (a card) are only a few millimetres thick.
+        var box = item.GetComponent<Platform.Physics.BoxCollider>();
+        yield return AimAt(box != null ? item.transform.TransformPoint(box.center) : item.transform.position, item);
         yield return PressFor(InputNames.Interact);
         yield return new WaitForSeconds(0.6f);
-        if (Player is not { carryingItem: true } || Player.currentItem != item) Fail($"could not take the {name}");
+        if (Player is not { carryingItem: true } || Player.currentItem != item)
+            Fail($"could not take the {name} at {item.transform.position} from {Player?.mainCam?.position} looking {Player?.mainCam?.forward}, pitch {Look?.desiredY} (the ray hit {PlayerInteraction.instance?.lastHitPosition}, offered {PlayerInteraction.instance?.currentInteractionItem?.name ?? "nothing"})");
+    }
+
+    /// <summary>
+    /// Turns the view onto a point until the HUD offers the thing there: a quick turn, then small nudges of
+    /// the mouse, each let go before the next, as a hand settles on a small target.
+    /// </summary>
+    private IEnumerator AimAt(Vector3 target, InteractableItem expected)
+    {
+        (float yaw, float pitch) Wanted()
+        {
+            // From the camera, where the interaction ray starts (the eyes may sit a little apart from it).
+            var from = Player?.mainCam?.position ?? Look?.transform.position ?? target;
+            var d = target - from;
+            return (MathF.Atan2(d.X, d.Z) * MathUtil.Rad2Deg, -MathF.Atan2(d.Y, new Vector2(d.X, d.Z).Length()) * MathUtil.Rad2Deg);
+        }
+        var (yaw, pitch) = Wanted();
+        yield return TurnTo(yaw, pitch);
+        for (int i = 0; i < 40; i++)
+        {
+            var look = Look;
+            if (look == null) yield break;
+            (yaw, pitch) = Wanted();
+            float dYaw = MathUtil.WrapSigned(yaw - look.desiredX), dPitch = pitch - look.desiredY;
+            if (MathF.Abs(dYaw) < 0.3f && MathF.Abs(dPitch) < 0.3f) break;
+            SteerMouse(dYaw * 0.5f, dPitch * 0.5f);
+            yield return null;
+            Input.SetAxis(InputNames.MouseX, 0);
+            Input.SetAxis(InputNames.MouseY, 0);
+            yield return null;
+            yield return null;
+        }
+        yield return new WaitForSeconds(0.3f);
     }
 
     /// <summary>Looks at a point and presses the interaction button once the HUD offers that target.</summary>
     private IEnumerator UseAt(Vector3 target, InteractableItem expected, string what)
     {
-        yield return LookAt(target, 0.3f);
-        if (PlayerInteraction.instance?.currentInteractionItem != expected) { Fail($"{what} is not in view (the ray hit {PlayerInteraction.instance?.lastHitPosition})"); yield break; }
+        yield return AimAt(target, expected);
+        if (PlayerInteraction.instance is not { hasInteraction: true } aim || aim.currentInteractionItem != expected) { Fail($"{what} is not in view (the ray hit {PlayerInteraction.instance?.lastHitPosition})"); yield break; }
         yield return PressFor(InputNames.Interact);
     }
 
@@ -74,7 +109,11 @@ public sealed partial class Autoplay
         var feet = Player!.feetPosition?.position ?? Player.transform.position;
         if (!sawIt || feet.Y > 0.5f || feet.Z > 1.6f) { Fail($"did not climb down (feet at {feet})"); yield break; }
         yield return Step("down in the garden");
-        yield return TurnTo(0f, -25f);
+        // Out into the garden (he lands facing away from the wall), then back at the window and the rope.
+        yield return WalkTo(Scenes.ActionsScene.WindowSill with { Y = 0, Z = -2.6f }, 8f);
+        if (failed) yield break;
+        yield return LookAt(Scenes.ActionsScene.WindowSill with { Y = 2.4f, Z = 1.8f }, 0.8f);
+        yield return Step("the rope from below");
         yield return new WaitForSeconds(0.5f);
     }
 
@@ -84,7 +123,7 @@ public sealed partial class Autoplay
         var scene = ActionsHere();
         if (scene?.reader is not { } reader || scene.storeDoor is not { } door) { if (scene != null) Fail("the scene has no card reader"); yield break; }
         var readerLook = Scenes.ActionsScene.ReaderAt + new Vector3(0, 0, -0.05f);
-        Place(Scenes.ActionsScene.CardTable + new Vector3(0, 0, -0.9f), 0f);
+        Place(Scenes.ActionsScene.CardTable + new Vector3(-0.3f, 0, -0.85f), 0f);
         yield return new WaitForSeconds(0.5f);
         yield return Take(scene.wrongCard);
         if (failed) yield break;
@@ -96,7 +135,7 @@ public sealed partial class Autoplay
         if (Solved(PuzleName.USE_CARD) || MessagesManager.instance is not { isShowing: true }) { Fail("the wrong card was not refused"); yield break; }
         yield return Step("wrong card refused");
         yield return new WaitForSeconds(1.5f);
-        yield return WalkTo(Scenes.ActionsScene.CardTable + new Vector3(0.3f, 0, -0.75f), 8f);
+        yield return WalkTo(Scenes.ActionsScene.CardTable + new Vector3(0.3f, 0, -0.85f), 8f);
         if (failed) yield break;
         yield return Take(scene.rightCard);
         if (failed) yield break;
@@ -111,8 +150,14 @@ public sealed partial class Autoplay
         yield return TurnTo(0f, 0f);
         yield return WalkTo(Scenes.ActionsScene.StoreDoorAt + new Vector3(0, 0, 1.6f), 6f);
         if (failed) yield break;
-        yield return TurnTo(170f, 8f);
-        yield return Step("through the store door");
+        if (Player!.transform.position.Z < 9f) { Fail("did not get into the store"); yield break; }
+        yield return Step("in the store");
+        // Back out, to see the open door beside its reader's green light.
+        yield return WalkTo(Scenes.ActionsScene.StoreDoorAt + new Vector3(0, 0, -0.2f), 6f);
+        yield return WalkTo(Scenes.ActionsScene.StoreDoorAt + new Vector3(0.4f, 0, -1.9f), 6f);
+        if (failed) yield break;
+        yield return LookAt(Scenes.ActionsScene.StoreDoorAt + new Vector3(0.5f, 1.15f, 0), 0.8f);
+        yield return Step("reader green, door open");
     }
 
     [AutoplayScript("actions-diary")]
@@ -188,7 +233,7 @@ public sealed partial class Autoplay
     {
         var scene = ActionsHere();
         if (scene?.boards is not { } boards) { if (scene != null) Fail("the scene has no boarded window"); yield break; }
-        Place(Scenes.ActionsScene.CrowbarTable + new Vector3(0, 0, -0.95f), 0f);
+        Place(Scenes.ActionsScene.CrowbarTable + new Vector3(0, 0, -0.85f), 0f);
         yield return new WaitForSeconds(0.5f);
         yield return Take(PuzleItemName.PALANCA);
         if (failed) yield break;

@@ -29,6 +29,7 @@ public static class ActionsScene
     public static readonly Vector3 CrowbarTable = new(13.2f, 0, -5.6f);
     public static readonly Vector3 DiaryTable = new(1.5f, 0, -3f);
     public const float TableTop = 0.775f;
+    public const float CounterTop = 1.03f;
 
     public static void Build(GameContent content)
     {
@@ -85,6 +86,8 @@ public static class ActionsScene
         // Under the window, where the climb ends.
         Prefabs.Build.Visual(house, "Flowerbed", new Vector3(-6, 0.04f, 0.6f), new Vector3(2.4f, 0.08f, 0.9f), Palette.Dirt);
         Outdoor.StreetLamp(world, "GardenLamp", new Vector3(-1.5f, 0, -1.5f), 200f);
+        // A lamp over the window outside, so the rope reads against the wall at night.
+        Prefabs.Build.CeilingLamp(house, "WallLamp", new Vector3(-4.6f, RoomFloor + 2.4f, 1.65f), new Color(1f, 0.85f, 0.6f), 7f, 1.1f);
     }
 
     /// <summary>A store room behind a locked door that the card of the worker on shift opens; the cards lie on a table.</summary>
@@ -106,9 +109,12 @@ public static class ActionsScene
         controller.reader = reader;
         controller.storeDoor = door;
 
-        var table = Furniture.Table(store, "CardTable", CardTable, new Vector2(1.4f, 0.7f));
-        controller.cardHolders.Add(Furniture.Holder(table.transform, 211, new Vector3(-0.3f, TableTop, 0)));
-        controller.cardHolders.Add(Furniture.Holder(table.transform, 212, new Vector3(0.3f, TableTop, 0)));
+        // A staff counter, high enough to see the cards on it from a step away.
+        var counter = Prefabs.Build.Group(store, "CardCounter", CardTable).transform;
+        Prefabs.Build.Solid(counter, "Body", new Vector3(0, 0.5f, 0), new Vector3(1.4f, 1.0f, 0.6f), Palette.PaleWood);
+        Prefabs.Build.Solid(counter, "Top", new Vector3(0, 1.015f, 0), new Vector3(1.5f, 0.03f, 0.66f), Palette.Wood);
+        controller.cardHolders.Add(Furniture.Holder(counter, 211, new Vector3(-0.3f, CounterTop, 0)));
+        controller.cardHolders.Add(Furniture.Holder(counter, 212, new Vector3(0.3f, CounterTop, 0)));
     }
 
     /// <summary>The yard: the pump and its can, the boarded window and the crowbar, the diary's table, the cage, Vosk's chair and a low wall.</summary>
@@ -119,14 +125,11 @@ public static class ActionsScene
         controller.pump = ActionPlaces.FuelPump(yard, "FuelPump", PumpAt, 180f, PuzleName.LOAD_COMBUSTIBLE_HOLDER);
         var canTable = Furniture.Table(yard, "CanTable", CanTable, new Vector2(1.0f, 0.6f));
         controller.shownItems.Add((PuzleItemName.BIDON_GASOLINA, Furniture.Holder(canTable.transform, 221, new Vector3(0, TableTop, 0)), new Vector3(0, -30, 0)));
-        Prefabs.Build.CeilingLamp(yard, "PumpLamp", new Vector3(11f, 2.8f, 2.8f), new Color(1f, 0.9f, 0.7f), 8f, 1f);
+        Prefabs.Build.CeilingLamp(yard, "PumpLamp", new Vector3(10.6f, 2.8f, 4.6f), new Color(1f, 0.9f, 0.7f), 8f, 1f);
 
         Prefabs.Build.Wall(yard, "BoardedWall", new Vector2(12, -4), new Vector2(18, -4), 0, 3f, 0.2f, Palette.Brick, new Opening(BoardsAt.X - 12, 1.0f, 0.9f, 2.0f));
         Prefabs.Build.Visual(yard, "DarkBehind", new Vector3(BoardsAt.X, 1.45f, -3.8f), new Vector3(1.0f, 1.1f, 0.02f), Palette.Rubber);
         controller.boards = ActionPlaces.BoardedWindow(yard, "BoardedWindow", BoardsAt, 0f, 1.0f, 1.1f, PuzleName.REMOVE_CASETA_WINDOW_NAILS);
-        var boardsLook = controller.boards.first.gameObject.AddComponent<SolvedLook>();
-        boardsLook.puzle = PuzleName.REMOVE_CASETA_WINDOW_NAILS;
-        boardsLook.message = "message_window_unboarded";
         var crate = Prefabs.Build.Solid(yard, "Crate", CrowbarTable + new Vector3(0, 0.35f, 0), new Vector3(0.9f, 0.7f, 0.6f), Palette.PaleWood);
         controller.shownItems.Add((PuzleItemName.PALANCA, Furniture.Holder(crate.transform.parent, 231, CrowbarTable + new Vector3(0, 0.71f, 0)), new Vector3(0, 20, 0)));
         Prefabs.Build.CeilingLamp(yard, "BoardsLamp", new Vector3(15f, 2.7f, -5.2f), new Color(1f, 0.86f, 0.62f), 7f, 1f);

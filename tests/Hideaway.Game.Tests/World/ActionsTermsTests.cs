@@ -13,6 +13,8 @@ public class ActionsTermsTests
             "message_usecard_wrong", "message_startroom_completed_01", "vosk_items", "look", "padlock", "interact",
             "message_cage", "message_cage_padlock_warning", "message_locationlimits_info",
             "diary_previous", "diary_next", "diary_close",
+            "message_needrope", "message_cardused", "message_cardreader_needcard", "message_storedoor_locked",
+            "message_nails_needtool", "message_window_unboarded", "message_pump_needcan", "message_pump_filled",
         }.Concat(DiaryWindow.Pages().SelectMany(p => new[] { p.title, p.content }));
 
     [Fact]

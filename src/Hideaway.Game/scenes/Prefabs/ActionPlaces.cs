@@ -146,7 +146,7 @@ public static class ActionPlaces
     /// nail is out; the second board's fall solves <paramref name="puzle"/>.
     /// </summary>
     public static BoardedWindowParts BoardedWindow(Transform? parent, string name, Vector3 center, float yaw, float width, float height,
-        PuzleName puzle, PuzleItemName tool = PuzleItemName.PALANCA, int nailsPerBoard = 2, string tryMessage = "message_nails_needtool")
+        PuzleName puzle, PuzleItemName tool = PuzleItemName.PALANCA, int nailsPerBoard = 2, string tryMessage = "message_nails_needtool", bool selfSolving = true)
     {
         var root = Build.Group(parent, name, center, yaw).transform;
         var nails = new List<ClavoBehaviour>();
@@ -175,7 +175,7 @@ public static class ActionPlaces
                 var nb = nailGo.AddComponent<Rigidbody>();
                 nb.mass = 0.05f;
                 nb.isKinematic = true;
-                Part(nailGo.transform, "Head", new Vector3(0, 0, -0.006f), new Vector3(0.026f, 0.026f, 0.006f), NailHead, MeshKind.Cylinder, new Vector3(90, 0, 0));
+                Part(nailGo.transform, "Head", new Vector3(0, 0, -0.006f), new Vector3(0.026f, 0.006f, 0.026f), NailHead, MeshKind.Cylinder, new Vector3(90, 0, 0));
                 Part(nailGo.transform, "Shank", new Vector3(0, 0, 0.02f), new Vector3(0.007f, 0.05f, 0.007f), NailHead, MeshKind.Cylinder, new Vector3(90, 0, 0));
                 var nail = AddConfigured<ClavoBehaviour>(nailGo, n =>
                 {
@@ -193,6 +193,17 @@ public static class ActionPlaces
         var second = OneBoard(name + "_BoardB", -height * 0.2f, -7f);
         first.otherTable = second;
         second.otherTable = first;
+        if (selfSolving)
+        {
+            // Live, the boards are already down where they fell; entering again, they are gone from the window.
+            var look = Look(root.gameObject, puzle, "", "message_window_unboarded");
+            look.onSolved = reapplying =>
+            {
+                if (!reapplying) return;
+                first.ApplyRemovedState();
+                second.ApplyRemovedState();
+            };
+        }
         return new BoardedWindowParts(first, second, nails);
     }
 
@@ -311,7 +322,7 @@ public static class ActionPlaces
         // The hook: an iron bracket screwed to the sill and a ring.
         var hookGo = Target(window, name + "_Hook", new Vector3(-0.25f, 0, 0.05f), 0f, new Vector3(0, 0.06f, 0), new Vector3(0.22f, 0.16f, 0.2f));
         Part(hookGo.transform, "Plate", new Vector3(0, 0.008f, 0), new Vector3(0.09f, 0.016f, 0.12f), CageIron);
-        Part(hookGo.transform, "Ring", new Vector3(0, 0.05f, 0), new Vector3(0.07f, 0.07f, 0.016f), CageIron, MeshKind.Cylinder, new Vector3(90, 90, 0));
+        Part(hookGo.transform, "Ring", new Vector3(0, 0.05f, 0), new Vector3(0.07f, 0.016f, 0.07f), CageIron, MeshKind.Cylinder, new Vector3(90, 90, 0));
         var hook = ItemPlace(null, name + "_Hook", default, default, InteractableItemName.VENTANA, PuzleItemName.ROPE, puzle, "message_needrope", true, hookGo);
 
         // The rope: a knot on the ring, over the sill and down the outer wall to just above the ground.
@@ -319,9 +330,9 @@ public static class ActionPlaces
         float bottom = -groundBelowSill + 0.35f;
         Part(rope, "Knot", new Vector3(-0.25f, 0.05f, 0.05f), new Vector3(0.07f, 0.06f, 0.07f), Hemp, MeshKind.Sphere);
         Part(rope, "OverSill", new Vector3(-0.25f, 0.03f, outer / 2 + 0.05f), new Vector3(0.03f, outer + 0.05f, 0.03f), Hemp, MeshKind.Cylinder, new Vector3(90, 0, 0));
-        Part(rope, "Hanging", new Vector3(-0.25f, bottom / 2, outer + 0.08f), new Vector3(0.03f, -bottom, 0.03f), Hemp, MeshKind.Cylinder);
+        Part(rope, "Hanging", new Vector3(-0.25f, bottom / 2, outer + 0.08f), new Vector3(0.04f, -bottom, 0.04f), Hemp, MeshKind.Cylinder);
         for (float y = -0.6f; y > bottom + 0.2f; y -= 0.55f)
-            Part(rope, "Knot", new Vector3(-0.25f, y, outer + 0.08f), new Vector3(0.05f, 0.06f, 0.05f), Hemp, MeshKind.Sphere);
+            Part(rope, "Knot", new Vector3(-0.25f, y, outer + 0.08f), new Vector3(0.07f, 0.08f, 0.07f), Hemp, MeshKind.Sphere);
         rope.gameObject.SetActive(false);
 
         // The climb: its collider covers the rope over the sill and down the wall, so it is in reach from the
@@ -436,10 +447,13 @@ public static class ActionPlaces
         var go = Target(parent, name, position, yaw, new Vector3(0, 0.75f, 0), new Vector3(0.7f, 1.5f, 0.5f));
         var t = go.transform;
         Part(t, "Cabinet", new Vector3(0, 0.7f, 0), new Vector3(0.6f, 1.4f, 0.4f), PumpRed);
-        Part(t, "Cap", new Vector3(0, 1.44f, 0), new Vector3(0.66f, 0.08f, 0.46f), Palette.Painted);
+        Part(t, "Cap", new Vector3(0, 1.44f, 0), new Vector3(0.66f, 0.08f, 0.46f), Palette.DarkMetal);
         Part(t, "Plinth", new Vector3(0, 0.04f, 0), new Vector3(0.7f, 0.08f, 0.5f), Palette.Pavement);
-        Part(t, "DialFace", new Vector3(0, 1.08f, -0.205f), new Vector3(0.3f, 0.3f, 0.01f), Dial, MeshKind.Cylinder, new Vector3(90, 0, 0));
-        Part(t, "Needle", new Vector3(0.03f, 1.1f, -0.213f), new Vector3(0.1f, 0.012f, 0.004f), InkLine, MeshKind.Cube, new Vector3(0, 0, 35));
+        Part(t, "DialRim", new Vector3(0, 1.08f, -0.203f), new Vector3(0.3f, 0.012f, 0.3f), Palette.DarkMetal, MeshKind.Cylinder, new Vector3(90, 0, 0));
+        Part(t, "DialFace", new Vector3(0, 1.08f, -0.21f), new Vector3(0.26f, 0.01f, 0.26f), Dial, MeshKind.Cylinder, new Vector3(90, 0, 0));
+        Part(t, "Needle", new Vector3(0.03f, 1.1f, -0.217f), new Vector3(0.1f, 0.012f, 0.004f), InkLine, MeshKind.Cube, new Vector3(0, 0, 35));
+        Part(t, "Stripe", new Vector3(0, 0.86f, -0.202f), new Vector3(0.6f, 0.06f, 0.004f), Items.CanYellow);
+        Part(t, "Panel", new Vector3(0, 0.5f, -0.202f), new Vector3(0.4f, 0.5f, 0.004f), Palette.DarkMetal);
         Part(t, "Holster", new Vector3(0.24f, 0.75f, -0.22f), new Vector3(0.1f, 0.16f, 0.06f), Palette.DarkMetal);
         Part(t, "Nozzle", new Vector3(0.24f, 0.82f, -0.26f), new Vector3(0.05f, 0.2f, 0.05f), Palette.Metal, MeshKind.Cylinder, new Vector3(30, 0, 0));
         Part(t, "Hose", new Vector3(0.3f, 0.45f, -0.24f), new Vector3(0.04f, 0.6f, 0.04f), HoseBlack, MeshKind.Cylinder, new Vector3(0, 0, 10));
@@ -517,7 +531,7 @@ public static class ActionPlaces
         Part(root, "Roof", new Vector3(0, size.Y + 0.02f, 0), new Vector3(size.X + 0.04f, 0.02f, size.Z + 0.04f), CageIron);
         var lockGo = Target(root, name + "_Padlock", new Vector3(size.X * 0.3f, size.Y * 0.5f, -size.Z / 2 - 0.05f), 0f, Vector3.Zero, new Vector3(0.16f, 0.2f, 0.12f));
         Part(lockGo.transform, "Body", new Vector3(0, -0.02f, 0), new Vector3(0.09f, 0.08f, 0.035f), Brass);
-        Part(lockGo.transform, "Shackle", new Vector3(0, 0.04f, 0), new Vector3(0.065f, 0.06f, 0.012f), Palette.Metal, MeshKind.Cylinder, new Vector3(90, 0, 0));
+        Part(lockGo.transform, "Shackle", new Vector3(0, 0.04f, 0), new Vector3(0.065f, 0.012f, 0.065f), Palette.Metal, MeshKind.Cylinder, new Vector3(90, 0, 0));
         Part(lockGo.transform, "Keyhole", new Vector3(0, -0.03f, -0.019f), new Vector3(0.012f, 0.02f, 0.003f), Palette.Rubber);
         Part(lockGo.transform, "Chain", new Vector3(0.05f, 0.04f, 0.02f), new Vector3(0.12f, 0.02f, 0.02f), CageIron);
         return lockGo.AddComponent<CageBehaviour>();

@@ -59,7 +59,7 @@ public static class DiaryWindow
 
         var previous = InkButton(page, "Previous", "diary_previous", "previouspage_clickevent", InputNames.NavLeft, new Vector2(0, 1), new Vector2(112, -26));
         var next = InkButton(page, "Next", "diary_next", "nextpage_clickevent", InputNames.NavRight, new Vector2(1, 1), new Vector2(-48, -26));
-        var close = InkButton(page, "Close", "diary_close", "closediary_clickevent", InputNames.Pause, new Vector2(1, 0), new Vector2(-22, 30));
+        var close = InkButton(page, "Close", "diary_close", "closediary_clickevent", InputNames.Pause, new Vector2(1, 0), new Vector2(-24, 46));
         close.GetComponent<RectTransform>()!.sizeDelta = new Vector2(150, 48);
 
         var controller = canvas.gameObject.AddComponent<VoskDiaryWindowController>();

@@ -43,10 +43,19 @@ public sealed class MenuSettingsWindowController : Component
 
     public bool isShown => window != null && window.activeSelf;
 
+    protected override void OnEnable() => engine.Localization.languageChanged += ShowLanguageName;
+    protected override void OnDisable() => engine.Localization.languageChanged -= ShowLanguageName;
+
     public void ShowWindow()
     {
         window?.SetActive(true);
         ShowPage(currentPage);
+        ShowLanguageName();
+    }
+
+    // The language window lies over this one: its choice shows here at once.
+    private void ShowLanguageName()
+    {
         if (languageName != null && GameManager.instance is { selectedLanguage: >= 1 and <= 6 } gm)
             languageName.text = LanguageWindowController.NativeNames[gm.selectedLanguage - 1];
     }

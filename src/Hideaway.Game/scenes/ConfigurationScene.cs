@@ -59,6 +59,7 @@ public static class ConfigurationScene
         content.Stretch();
         hud.interfaceGroup = content.gameObject.AddComponent<CanvasGroup>();
         hud.gameUIContent = content.gameObject;
+        AccessibilityUI.Build(canvas.transform, content.transform);
 
         var pause = UIFactory.Button(content.transform, "PauseButton", "hud_pause", "pause_clickbutton", InputNames.Pause, 24);
         pause.GetComponent<RectTransform>()!.Place(new Vector2(1, 0), new Vector2(140, 56), new Vector2(-20, 20));
@@ -81,6 +82,7 @@ public static class ConfigurationScene
         // The action cluster, bottom right: interact is the big one.
         var interact = HudButton(content.transform, "InteractButton", "interact_clickbutton", InputNames.Interact, "icon_hand", new Vector2(-40, -40), 150, out hud.interactIcon);
         hud.interactButton = interact.gameObject;
+        hud.interactIcon.gameObject.AddComponent<SpriteOutlineBehaviour>().colour = new Color(1f, 0.85f, 0.45f);
         hud.interactButtonText = UIFactory.Label(interact.transform, "Label", null, 22, TextAlign.LowerCenter);
         hud.interactButtonText.rectTransform.Stretch(6, 6, 6, 10);
         hud.hideButton = HudButton(content.transform, "HideButton", "hide_clickbutton", InputNames.Hide, "icon_hide", new Vector2(-210, -40), 110, out hud.hideButtonFace).gameObject;

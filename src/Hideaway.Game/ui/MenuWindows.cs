@@ -115,7 +115,7 @@ public sealed class CreditEntry
     public string roleTerm = "";
     public string copyright = "";
     public string licence = "";
-    /// <summary>A licence file of the content folder whose text the window can page through.</summary>
+    /// <summary>A licence file, relative to the content folder, whose text the window pages through.</summary>
     public string? licenceFile;
 }
 
@@ -180,17 +180,23 @@ public sealed class CreditsWindowController : Component
         if (titleText != null) titleText.text = e.title;
         if (roleText != null) roleText.text = engine.Localization.Translate(e.roleTerm);
         if (copyrightText != null) copyrightText.text = e.copyright;
-        if (licenceText != null) licenceText.text = engine.Localization.Translate("credits_licence").Replace("{0}", e.licence);
+        if (licenceText != null)
+        {
+            licenceText.text = engine.Localization.Translate("credits_licence").Replace("{0}", e.licence);
+            licenceText.gameObject.SetActive(e.licence.Length > 0);
+        }
         _licenceLines.Clear();
         if (e.licenceFile != null) ReadLicence(e.licenceFile);
-        pager?.SetActive(_licenceLines.Count > 0);
-        licenceBody?.gameObject.SetActive(_licenceLines.Count > 0);
+        // Several pages get the pager; a text without a licence file shows no empty box.
+        pager?.SetActive(_licenceLines.Count > LicenceLines);
+        var box = licenceBody?.transform.parent?.gameObject;
+        box?.SetActive(_licenceLines.Count > 0);
         ShowLicencePage(0);
     }
 
     private void ReadLicence(string file)
     {
-        var path = Path.Combine(engine.options.contentDirectory, "fonts", file);
+        var path = Path.Combine(engine.options.contentDirectory, file);
         try
         {
             foreach (var line in File.ReadLines(path)) Reflow(line, _licenceLines);

@@ -128,7 +128,7 @@ public sealed class CreditsWindowController : Component
     public static CreditsWindowController? instance;
 
     /// <summary>Characters per line and lines per page of a licence text.</summary>
-    public const int LicenceColumns = 70, LicenceLines = 13;
+    public const int LicenceColumns = 66, LicenceLines = 13;
 
     public GameObject? window;
     public List<CreditEntry> entries = new();
@@ -199,13 +199,33 @@ public sealed class CreditsWindowController : Component
         var path = Path.Combine(engine.options.contentDirectory, file);
         try
         {
-            foreach (var line in File.ReadLines(path)) Reflow(line, _licenceLines);
+            foreach (var line in JoinWrapped(File.ReadLines(path))) Reflow(line, _licenceLines);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"The licence file {path} cannot be read: {ex.Message}");
             _licenceLines.Clear();
         }
+    }
+
+    /// <summary>
+    /// Joins the lines a licence file was wrapped into back into paragraphs: a line continues the one before
+    /// when that one was long (the file's own wrap) and it is neither blank nor indented.
+    /// </summary>
+    public static IEnumerable<string> JoinWrapped(IEnumerable<string> lines, int wrappedAt = 60)
+    {
+        string? open = null;
+        int previous = 0;
+        foreach (var raw in lines)
+        {
+            var line = raw.TrimEnd();
+            bool continues = open != null && previous >= wrappedAt && line.Length > 0 && !char.IsWhiteSpace(line[0]);
+            previous = line.Length;
+            if (continues) { open += " " + line; continue; }
+            if (open != null) yield return open;
+            open = line;
+        }
+        if (open != null) yield return open;
     }
 
     /// <summary>Breaks a line of a licence text at spaces into lines of at most <see cref="LicenceColumns"/> characters.</summary>

@@ -82,12 +82,15 @@ public class SettingsWindowTests
     }
 
     [Theory]
-    [InlineData(SliderType.MUSIC, GameManager.KeyMusic)]
-    [InlineData(SliderType.SOUND, GameManager.KeySound)]
-    public void A_volume_follows_the_slider_while_dragged_and_is_stored_on_release(SliderType type, string key)
+    [InlineData(SettingsPage.Sound, SliderType.MUSIC, GameManager.KeyMusic)]
+    [InlineData(SettingsPage.Sound, SliderType.SOUND, GameManager.KeySound)]
+    [InlineData(SettingsPage.Controls, SliderType.SENSIBILITY, GameManager.KeySensibility)]
+    [InlineData(SettingsPage.Controls, SliderType.JOYSTICK, GameManager.KeyJoystick)]
+    [InlineData(SettingsPage.Display, SliderType.INTERFACE, GameManager.KeyTransparency)]
+    public void A_slider_is_stored_on_release_and_a_volume_follows_it_while_dragged(SettingsPage page, SliderType type, string key)
     {
-        using var run = Open(SettingsPage.Sound);
-        var slider = Settings.pages[2].GetComponentsInChildren<CustomSlider>(true).Single(s => s.sliderType == type).GetComponent<Slider>()!;
+        using var run = Open(page);
+        var slider = Settings.pages[(int)page].GetComponentsInChildren<CustomSlider>(true).Single(s => s.sliderType == type).GetComponent<Slider>()!;
         float stored = run.engine.Prefs.GetFloat(key, -1f);
         run.engine.UI.Layout();
         var r = run.engine.UI.ScreenRect(slider.gameObject);
@@ -96,8 +99,11 @@ public class SettingsWindowTests
         run.Step();
         input.QueuePointer(new PointerEvent(0, PointerPhase.Move, new Vector2(r.x + r.width * 0.9f, r.center.Y)));
         run.Step();
-        float live = type == SliderType.MUSIC ? run.engine.Audio.playlists.masterVolume : run.engine.Audio.masterVolume;
-        Assert.InRange(live, 0.8f, 1f);
+        if (type is SliderType.MUSIC or SliderType.SOUND)
+        {
+            float live = type == SliderType.MUSIC ? run.engine.Audio.playlists.masterVolume : run.engine.Audio.masterVolume;
+            Assert.InRange(live, 0.8f, 1f);
+        }
         Assert.Equal(stored, run.engine.Prefs.GetFloat(key, -1f));
         input.QueuePointer(new PointerEvent(0, PointerPhase.Up, new Vector2(r.x + r.width * 0.9f, r.center.Y)));
         run.Step();
@@ -153,5 +159,53 @@ public class SettingsWindowTests
         // A full page says so.
         using (run.engine.Objects.Construct())
             Assert.Throws<InvalidOperationException>(() => MenuScene.AddSettingsToggle(Settings, SettingsPage.Controls, "settings_music", "full", 0));
+    }
+}
+
+/// <summary>Esc closes the window on top, and only that one.</summary>
+public class WindowEscapeTests
+{
+    public static TheoryData<string, string[]> Stacks => new()
+    {
+        { "play", new[] { "playsettings_clickopen" } },
+        { "settings", new[] { "menusettings_clickopen" } },
+        { "language", new[] { "menusettings_clickopen", "languagesettings_clickopen" } },
+        { "credits", new[] { "menusettings_clickopen", "credits_clickopen" } },
+        { "hints", new[] { "hints_clickopen" } },
+    };
+
+    private static bool Shown(string window) => window switch
+    {
+        "play" => PlayWindowController.instance!.isShown,
+        "settings" => MenuSettingsWindowController.instance!.isShown,
+        "language" => LanguageWindowController.instance!.isShown,
+        "credits" => CreditsWindowController.instance!.isShown,
+        "hints" => Hideaway.Hints.HintsWindowController.instance!.isShown,
+        _ => throw new ArgumentException(window),
+    };
+
+    [Theory]
+    [MemberData(nameof(Stacks))]
+    public void Esc_closes_the_top_window_and_leaves_the_one_below(string top, string[] opens)
+    {
+        using var run = new GameRun();
+        run.Boot();
+        foreach (var key in opens) run.Click(key);
+        Assert.True(Shown(top));
+        run.engine.Input.Press(InputNames.Cancel);
+        run.Step();
+        Assert.False(Shown(top));
+        if (opens.Length > 1) Assert.True(Shown("settings"), "Esc closed the settings under " + top);
+        // The keys window, opened from the settings, too.
+        if (top == "settings")
+        {
+            run.Click("menusettings_clickopen");
+            run.Click(MenuSettingsWindowController.instance!.pageTabs[3].gameObject);
+            run.Click("bindings_clickopen");
+            run.engine.Input.Press(InputNames.Cancel);
+            run.Step();
+            Assert.False(KeyBindingsWindowController.instance!.isShown);
+            Assert.True(Shown("settings"));
+        }
     }
 }

@@ -151,7 +151,11 @@ public class HintsWindowFlowTests
         var panel = OpenOnFirstPuzzle(run);
         run.Click(VideoButtonOf(panel).gameObject);
         run.RunSeconds(2f);
+        Assert.True(run.engine.Audio.playlists.isPaused, "the music plays on under the clip");
         run.Click(RewardedClipOverlay.instance!.skipButton!.gameObject);
+        // In the menu a clip closed early gives the music back and the menu's time runs again.
+        Assert.False(run.engine.Audio.playlists.isPaused);
+        Assert.Equal(1f, run.engine.Time.timeScale);
         Assert.False(RewardedClipOverlay.instance.isPlaying);
         Assert.True(run.Logged("Reward video advertising has been closed."));
         Assert.False(run.Logged("give rewards"));

@@ -29,10 +29,6 @@ public sealed partial class HintsWindowController
         return InteractableItemsManager.instance?.GetPuzleItem(GetFixedItemName(record))?.gameObject;
     }
 
-    /// <summary>Whether the radar is on and follows this item (taking it switches the radar off).</summary>
-    public bool IsRadarTracking(PuzleItemName item) =>
-        item != PuzleItemName.NONE && usingRadarItem != null && GetFixedItemName(usingRadarItem) == item;
-
     public void OnEnableRadarOnItem(HintPuzleItemData record)
     {
         if (usingRadarItem != null && usingRadarItem != record)

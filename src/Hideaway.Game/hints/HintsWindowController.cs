@@ -75,6 +75,10 @@ public sealed partial class HintsWindowController : Component
 
     public bool isShown => window != null && window.activeSelf;
 
+    /// <summary>Whether the radar follows this item now (any identity card counts as the first).</summary>
+    public bool IsRadarTracking(PuzleItemName item) =>
+        item != PuzleItemName.NONE && usingRadarItem != null && FixPuzlteItemName(item) == usingRadarItem.puzleItemName;
+
     // ---------------- records ----------------
 
     /// <summary>All seven identity cards share the hint of the first one.</summary>

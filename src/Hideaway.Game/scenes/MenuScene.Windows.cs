@@ -160,6 +160,8 @@ public static partial class MenuScene
         WindowKit.Section(page, "Back", 0, 0, SW - 64, PageH);
         Slide(page, "settings_music", 0, 0, SliderType.MUSIC, 0f, 1f);
         Slide(page, "settings_sound", 0, 1, SliderType.SOUND, 0f, 1f);
+        PrefCheck(page, "settings_captions", 1, 0, AccessibilitySettings.CaptionsKey, 0);
+        PrefCheck(page, "settings_noise_meter", 1, 1, AccessibilitySettings.NoiseMeterKey, 0);
     }
 
     private static void ControlsPage(Transform page)

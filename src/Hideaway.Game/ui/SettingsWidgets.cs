@@ -256,6 +256,9 @@ public static class PlayerSettings
     {
         WindowSettings.FullscreenKey => engine.fullscreen ? 1 : 0,
         Platform.Input.InputBindings.TouchModeKey => engine.Input.touchMode ? 1 : 0,
+        // Until set, these follow the sound volume and the mode; the box shows what is in effect.
+        AccessibilitySettings.CaptionsKey => AccessibilitySettings.CaptionsOn(engine) ? 1 : 0,
+        AccessibilitySettings.NoiseMeterKey => AccessibilitySettings.NoiseMeterOn(engine) ? 1 : 0,
         _ => engine.Prefs.GetInt(key, defaultValue),
     };
 

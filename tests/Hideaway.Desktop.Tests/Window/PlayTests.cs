@@ -13,9 +13,9 @@ public sealed class PlayTests : IDisposable
         Display.Require();
         var data = Path.Combine(_dir, "data");
         var script = Path.Combine(_dir, "play.txt");
-        // The menu's play button sits at 43 % of the height, centred, and opens the play window, whose own
-        // play button sits near its foot; the menu is up after about five seconds.
-        File.WriteAllLines(script, new[] { "470 move 640 310", "480 click 640 310", "500 move 640 588", "510 click 640 588" });
+        // The menu is up after about five seconds; its play button opens the mode window, whose own play
+        // button (bottom centre) starts the game.
+        File.WriteAllLines(script, new[] { "470 move 640 314", "480 click 640 314", "540 move 640 588", "550 click 640 588" });
         var shot = Path.Combine(_dir, "barrio.png");
         var r = GameProcess.Run(new[] { "--input-script", script, "--frames", "900", "--screenshot", shot, "--data-dir", data });
         Assert.True(r.exitCode == 0, r.errors);

@@ -245,6 +245,21 @@ internal sealed class FontSet : IDisposable
         }
     }
 
+    /// <summary>
+    /// Whether a UI text, laid out exactly as <see cref="DrawText"/> lays it out (wrapped, shrunk to fit where
+    /// it may), stays inside its rectangle; <paramref name="needed"/> is the size its lines take.
+    /// </summary>
+    public bool Fits(UIText text, Rectangle rect, float size, out Vector2 needed)
+    {
+        needed = Vector2.Zero;
+        if (string.IsNullOrEmpty(text.text) || size <= 0.5f) return true;
+        var layout = LayoutOf(text, rect, size);
+        float widest = 0f;
+        foreach (var l in layout.lines) widest = MathF.Max(widest, l.width);
+        needed = new Vector2(widest, layout.lines.Count * lineHeight(layout.fitted));
+        return needed.X <= rect.Width + 0.5f && needed.Y <= rect.Height + 0.5f;
+    }
+
     private Cached LayoutOf(UIText text, Rectangle rect, float size)
     {
         var c = _layouts.GetOrCreateValue(text);

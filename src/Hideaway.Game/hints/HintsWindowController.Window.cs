@@ -9,7 +9,9 @@ namespace Hideaway.Hints;
 
 public sealed partial class HintsWindowController
 {
-    private static bool InGameplay(GameManager? gm) => gm != null && gm.CurrentScene() is not GameScene.MENU;
+    // A location, or a development ground of play (which the session counts as no location).
+    private bool InGameplay(GameManager? gm) =>
+        gm != null && (gm.CurrentScene() is not GameScene.MENU || (engine.Scenes.GetActiveScene().buildIndex > 8 && GamePlayController.instance is { isDestroyed: false }));
 
     /// <summary>Creates one entry per record, in list order, under each tab's list (once, before the first frame).</summary>
     public void BuildLists()

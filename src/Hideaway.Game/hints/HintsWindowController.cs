@@ -66,7 +66,8 @@ public sealed partial class HintsWindowController : Component
     private void OnSceneLoaded(Scene scene)
     {
         if (isShown) HideWindow();
-        if (scene.buildIndex is >= 3 and <= 7)
+        // Every scene of play: the locations, and the development grounds that hold puzzle places.
+        if (scene.buildIndex >= 3)
         {
             int laid = HintZones.LayMissing(engine, this);
             if (laid > 0) Log.Info($"Hint zones laid around {laid} puzzle places");

@@ -84,6 +84,7 @@ public static partial class MenuScene
             var (tab, _, _) = WindowKit.IconLabelButton(panel.transform, "Tab" + i, icons[i], tabs[i], 32 + i * 254, 92, 240, 54, 24);
             settings.pageTabs.Add(tab);
             var page = UIFactory.Node(panel.transform, "Page" + i).At(32, PageY, SW - 64, PageH);
+            page.gameObject.AddComponent<SettingsPageSlots>();
             settings.pages.Add(page.gameObject);
         }
         GamePage(settings.pages[0].transform, settings);
@@ -116,12 +117,16 @@ public static partial class MenuScene
         Check(page, "settings_blood", 0, 1, box => box.checkBoxType = CheckBoxType.BLOOD);
         var languageRow = WindowKit.Row(page, "Language", "settings_language", 20, RowY(0), ColW, RowH);
         languageRow.At(ColW + 60, RowY(0), ColW - 20, RowH);
+        Slots(page).Take(1, 0);
         var language = WindowKit.TextButton(languageRow.transform, "LanguageButton", "", "languagesettings_clickopen", (ColW - 20) * 0.55f, 2, (ColW - 20) * 0.45f, RowH - 4, 22);
         settings.languageName = language.GetComponentInChildren<Text>(true);
         var creditsRow = WindowKit.Row(page, "Credits", "settings_credits", 0, 0, ColW - 20, RowH);
         creditsRow.At(ColW + 60, RowY(1), ColW - 20, RowH);
+        Slots(page).Take(1, 1);
         WindowKit.TextButton(creditsRow.transform, "CreditsButton", "settings_open", "credits_clickopen", (ColW - 20) * 0.55f, 2, (ColW - 20) * 0.45f, RowH - 4, 22);
         var about = WindowKit.Body(page, "About", "settings_about", 20, RowY(3), SW - 104, PageH - RowY(3) - 14, 22);
+        Slots(page).Take(0, 3);
+        Slots(page).Take(1, 3);
         about.color = WindowKit.DimTextColor;
     }
 
@@ -129,6 +134,8 @@ public static partial class MenuScene
     {
         WindowKit.Section(page, "Back", 0, 0, SW - 64, PageH);
         var row = WindowKit.Row(page, "Quality", "settings_quality", 20, RowY(0), SW - 104, RowH, 0.3f);
+        Slots(page).Take(0, 0);
+        Slots(page).Take(1, 0);
         string[] levels = { "settings_quality_low", "settings_quality_medium", "settings_quality_high" };
         float qw = 200;
         for (int q = 0; q < 3; q++)
@@ -143,6 +150,8 @@ public static partial class MenuScene
         PrefCheck(page, "settings_fullscreen", 0, 2, WindowSettings.FullscreenKey, 0);
         Slide(page, "settings_transparency", 1, 1, SliderType.INTERFACE, 0f, 0.9f);
         var note = WindowKit.Body(page, "Note", "settings_display_note", 20, RowY(3) + 10, SW - 104, PageH - RowY(3) - 24, 22);
+        Slots(page).Take(0, 3);
+        Slots(page).Take(1, 3);
         note.color = WindowKit.DimTextColor;
     }
 
@@ -161,6 +170,7 @@ public static partial class MenuScene
         Slide(page, "settings_sensitivity", 0, 0, SliderType.SENSIBILITY, 2f, 40f, wholeNumbers: true);
         PrefCheck(page, "settings_invert_y", 0, 1, LookSettings.InvertYKey, 0);
         var fovRow = WindowKit.Row(page, "FieldOfView", "settings_fov", 20, RowY(2), ColW, RowH);
+        Slots(page).Take(0, 2);
         var fov = SliderWithValue(fovRow, ColW);
         var fovSetting = fov.slider.gameObject.AddComponent<PreferenceSlider>();
         fovSetting.preferenceKey = LookSettings.FieldOfViewKey;
@@ -179,11 +189,34 @@ public static partial class MenuScene
         Slide(page, "settings_joystick", 1, 2, SliderType.JOYSTICK, 0.5f, 1.5f);
         var keysRow = WindowKit.Row(page, "Keys", "settings_keys", 0, 0, ColW, RowH);
         keysRow.At(ColW + 60, RowY(3), ColW - 20, RowH);
+        Slots(page).Take(1, 3);
         WindowKit.TextButton(keysRow.transform, "KeysButton", "settings_open", "bindings_clickopen", (ColW - 20) * 0.55f, 2, (ColW - 20) * 0.45f, RowH - 4, 22);
     }
 
-    private static RectTransform SettingRow(Transform page, string term, int column, int row) =>
-        WindowKit.Row(page, "Row_" + term, term, 20 + column * (ColW + 40), RowY(row), ColW - 20, RowH);
+    private static RectTransform SettingRow(Transform page, string term, int column, int row)
+    {
+        Slots(page).Take(column, row);
+        return WindowKit.Row(page, "Row_" + term, term, 20 + column * (ColW + 40), RowY(row), ColW - 20, RowH);
+    }
+
+    private static SettingsPageSlots Slots(Transform page) => page.gameObject.GetComponent<SettingsPageSlots>()!;
+
+    /// <summary>
+    /// Adds an on/off row to a page of the settings window, in the page's first free place (down the left
+    /// column, then the right). The box shows and writes the int preference <paramref name="preferenceKey"/>
+    /// (1 ticked, 0 not); <paramref name="applied"/> runs with the new value each time the player changes it.
+    /// Call it while the menu is built, after <see cref="BuildSettingsWindow"/>.
+    /// </summary>
+    public static PreferenceCheckbox AddSettingsToggle(MenuSettingsWindowController settings, SettingsPage page, string term, string preferenceKey,
+        int defaultValue = 0, Action<Engine, int>? applied = null)
+    {
+        var pageRoot = settings.pages[(int)page].transform;
+        var (column, row) = Slots(pageRoot).FirstFree()
+            ?? throw new InvalidOperationException($"The settings page {page} has no free row for '{term}'.");
+        var box = PrefCheck(pageRoot, term, column, row, preferenceKey, defaultValue);
+        box.applied = applied;
+        return box;
+    }
 
     private static CustomCheckboxBehaviour Check(Transform page, string term, int column, int row, Action<CustomCheckboxBehaviour> setup)
     {

@@ -43,10 +43,19 @@ public sealed class MenuSettingsWindowController : Component
 
     public bool isShown => window != null && window.activeSelf;
 
+    protected override void OnEnable() => engine.Localization.languageChanged += ShowLanguageName;
+    protected override void OnDisable() => engine.Localization.languageChanged -= ShowLanguageName;
+
     public void ShowWindow()
     {
         window?.SetActive(true);
         ShowPage(currentPage);
+        ShowLanguageName();
+    }
+
+    // The language window lies over this one: its choice shows here at once.
+    private void ShowLanguageName()
+    {
         if (languageName != null && GameManager.instance is { selectedLanguage: >= 1 and <= 6 } gm)
             languageName.text = LanguageWindowController.NativeNames[gm.selectedLanguage - 1];
     }
@@ -106,7 +115,7 @@ public sealed class CreditEntry
     public string roleTerm = "";
     public string copyright = "";
     public string licence = "";
-    /// <summary>A licence file of the content folder whose text the window can page through.</summary>
+    /// <summary>A licence file, relative to the content folder, whose text the window pages through.</summary>
     public string? licenceFile;
 }
 
@@ -119,7 +128,7 @@ public sealed class CreditsWindowController : Component
     public static CreditsWindowController? instance;
 
     /// <summary>Characters per line and lines per page of a licence text.</summary>
-    public const int LicenceColumns = 70, LicenceLines = 13;
+    public const int LicenceColumns = 66, LicenceLines = 13;
 
     public GameObject? window;
     public List<CreditEntry> entries = new();
@@ -171,26 +180,52 @@ public sealed class CreditsWindowController : Component
         if (titleText != null) titleText.text = e.title;
         if (roleText != null) roleText.text = engine.Localization.Translate(e.roleTerm);
         if (copyrightText != null) copyrightText.text = e.copyright;
-        if (licenceText != null) licenceText.text = engine.Localization.Translate("credits_licence").Replace("{0}", e.licence);
+        if (licenceText != null)
+        {
+            licenceText.text = engine.Localization.Translate("credits_licence").Replace("{0}", e.licence);
+            licenceText.gameObject.SetActive(e.licence.Length > 0);
+        }
         _licenceLines.Clear();
         if (e.licenceFile != null) ReadLicence(e.licenceFile);
-        pager?.SetActive(_licenceLines.Count > 0);
-        licenceBody?.gameObject.SetActive(_licenceLines.Count > 0);
+        // Several pages get the pager; a text without a licence file shows no empty box.
+        pager?.SetActive(_licenceLines.Count > LicenceLines);
+        var box = licenceBody?.transform.parent?.gameObject;
+        box?.SetActive(_licenceLines.Count > 0);
         ShowLicencePage(0);
     }
 
     private void ReadLicence(string file)
     {
-        var path = Path.Combine(engine.options.contentDirectory, "fonts", file);
+        var path = Path.Combine(engine.options.contentDirectory, file);
         try
         {
-            foreach (var line in File.ReadLines(path)) Reflow(line, _licenceLines);
+            foreach (var line in JoinWrapped(File.ReadLines(path))) Reflow(line, _licenceLines);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"The licence file {path} cannot be read: {ex.Message}");
             _licenceLines.Clear();
         }
+    }
+
+    /// <summary>
+    /// Joins the lines a licence file was wrapped into back into paragraphs: a line continues the one before
+    /// when that one was long (the file's own wrap) and it is neither blank nor indented.
+    /// </summary>
+    public static IEnumerable<string> JoinWrapped(IEnumerable<string> lines, int wrappedAt = 60)
+    {
+        string? open = null;
+        int previous = 0;
+        foreach (var raw in lines)
+        {
+            var line = raw.TrimEnd();
+            bool continues = open != null && previous >= wrappedAt && line.Length > 0 && !char.IsWhiteSpace(line[0]);
+            previous = line.Length;
+            if (continues) { open += " " + line; continue; }
+            if (open != null) yield return open;
+            open = line;
+        }
+        if (open != null) yield return open;
     }
 
     /// <summary>Breaks a line of a licence text at spaces into lines of at most <see cref="LicenceColumns"/> characters.</summary>

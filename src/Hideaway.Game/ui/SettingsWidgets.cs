@@ -136,10 +136,45 @@ public sealed class PreferenceCheckbox : CustomCheckboxBehaviour
     /// <summary>The value an unticked lone box writes (1 for a box that means "off" when ticked).</summary>
     public int uncheckedValue;
 
+    /// <summary>Runs after each change by the player, with the value written.</summary>
+    public Action<Engine, int>? applied;
+
     protected override string settingKey => "pref:" + preferenceKey;
     protected override int offValue => uncheckedValue;
     protected override int ReadValue() => PlayerSettings.Read(engine, preferenceKey, defaultValue);
-    protected override void WriteValue(int v) => PlayerSettings.Write(engine, preferenceKey, v);
+
+    protected override void WriteValue(int v)
+    {
+        PlayerSettings.Write(engine, preferenceKey, v);
+        applied?.Invoke(engine, v);
+    }
+}
+
+/// <summary>The pages of the settings window, in the order of their tabs.</summary>
+public enum SettingsPage { Game = 0, Display = 1, Sound = 2, Controls = 3 }
+
+/// <summary>Which places of a settings page (two columns of four rows) are taken, so rows can be added to the first free one.</summary>
+public sealed class SettingsPageSlots : Component
+{
+    public const int Columns = 2, Rows = 4;
+    private readonly bool[,] _taken = new bool[Columns, Rows];
+
+    public void Take(int column, int row)
+    {
+        if (_taken[column, row]) throw new InvalidOperationException($"Two settings rows in column {column}, row {row} of {gameObject.name}.");
+        _taken[column, row] = true;
+    }
+
+    public bool IsTaken(int column, int row) => _taken[column, row];
+
+    /// <summary>The first free place down the left column, then the right; null when the page is full.</summary>
+    public (int column, int row)? FirstFree()
+    {
+        for (int c = 0; c < Columns; c++)
+            for (int r = 0; r < Rows; r++)
+                if (!_taken[c, r]) return (c, r);
+        return null;
+    }
 }
 
 /// <summary>

@@ -151,7 +151,11 @@ public class HintsWindowFlowTests
         var panel = OpenOnFirstPuzzle(run);
         run.Click(VideoButtonOf(panel).gameObject);
         run.RunSeconds(2f);
+        Assert.True(run.engine.Audio.playlists.isPaused, "the music plays on under the clip");
         run.Click(RewardedClipOverlay.instance!.skipButton!.gameObject);
+        // In the menu a clip closed early gives the music back and the menu's time runs again.
+        Assert.False(run.engine.Audio.playlists.isPaused);
+        Assert.Equal(1f, run.engine.Time.timeScale);
         Assert.False(RewardedClipOverlay.instance.isPlaying);
         Assert.True(run.Logged("Reward video advertising has been closed."));
         Assert.False(run.Logged("give rewards"));
@@ -211,5 +215,46 @@ public class HintsWindowFlowTests
         Assert.False(RewardedClipOverlay.instance!.isPlaying);
         Assert.False(run.Logged("Reward video advertising has shown successful."));
         Assert.True(Hints.hintPuzles[0].infoUnlocked);
+    }
+}
+
+/// <summary>Where the window opens: on the puzzle whose zone the child stands in, or on the hinted item in his hands.</summary>
+public class HintsWindowGuessTests
+{
+    [Fact]
+    public void The_window_opens_on_the_puzzle_of_the_zone_or_on_the_item_in_hand()
+    {
+        using var run = new GameRun(new[] { "--scene", "ACTIONS" });
+        run.RunUntil(() => run.sceneIndex == 10 && TransitionManager.instance is { loading: false } && Hideaway.Player.PlayerController.instance is { canMove: true }, 30f, "the puzzle places");
+        var hints = HintsWindowController.instance!;
+        var zone = run.engine.Objects.FindAllIncludingInactive<HintPuzleTrigger>().First();
+        var child = Hideaway.Player.PlayerController.instance!;
+        child.Teleport(zone.transform.position - new Vector3(0f, Hideaway.Hints.HintZones.ZoneSize.Y * 0.5f - 0.5f, 0f));
+        run.Step(3);
+        Assert.Equal(zone.puzleName, Hideaway.World.PuzlesManager.instance!.playerNearPuzle);
+
+        run.session.OnChangeSelectedHintType(HintType.ITEM);
+        run.engine.Input.Press(InputNames.Hints);
+        run.Step();
+        Assert.Equal(HintType.PUZLE, run.session.selectedHintType);
+        Assert.Same(hints.GetHintPuzleByName(zone.puzleName), hints.lastSelectedPuzleData);
+        run.engine.Input.Press(InputNames.Hints);
+        run.Step();
+
+        // Away from every zone with a hinted item in hand: the items tab on that item.
+        child.Teleport(zone.transform.position + new Vector3(30f, 0f, 0f));
+        run.Step(3);
+        Hideaway.World.PuzleItemBehaviour map;
+        using (run.engine.Objects.Construct())
+        {
+            map = new GameObject("Map").AddComponent<Hideaway.World.PuzleItemBehaviour>();
+            map.itemName = PuzleItemName.MAP;
+        }
+        child.TakeItem(map);
+        Assert.Equal(PuzleName.NONE, Hideaway.World.PuzlesManager.instance!.playerNearPuzle);
+        run.engine.Input.Press(InputNames.Hints);
+        run.Step();
+        Assert.Equal(HintType.ITEM, run.session.selectedHintType);
+        Assert.Same(hints.GetHintPuzleItemByName(PuzleItemName.MAP), hints.lastSelectedItemData);
     }
 }

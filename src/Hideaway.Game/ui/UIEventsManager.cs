@@ -44,6 +44,9 @@ public sealed class UIEventsManager : Component
             case "leavecar_clickbutton": (gc as GameplayControllerAlmacen)?.OnLeaveKart(); break;
             case "hints_clickopen": HintsWindowController.instance?.ShowWindow(); break;
             case "hints_clickclose": HintsWindowController.instance?.HideWindow(); break;
+            case "nextpage_clickevent": World.VoskDiaryWindowController.instance?.OnClickNext(); break;
+            case "previouspage_clickevent": World.VoskDiaryWindowController.instance?.OnClickPrevious(); break;
+            case "closediary_clickevent": World.VoskDiaryWindowController.instance?.CloseWindow(); break;
             case "playsettings_clickplay": FirstMenuController.instance?.OnLoadGame(); break;
             case "rate_clickevent": GameManager.instance?.OpenRateURL(); break;
             case "gameover_backtomenu": GameOverWindowController.instance?.OnBackToMenu(); break;

@@ -19,7 +19,7 @@ public static partial class NeighbourhoodScene
     /// <summary>Where the van leaves by: up the driveway, then east along the street.</summary>
     public static readonly Vector3[] DepartureRoute = { new(13f, 0, 12f), new(36f, 0, 12.3f) };
     /// <summary>Where the puppet lets the map fall: above its landing, behind the van.</summary>
-    public static readonly Vector3 MapDropPoint = GameData.MapLanding.position + new Vector3(0.1f, 1.25f, 0.35f);
+    public static readonly Vector3 MapDropPoint = GameData.MapLanding.position + new Vector3(0.25f, 1.2f, 0.1f);
     public const float WindowCutSceneSeconds = 6f, FallMapSeconds = 4.5f, EndingSeconds = 30f;
 
     private static readonly Material RopeLook = Material.Of(new Color(0.74f, 0.6f, 0.38f), SurfaceTexture.Fabric, 3f);
@@ -149,7 +149,7 @@ public static partial class NeighbourhoodScene
         var spot = layout.vanKit.mapSpot;
         var go = new GameObject("UseMapAction", spot.parent) { layer = LayerMask.Interactable };
         go.transform.localPosition = spot.localPosition;
-        go.AddComponent<BoxCollider>().size = new Vector3(0.62f, 0.2f, 0.46f);
+        go.AddComponent<BoxCollider>().size = new Vector3(0.62f, 0.3f, 0.46f);
         // A pale outline on the board shows where the map belongs.
         foreach (var (x, z, sx, sz) in new[] { (0f, -0.19f, 0.52f, 0.02f), (0f, 0.19f, 0.52f, 0.02f), (-0.26f, 0f, 0.02f, 0.4f), (0.26f, 0f, 0.02f, 0.4f) })
             Prefabs.Build.Visual(go.transform, "Outline", new Vector3(x, 0.005f, z), new Vector3(sx, 0.004f, sz), Palette.Painted);
@@ -173,10 +173,13 @@ public static partial class NeighbourhoodScene
         var tl = go.AddComponent<Timeline>();
         tl.duration = FallMapSeconds;
         var puppet = Puppet(go.transform);
-        var street = new Vector3(14.8f, 0, 6.5f);
-        var stop = new Vector3(13.2f, 0, -6.4f);
-        tl.Add(new TransformTrack(puppet).Position((0f, street), (1.6f, stop), (2.4f, stop), (4.5f, street + new Vector3(0.6f, 0, 2f)))
-            .Euler((0f, new Vector3(0, 190, 0)), (1.6f, new Vector3(0, 200, 0)), (2.0f, new Vector3(0, 250, 0)), (2.4f, new Vector3(0, 20, 0)), (4.5f, new Vector3(0, 15, 0))));
+        // Down the van's far side from the street, round its rear, and back.
+        var street = new Vector3(14.7f, 0, 6.5f);
+        var side = new Vector3(14.7f, 0, -4.9f);
+        var stop = new Vector3(12.95f, 0, -6.35f);
+        tl.Add(new TransformTrack(puppet).Position((0f, street), (1.3f, side), (1.8f, stop), (2.5f, stop), (3.0f, side), (4.5f, street))
+            .Euler((0f, new Vector3(0, 180, 0)), (1.3f, new Vector3(0, 180, 0)), (1.8f, new Vector3(0, 235, 0)), (2.5f, new Vector3(0, 235, 0)),
+                (2.9f, new Vector3(0, 380, 0)), (4.5f, new Vector3(0, 360, 0))));
         var paper = Prefabs.Build.Group(go.transform, "FallingMap").transform;
         // Only a prop (no item, no body): the real map shows where the prop comes to rest.
         Prefabs.Build.Visual(paper, "Sheet", new Vector3(0, 0.005f, 0), new Vector3(0.25f, 0.01f, 0.33f), Items.Paper);

@@ -242,7 +242,8 @@ public static partial class NeighbourhoodScene
         var d = slide.AddComponent<Drawer>();
         d.interactableItemName = InteractableItemName.DRAWER;
         d.axisType = AxisType.FORWARD;
-        d.closedPosition = 0.02f;
+        // Closed, its front stands just proud of the top, so a standing child sees it.
+        d.closedPosition = -0.05f;
         d.openedPosition = -0.36f;
         d.startingState = ContainerBehaviour.ContainerState.CLOSED;
         d.openSoundClip = "drawer_open";
@@ -256,7 +257,7 @@ public static partial class NeighbourhoodScene
         new(-12.0f, UpperFloor, 0.0f), new(-13.15f, UpperFloor, 0.2f), new(-13.15f, 0.4f, -4.3f), new(-11.0f, 0, -4.0f),
         new(-5.0f, 0, BackDoorZ), new(-3.0f, 0, BackDoorZ), new(9.0f, 0, 0.5f), new(11.0f, 0, 0.5f),
         // Round the open left leaf of the van's rear door to the arrival point behind the bumper.
-        new(11.0f, 0, -6.3f), new(13.0f, 0, -5.9f),
+        new(11.0f, 0, -5.95f), new(13.0f, 0, -5.9f),
     };
 
     /// <summary>Where the house's back door opens on the garden.</summary>
@@ -282,8 +283,9 @@ public static partial class NeighbourhoodScene
         Outdoor.Fence(g, "FenceWest", new Vector2(-16, -9), new Vector2(-16, 7));
         Outdoor.Fence(g, "FenceNorthBack", new Vector2(-16, 7), new Vector2(-4, 7));
         Outdoor.Fence(g, "FenceNorthGarden", new Vector2(-4, 7), new Vector2(10, 7));
-        // Between the garden and the driveway, with the garden gate left ajar.
-        Outdoor.Fence(g, "FenceDriveway", new Vector2(10, -9), new Vector2(10, 7), 1.2f, new Opening(9.5f, 1.6f, 0, 2.5f));
+        // Between the garden and the driveway, with the garden gate left ajar: a fence of rails, so the
+        // child hidden in the dog house sees the driveway through it.
+        RailFence(g, "FenceDriveway", 10f, -9f, 7f, 0.5f, 1.6f);
         Outdoor.Fence(g, "FenceEast", new Vector2(16, -9), new Vector2(16, 7));
         var gate = HingedDoor(g, "GardenGate", new Vector3(10f, 0, -0.3f), -90f, new Vector2(1.55f, 1.1f), -90f, Palette.PaleWood, ContainerBehaviour.ContainerState.OPENED);
         gate.interactableItemName = InteractableItemName.VALLA;
@@ -317,7 +319,31 @@ public static partial class NeighbourhoodScene
         // A bare bulb over the van keeps the driveway readable from the dog house.
         WorldKit.Lamp(g, "DrivewayLamp", new Vector3(10.2f, 2.6f, -4.5f), new Color(1f, 0.8f, 0.55f), 8f, 0.9f);
         Prefabs.Build.Visual(g, "DrivewayBulb", new Vector3(10.1f, 2.65f, -4.5f), new Vector3(0.14f, 0.18f, 0.14f), Palette.Bulb, MeshKind.Sphere);
+        // The crate behind the van, where the map lands.
+        var crate = GameData.MapLanding.position with { Y = 0.28f };
+        Prefabs.Build.Solid(g, "Crate", crate, new Vector3(0.7f, 0.56f, 0.55f), Palette.Wood, Tags.HardSurface);
+        foreach (var dz in new[] { -0.2f, 0.2f })
+            Prefabs.Build.Visual(g, "CrateSlat", crate + new Vector3(0, 0, dz * 1.39f), new Vector3(0.72f, 0.08f, 0.02f), Palette.PaleWood);
         Prefabs.Build.Visual(g, "DrivewayPost", new Vector3(10.0f, 1.35f, -4.5f), new Vector3(0.08f, 2.7f, 0.08f), Palette.DarkMetal);
+    }
+
+    /// <summary>
+    /// A post-and-rail fence along X = <paramref name="x"/> from <paramref name="z0"/> to <paramref name="z1"/>,
+    /// with a gateway centred on <paramref name="gateZ"/>; an unseen wall between the rails keeps the child
+    /// and thrown items in, open above the gateway.
+    /// </summary>
+    private static void RailFence(Transform g, string name, float x, float z0, float z1, float gateZ, float gateWidth)
+    {
+        float gate0 = gateZ - gateWidth / 2, gate1 = gateZ + gateWidth / 2;
+        foreach (var (a, b) in new[] { (z0, gate0), (gate1, z1) })
+        {
+            int posts = Math.Max(1, (int)MathF.Ceiling((b - a) / 1.6f));
+            for (int i = 0; i <= posts; i++)
+                Prefabs.Build.Solid(g, name + "_Post", new Vector3(x, 0.6f, a + (b - a) * i / posts), new Vector3(0.1f, 1.2f, 0.1f), Palette.PaleWood);
+            foreach (var y in new[] { 0.3f, 1.0f })
+                Prefabs.Build.Visual(g, name + "_Rail", new Vector3(x, y, (a + b) / 2), new Vector3(0.05f, 0.1f, b - a), Palette.PaleWood);
+        }
+        Prefabs.Build.BlockerWall(g, name + "_Blocker", new Vector2(x, z0), new Vector2(x, z1), 0, 6f, 0.1f, new Opening(gateZ - z0, gateWidth, 0, 10f));
     }
 
     private static readonly Material CageMetal = Material.Of(new Color(0.32f, 0.33f, 0.34f), SurfaceTexture.Metal, 2f);

@@ -75,7 +75,8 @@ public sealed class VanKit
         var map = new GameObject("VanMap", t) { layer = LayerMask.Interactable };
         map.transform.localPosition = kit.mapSpot.localPosition;
         var mapCollider = map.AddComponent<BoxCollider>();
-        mapCollider.size = new Vector3(0.58f, 0.12f, 0.42f);
+        // Tall enough that the view finds it from behind the bumper as the head sways.
+        mapCollider.size = new Vector3(0.58f, 0.3f, 0.42f);
         Prefabs.Build.Visual(map.transform, "Sheet", new Vector3(0, 0.005f, 0), new Vector3(0.52f, 0.01f, 0.38f), MapPaper);
         Prefabs.Build.Visual(map.transform, "Route", new Vector3(0.02f, 0.012f, 0.01f), new Vector3(0.36f, 0.004f, 0.025f), MapInk);
         Prefabs.Build.Visual(map.transform, "Route2", new Vector3(-0.1f, 0.012f, 0.05f), new Vector3(0.025f, 0.004f, 0.22f), MapInk);

@@ -1,0 +1,86 @@
+using Hideaway.Hosting;
+using Hideaway.Session;
+using Hideaway.Tests.Support;
+using Hideaway.Travel;
+using Hideaway.World;
+
+namespace Hideaway.Tests.Travel;
+
+/// <summary>
+/// The first game played by the scripted player through the real input path (the move and mouse axes,
+/// the action keys and pointer clicks), from the menu's Play button out of the bedroom to the first trip.
+/// </summary>
+public class WayThroughTests
+{
+    private static GameRun Play(string script, Action<Engine>? beforeBoot = null, float maxSeconds = 240f)
+    {
+        var run = new GameRun(new[] { "--autoplay", script }, beforeBoot);
+        run.RunUntil(() => Autoplay.instance is { finished: true }, maxSeconds, "the script " + script);
+        Assert.False(Autoplay.instance!.failed, Autoplay.instance.status + "\n" + Trace(run));
+        return run;
+    }
+
+    private static string Trace(GameRun run) => string.Join("\n", run.logs.Select(l => l.Message)
+        .Where(m => m.StartsWith("Autoplay") || m.StartsWith("On ") || m.Contains("rror")).TakeLast(40));
+
+    private static readonly TutorialStepName[] AllSteps = Enum.GetValues<TutorialStepName>();
+
+    [Fact]
+    public void A_new_player_plays_the_tutorial_from_the_menu_through_its_twelve_steps_to_the_cafeteria()
+    {
+        using var run = Play("tutorial");
+
+        // Every step started and ended, each once and in order, and no event came out of turn.
+        Assert.Equal(12, AllSteps.Length);
+        // (The running step starts again in each scene reached: the last one resumes in the cafeteria.)
+        Assert.Equal(AllSteps.Select(s => "On Start Step " + s), run.Lines("On Start Step ").Distinct());
+        Assert.Equal(AllSteps.Select(s => "On End Step " + s), run.Lines("On End Step "));
+        Assert.DoesNotContain(run.logs, l => l.Message.Contains("que no tocaba"));
+
+        // The puzzles of the way out were solved by acting on the world, not by skipping them.
+        var registry = PuzlesManager.instance!;
+        foreach (var p in new[] { PuzleName.OPEN_START_ROOM_WINDOW, PuzleName.PLACE_ROPE, PuzleName.PLACE_MAP, PuzleName.READ_MAP })
+            Assert.True(registry.puzles.First(x => x.puzleName == p && x.scene == GameScene.BARRIO).completed, p + " solved");
+
+        // In the cafeteria, playing, with the lessons over for good and every HUD part back.
+        Assert.Equal(5, run.sceneIndex);
+        Assert.Equal(GameplayState.Playing, run.controller.gameplayState);
+        Assert.False(run.session.tutorialEnabled);
+        Assert.Equal(0, run.engine.Prefs.GetInt(GameManager.KeyTutorial, 1));
+        Assert.Equal(1, run.engine.Prefs.GetInt(GameManager.KeyTutorialCompleted, 0));
+        var hud = Hideaway.UI.GameUIManager.instance!;
+        Assert.True(hud.hintsButton!.activeSelf && hud.pauseButton!.activeSelf && hud.crawlButton!.activeSelf);
+        Assert.True(Hideaway.Player.PlayerController.instance!.canMove);
+
+        // The trip: the van's departure, the fade with its caption, and the van's arrival.
+        Assert.True(run.Logged("Before leave cut scene - BARRIO"));
+        Assert.True(run.Logged("Start Fade Out to Scene 5"));
+        Assert.True(run.Logged("After enter cut scene - CAFETERIA"));
+    }
+
+    [Fact]
+    public void A_later_game_without_the_tutorial_takes_the_same_way_out_with_no_lessons()
+    {
+        using var run = Play("first-trip", e => e.Prefs.SetInt(GameManager.KeyTutorial, 0));
+
+        Assert.Empty(run.Lines("On Start Step "));
+        Assert.Equal(5, run.sceneIndex);
+        Assert.Equal(GameplayState.Playing, run.controller.gameplayState);
+        // The map showed as the window's cut-scene ended, with no dog house scene, and travelled nowhere.
+        var map = InteractableItemsManager.instance!.puzleItems.First(d => d.name == PuzleItemName.MAP);
+        Assert.True(map.isUsed);
+        Assert.False(map.insideVan);
+    }
+
+    [Theory]
+    [InlineData("tutorial", 0)]   // the lessons need a first game
+    [InlineData("first-trip", 1)] // and the plain way out a later one
+    public void A_script_that_does_not_match_the_stored_tutorial_setting_says_so_and_fails(string script, int tutorial)
+    {
+        using var run = new GameRun(new[] { "--autoplay", script }, e => e.Prefs.SetInt(GameManager.KeyTutorial, tutorial));
+        run.RunUntil(() => Autoplay.instance is { finished: true }, 20f, "the script to give up");
+        Assert.True(Autoplay.instance!.failed);
+        Assert.Contains("the tutorial is " + (tutorial == 1 ? "on" : "off"), Autoplay.instance.status);
+        Assert.Equal(2, run.sceneIndex); // it never started a game it could not play
+    }
+}

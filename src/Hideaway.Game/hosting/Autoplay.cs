@@ -24,7 +24,7 @@ public sealed partial class Autoplay : Component
     public const int FailedExitCode = 3;
 
     /// <summary>The scripts there are, by name.</summary>
-    public static readonly string[] Scripts = { "walk-to-van", "room", "garden", "hud", "hide", "ladder", "crawl", "vosk", "vosk-overlay", "vosk-chase", "items", "tutorial", "first-trip" };
+    public static readonly string[] Scripts = { "walk-to-van", "room", "garden", "hud", "hide", "ladder", "crawl", "vosk", "vosk-overlay", "vosk-chase", "captions", "items", "tutorial", "first-trip" };
 
     protected override void Awake()
     {
@@ -142,6 +142,10 @@ public sealed partial class Autoplay : Component
                     yield return null;
                 }
                 if (GamePlayController.instance is not { gameplayState: GameplayState.Catched }) { Fail("Vosk did not catch the child"); yield break; }
+                break;
+            case "captions":
+                yield return CaptionsDemo();
+                if (failed) yield break;
                 break;
             case "items":
                 yield return ItemsDemo();

@@ -223,6 +223,10 @@ public class PuzleItemBehaviour : InteractableItem
 
     // ---- landing ----
 
+    /// <summary>After a landing, further touches within this time are part of it and make no sound or noise.</summary>
+    public const float LandingQuietSeconds = 0.3f;
+    private float _lastLanding = float.NegativeInfinity;
+
     protected override void OnCollisionEnter(Collision collision)
     {
         // The approach speed: by the time the contact is reported the solver has already stopped the fall.
@@ -231,6 +235,9 @@ public class PuzleItemBehaviour : InteractableItem
         var surface = collision.collider.tag;
         float volume = LandingVolume(surface);
         if (volume <= 0f) return;
+        // A box rocking to rest touches down again and again: one clatter, not a drum roll.
+        if (Time.time - _lastLanding < LandingQuietSeconds) return;
+        _lastLanding = Time.time;
         if (!string.IsNullOrEmpty(collisionSound)) engine.Audio.PlaySound3DFollowTransform(collisionSound, transform, volume);
         if (VoskBehaviour.instance is { isDestroyed: false } vosk) vosk.AddNoise(transform.position, noiseDistance, surface);
     }
@@ -277,31 +284,34 @@ public class PuzleItemBehaviour : InteractableItem
 /// <summary>The fuel can: filled at the pump, emptied into the kart.</summary>
 public class CombustibleBehaviour : PuzleItemBehaviour
 {
-    public bool lleno;
+    private bool _lleno;
     /// <summary>Shown while the can is full (the fuel seen through its level window).</summary>
     public GameObject? fullGraphic;
+
+    /// <summary>The can holds fuel; whoever sets it (the pump, the kart) also sets what the can shows.</summary>
+    public bool lleno
+    {
+        get => _lleno;
+        set
+        {
+            _lleno = value;
+            fullGraphic?.SetActive(value);
+        }
+    }
 
     public override void Initialize()
     {
         base.Initialize();
-        fullGraphic?.SetActive(lleno);
+        fullGraphic?.SetActive(_lleno);
     }
 
     public override void Interact() => base.Interact();
     public override void OnDropItem() => base.OnDropItem();
 
-    public void FillCombustible()
-    {
-        lleno = true;
-        fullGraphic?.SetActive(true);
-    }
+    public void FillCombustible() => lleno = true;
 
     /// <summary>The kart has drunk the can.</summary>
-    public void EmptyCombustible()
-    {
-        lleno = false;
-        fullGraphic?.SetActive(false);
-    }
+    public void EmptyCombustible() => lleno = false;
 
     public override void OnResetData() => EmptyCombustible();
 }

@@ -82,6 +82,8 @@ public static class Items
         box.size = size;
         AddBody(go, mass);
         var item = go.AddComponent<T>();
+        // The throw's strength is the speed it leaves the hand with, whatever the item weighs.
+        item.forceMultiplier = mass;
         item.collisionSound = sound;
         item.carryingPositionOffset = carryPosition;
         item.carryingRotationOffset = carryRotation;
@@ -197,7 +199,7 @@ public static class Items
     {
         var can = Body<CombustibleBehaviour>("FuelCan", new Vector3(0, 0.15f, 0), new Vector3(0.13f, 0.3f, 0.24f), 1.6f, DropMetal,
             new Vector3(0.04f, -0.08f, 0.12f), new Vector3(0, 100, 0), 0.5f);
-        can.forceMultiplier = 1.4f;
+        can.forceMultiplier = 1.6f * 0.9f; // a full can is hard to throw far
         var t = can.transform;
         Part(t, "Body", new Vector3(0, 0.13f, 0), new Vector3(0.12f, 0.26f, 0.22f), CanRed);
         Part(t, "Rim", new Vector3(0, 0.262f, 0), new Vector3(0.125f, 0.012f, 0.225f), CanRedDark);
@@ -289,7 +291,7 @@ public static class Items
     {
         var item = Body<PuzleItemBehaviour>("Crowbar", new Vector3(0.02f, 0.03f, 0.02f), new Vector3(0.62f, 0.06f, 0.12f), 1.8f, DropMetal,
             new Vector3(-0.02f, -0.02f, 0.08f), new Vector3(-25, -75, 0), 0.45f);
-        item.forceMultiplier = 1.5f;
+        item.forceMultiplier = 1.8f * 0.9f;
         var t = item.transform;
         Part(t, "Bar", new Vector3(0, 0.015f, 0), new Vector3(0.026f, 0.25f, 0.026f), CrowbarPaint, MeshKind.Cylinder, new Vector3(0, 0, 90));
         Part(t, "Bend1", new Vector3(0.265f, 0.02f, 0.018f), new Vector3(0.024f, 0.03f, 0.024f), CrowbarPaint, MeshKind.Cylinder, new Vector3(0, 50, 90));

@@ -237,3 +237,56 @@ public class BreakWindowPuzleTrigger : Component
         gameObject.SetActive(false);
     }
 }
+
+/// <summary>
+/// How a puzzle's place looks once it is solved: objects shown and hidden, locked doors unlocked (and
+/// swung open), and, only when it is solved right now, a sound at this object and a message. The registry
+/// tells every look of a puzzle when the puzzle completes, so the same look is put back, silently, when
+/// the location is entered again and its solved puzzles are re-applied.
+/// </summary>
+public class SolvedLook : Component
+{
+    public PuzleName puzle = PuzleName.NONE;
+    public List<GameObject> show = new();
+    public List<GameObject> hide = new();
+    /// <summary>Doors locked until the puzzle is solved; they open as it is solved now, and stay unlocked (closed) when re-applied.</summary>
+    public List<ContainerBehaviour> unlock = new();
+    public string sound = "";
+    public string message = "";
+    public float messageSeconds = UsePuzleItemAction.MessageSeconds;
+    /// <summary>Anything else the place changes; the argument tells a re-application (no sound, no movement).</summary>
+    public Action<bool>? onSolved;
+    public bool applied { get; private set; }
+
+    /// <summary>
+    /// Called by the registry whenever a puzzle is completed (again, when re-applied). When several places
+    /// share a puzzle (the three card readers), all change, but only the one nearest the child is heard.
+    /// </summary>
+    public static void OnPuzzleCompleted(ObjectSystem objects, PuzleName puzle, bool reapplying)
+    {
+        var looks = objects.FindObjectsOfType<SolvedLook>().Where(l => l.puzle == puzle && !l.applied).ToList();
+        if (looks.Count == 0) return;
+        var at = PlayerController.instance?.transform.position;
+        if (at is Vector3 p) looks.Sort((a, b) => Vector3.DistanceSquared(a.transform.position, p).CompareTo(Vector3.DistanceSquared(b.transform.position, p)));
+        for (int i = 0; i < looks.Count; i++) looks[i].Apply(reapplying, audible: i == 0);
+    }
+
+    public void Apply(bool reapplying) => Apply(reapplying, audible: true);
+
+    public virtual void Apply(bool reapplying, bool audible)
+    {
+        applied = true;
+        foreach (var go in hide) if (go != null && !go.isDestroyed) go.SetActive(false);
+        foreach (var go in show) if (go != null && !go.isDestroyed) go.SetActive(true);
+        foreach (var door in unlock)
+        {
+            if (door == null || door.isDestroyed || door.state != ContainerBehaviour.ContainerState.CLOSED_WITH_KEY) continue;
+            door.state = ContainerBehaviour.ContainerState.CLOSED;
+            if (!reapplying) door.Open();
+        }
+        onSolved?.Invoke(reapplying);
+        if (reapplying || !audible) return;
+        if (!string.IsNullOrEmpty(sound)) engine.Audio.PlaySound3DAtVector3(sound, transform.position, 1f);
+        if (!string.IsNullOrEmpty(message)) MessagesManager.instance?.ShowLocalizedMessage(message, messageSeconds);
+    }
+}

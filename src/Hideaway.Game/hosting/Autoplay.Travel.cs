@@ -208,7 +208,7 @@ public sealed partial class Autoplay
             yield return Step("the map falls");
             yield return UntilStep(TutorialStepName.UNHIDE, 12f);
             if (failed) yield break;
-            yield return PressFor(InputNames.Hide);
+            if (Player is { isHidden: true }) yield return PressFor(InputNames.Hide);
             yield return UntilStep(TutorialStepName.TAKE_MAP, 4f);
             if (failed) yield break;
         }

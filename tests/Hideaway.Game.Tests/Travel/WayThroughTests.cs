@@ -84,3 +84,76 @@ public class WayThroughTests
         Assert.Equal(2, run.sceneIndex); // it never started a game it could not play
     }
 }
+
+/// <summary>The lessons' freezes never leave the child stuck: a pause, a skipped cut-scene or a step ended early.</summary>
+public class TutorialFreezeTests
+{
+    private static TutorialStepName? Step => TutorialController.instance?.currentStep?.stepName;
+
+    /// <summary>Plays the tutorial script, doing <paramref name="meddle"/> once when the step is reached.</summary>
+    private static GameRun PlayMeddling(TutorialStepName at, Func<GameRun, bool> ready, Action<GameRun> meddle)
+    {
+        var run = new GameRun(new[] { "--autoplay", "tutorial" });
+        bool done = false;
+        run.RunUntil(() =>
+        {
+            if (!done && Step == at && GameplayControllerNeighborhood.instance != null && TransitionManager.instance is { loading: false } && ready(run))
+            {
+                meddle(run);
+                done = true;
+            }
+            return Autoplay.instance is { finished: true };
+        }, 300f, "the tutorial script");
+        Assert.True(done, "never reached " + at);
+        Assert.False(Autoplay.instance!.failed, Autoplay.instance.status);
+        Assert.Equal(5, run.sceneIndex);
+        Assert.True(Hideaway.Player.PlayerController.instance!.canMove);
+        Assert.DoesNotContain(run.logs, l => l.Message.Contains("que no tocaba"));
+        return run;
+    }
+
+    private static void PauseAWhile(GameRun run)
+    {
+        // The first lesson hides the pause button: then the window losing focus pauses the game.
+        if (Hideaway.UI.GameUIManager.instance?.pauseButton is { activeInHierarchy: true }) run.Click("pause_clickbutton");
+        else run.controller.OnPauseGameplay();
+        Assert.Equal(0f, run.engine.Time.timeScale);
+        run.Step(120);
+        run.Click("pause_continue");
+        Assert.Equal(1f, run.engine.Time.timeScale);
+    }
+
+    public static TheoryData<TutorialStepName> PausedSteps => new()
+    {
+        TutorialStepName.LOOK_AROUND,  // frozen, waiting for a look
+        TutorialStepName.SEARCH_ROPE,  // free to walk
+        TutorialStepName.HIDE,         // frozen in the dog house while the map falls
+        TutorialStepName.TAKE_MAP,     // freed again
+    };
+
+    [Theory]
+    [MemberData(nameof(PausedSteps))]
+    public void A_pause_in_the_middle_of_a_lesson_leaves_it_to_end_and_the_child_to_move(TutorialStepName step)
+    {
+        using var run = PlayMeddling(step, r => step != TutorialStepName.HIDE || Hideaway.Player.PlayerController.instance is { isHidden: true }, PauseAWhile);
+        Assert.True(run.Logged("OnContinueGameplay"));
+    }
+
+    [Fact]
+    public void Skipping_the_window_cut_scene_still_frees_the_child_for_the_rope()
+    {
+        using var run = PlayMeddling(TutorialStepName.OPEN_WINDOW, r => Hideaway.UI.GameUIManager.instance?.skipIntroButton is { activeInHierarchy: true },
+            r => r.Click("skipcutscene_clickbutton"));
+        // The view came back well before the cut-scene's own end.
+        int Frame(string mark) => int.Parse(run.Lines("Autoplay 'tutorial': " + mark + " at frame ").Single().Split(' ').Last());
+        Assert.InRange(Frame("window open") - Frame("window opening"), 1, (int)(Hideaway.Scenes.NeighbourhoodScene.WindowCutSceneSeconds * 60));
+    }
+
+    [Fact]
+    public void Leaving_the_dog_house_while_the_map_falls_ends_the_unhide_lesson_at_once()
+    {
+        using var run = PlayMeddling(TutorialStepName.HIDE, r => Hideaway.Player.PlayerController.instance is { isHidden: true } && r.logs.Count(l => l.Message.Contains("hidden in the dog house")) > 0,
+            r => { r.RunSeconds(2.5f); r.engine.Input.Press(Hideaway.Platform.Input.InputNames.Hide); });
+        Assert.Contains("On End Step UNHIDE", run.logs.Select(l => l.Message));
+    }
+}

@@ -51,7 +51,10 @@ public static partial class NeighbourhoodScene
         Prefabs.Build.Visual(w, "UpperPane", new Vector3(0.04f, 1.82f, 0), new Vector3(0.03f, 0.62f, 1.18f), Palette.Glass);
         var sash = new GameObject("Sash", w) { layer = LayerMask.Interactable };
         sash.transform.localPosition = new Vector3(-0.02f, SashClosedY, 0);
-        sash.AddComponent<BoxCollider>().size = new Vector3(0.08f, 0.66f, 1.18f);
+        // Closed, the whole window answers, not only the lower half: the child wakes looking straight at it.
+        var box = sash.AddComponent<BoxCollider>();
+        box.center = new Vector3(0, 1.5f - SashClosedY, 0);
+        box.size = new Vector3(0.08f, 1.3f, 1.18f);
         Prefabs.Build.Visual(sash.transform, "Glass", Vector3.Zero, new Vector3(0.02f, 0.6f, 1.12f), Palette.Glass);
         Prefabs.Build.Visual(sash.transform, "Rail", new Vector3(0, 0.3f, 0), new Vector3(0.05f, 0.05f, 1.18f), Palette.Painted);
         Prefabs.Build.Visual(sash.transform, "Bottom", new Vector3(0, -0.3f, 0), new Vector3(0.05f, 0.06f, 1.18f), Palette.Painted);

@@ -52,6 +52,11 @@ public class WayThroughTests
         Assert.True(hud.hintsButton!.activeSelf && hud.pauseButton!.activeSelf && hud.crawlButton!.activeSelf);
         Assert.True(Hideaway.Player.PlayerController.instance!.canMove);
 
+        // Analytics: the game's start and the finished tutorial, once each.
+        var events = ((Hideaway.Services.LocalAnalyticsLog)Hideaway.Services.AnalyticsManager.instance!.basic!).lines.Where(l => !l.Contains("\"parameters\"")).ToList();
+        Assert.Single(events, l => l.Contains("\"event\":\"StartGame\""));
+        Assert.Single(events, l => l.Contains("\"event\":\"TutorialComplete\""));
+
         // The trip: the van's departure, the fade with its caption, and the van's arrival.
         Assert.True(run.Logged("Before leave cut scene - BARRIO"));
         Assert.True(run.Logged("Start Fade Out to Scene 5"));

@@ -78,6 +78,25 @@ public class WayThroughTests
     }
 
     [Theory]
+    [InlineData(1, 3.05f)] // under the bed: the child crawls in for it
+    [InlineData(2, 3.57f)] // in the desk's drawer: pulled out first
+    [InlineData(5, 3.77f)] // on the shelves by the door
+    public void The_rope_is_found_and_taken_wherever_it_starts(int seed, float ropeHeight)
+    {
+        Vector3? start = null;
+        using var run = new GameRun(new[] { "--autoplay", "first-trip", "--seed", seed.ToString() }, e => e.Prefs.SetInt(GameManager.KeyTutorial, 0));
+        run.RunUntil(() =>
+        {
+            if (start == null && GameplayControllerNeighborhood.instance != null && InteractableItemsManager.instance?.GetPuzleItem(PuzleItemName.ROPE) is { } rope)
+                start = rope.transform.position;
+            return Autoplay.instance is { finished: true };
+        }, 240f, "the script");
+        Assert.False(Autoplay.instance!.failed, Autoplay.instance.status + "\n" + Trace(run));
+        Assert.Equal(ropeHeight, start!.Value.Y, 0.05f);
+        Assert.Equal(5, run.sceneIndex);
+    }
+
+    [Theory]
     [InlineData("tutorial", 0)]   // the lessons need a first game
     [InlineData("first-trip", 1)] // and the plain way out a later one
     public void A_script_that_does_not_match_the_stored_tutorial_setting_says_so_and_fails(string script, int tutorial)

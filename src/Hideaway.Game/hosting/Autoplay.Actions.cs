@@ -41,6 +41,7 @@ public sealed partial class Autoplay
         yield return PressFor(InputNames.Interact);
     }
 
+    [AutoplayScript("actions-rope")]
     private IEnumerator RopeDemo()
     {
         var scene = ActionsHere();
@@ -77,6 +78,7 @@ public sealed partial class Autoplay
         yield return new WaitForSeconds(0.5f);
     }
 
+    [AutoplayScript("actions-card")]
     private IEnumerator CardDemo()
     {
         var scene = ActionsHere();
@@ -113,6 +115,7 @@ public sealed partial class Autoplay
         yield return Step("through the store door");
     }
 
+    [AutoplayScript("actions-diary")]
     private IEnumerator DiaryDemo()
     {
         var scene = ActionsHere();
@@ -147,6 +150,7 @@ public sealed partial class Autoplay
         yield return new WaitForSecondsRealtime(1.0f);
     }
 
+    [AutoplayScript("actions-diary-close")]
     private IEnumerator DiaryClose()
     {
         yield return DiaryDemo();
@@ -157,6 +161,7 @@ public sealed partial class Autoplay
         yield return Step("diary closed");
     }
 
+    [AutoplayScript("actions-pump")]
     private IEnumerator PumpDemo()
     {
         var scene = ActionsHere();
@@ -178,6 +183,7 @@ public sealed partial class Autoplay
         yield return new WaitForSeconds(1f);
     }
 
+    [AutoplayScript("actions-nails")]
     private IEnumerator NailsDemo()
     {
         var scene = ActionsHere();

@@ -11,6 +11,7 @@ namespace Hideaway.Hosting;
 // after the locked door has refused; unlock the door with it and go through.
 public sealed partial class Autoplay
 {
+    [AutoplayScript("items")]
     private IEnumerator ItemsDemo()
     {
         var sandbox = GamePlayController.instance as SandboxController;

@@ -22,6 +22,13 @@ public sealed partial class Autoplay
 
     private static bool StartsAtTheMenu(string name) => Array.IndexOf(FromTheMenu, name) >= 0;
 
+    // Listed with the other scripts by their marks; Run starts these two at the menu, before any game.
+    [AutoplayScript("tutorial")]
+    private IEnumerator TutorialScript() => RunFromTheMenu();
+
+    [AutoplayScript("first-trip")]
+    private IEnumerator FirstTripScript() => RunFromTheMenu();
+
     /// <summary>The tutorial's step running now, or null when the tutorial is off or over.</summary>
     private static TutorialStepName? CurrentStep =>
         GameManager.instance is { tutorialEnabled: true } && TutorialController.instance?.currentStep is { } s ? s.stepName : null;
@@ -40,6 +47,10 @@ public sealed partial class Autoplay
                          : "the tutorial is on in this data folder (it is off after a first game; use the 'tutorial' script first)");
             yield break;
         }
+        // Play opens the window of game modes; its own Play starts the game in the mode shown.
+        yield return ClickButton("playsettings_clickopen");
+        if (failed) yield break;
+        yield return new WaitForSeconds(0.5f);
         yield return ClickButton("playsettings_clickplay");
         if (failed) yield break;
         while (GamePlayController.instance is not GameplayControllerNeighborhood || TransitionManager.instance is { loading: true }) yield return null;

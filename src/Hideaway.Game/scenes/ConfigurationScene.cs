@@ -35,8 +35,13 @@ public static class ConfigurationScene
         new GameObject("VanTravel").AddComponent<VanTravelController>();
         new GameObject("UIRouter").AddComponent<UIEventsManager>();
         new GameObject("Analytics").AddComponent<AnalyticsManager>();
+        var ads = new GameObject("Ads");
+        ads.AddComponent<AdsManager>().rewarded_placements = GameData.RewardedPlacements();
+        ads.AddComponent<MediationManager>();
 
         BuildPersistentUI();
+        HintsUI.BuildHintsWindow();
+        HintsUI.BuildRewardedClip();
     }
 
     private static void BuildPersistentUI()
@@ -151,11 +156,6 @@ public static class ConfigurationScene
         var messages = root.AddComponent<MessagesManager>();
         messages.msgContent = msg.gameObject;
         messages.messageText = msgText;
-
-        var hintsWindow = UIFactory.Panel(canvas.transform, "HintsWindow", UIFactory.PanelColor);
-        hintsWindow.rectTransform.Stretch(120, 80, 120, 80);
-        hintsWindow.gameObject.SetActive(false);
-        root.AddComponent<HintsWindowController>().window = hintsWindow.gameObject;
 
         // The canvas must survive loads with its managers; the HUD keeps it (first instance wins).
         canvas.gameObject.AddComponent<PersistentRoot>();

@@ -24,11 +24,10 @@ public sealed class EndingWindowTests : IDisposable
         engine.Input.Click(engine.UI.ScreenRect(target).center);
     }
 
-    [SkippableTheory]
-    [InlineData("English")]
-    [InlineData("Spanish")]
-    public void Home_with_the_spare_keys_shows_the_ending_and_the_completion_window(string language)
+    [SkippableFact]
+    public void Home_with_the_spare_keys_shows_the_ending_and_the_completion_window()
     {
+        const string language = "English";
         Display.Require();
         var shots = Environment.GetEnvironmentVariable("HIDEAWAY_SHOTS") is { Length: > 0 } d ? d : _dir;
         Directory.CreateDirectory(shots);

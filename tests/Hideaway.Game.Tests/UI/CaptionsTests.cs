@@ -104,6 +104,18 @@ public class CaptionsTests
     }
 
     [Fact]
+    public void The_settings_box_shows_the_default_in_effect_and_a_choice_outlives_a_volume_change()
+    {
+        using var w = new TestWorld();
+        w.engine.Prefs.SetFloat("sound_volume", 0f);
+        Assert.Equal(1, PlayerSettings.Read(w.engine, AccessibilitySettings.CaptionsKey, 0));
+        PlayerSettings.Write(w.engine, AccessibilitySettings.CaptionsKey, 0);
+        w.engine.Prefs.SetFloat("sound_volume", 0f);
+        Assert.Equal(0, PlayerSettings.Read(w.engine, AccessibilitySettings.CaptionsKey, 0));
+        Assert.False(AccessibilitySettings.CaptionsOn(w.engine));
+    }
+
+    [Fact]
     public void Switched_off_nothing_shows()
     {
         using var c = new Captioned(captionsOn: false);

@@ -196,7 +196,7 @@ public class PlacementTests
         Assert.False(player.carryingItem);
         Assert.Null(player.currentItem);
 
-        run.Click("playsettings_clickplay");
+        run.ClickPlay();
         run.RunUntilSettledIn(3, 30f);
         Assert.True(rope.gameObject.activeSelf);
         Assert.Contains(rope.currentHolder!.ID, new[] { 1, 2, 3 });

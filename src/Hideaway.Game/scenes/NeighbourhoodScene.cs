@@ -473,7 +473,15 @@ public static partial class NeighbourhoodScene
         var n = Prefabs.Build.Group(world, "Neighbours").transform;
         Outdoor.HouseBlock(n, "HouseWest", new Vector3(-22f, 0, 24f), new Vector3(11f, 5.6f, 10f), Palette.Plaster, 1);
         Outdoor.HouseBlock(n, "HouseEast", new Vector3(26f, 0, 24f), new Vector3(12f, 5.6f, 10f), Palette.Brick, 2);
-        Outdoor.HouseBlock(n, "HouseNextDoor", new Vector3(26f, 0, -2f), new Vector3(12f, 5.6f, 12f), Palette.Plaster, 1);
+        var nextDoor = Outdoor.HouseBlock(n, "HouseNextDoor", new Vector3(26f, 0, -2f), new Vector3(12f, 5.6f, 12f), Palette.Plaster, 1).transform;
+        // Its side over the driveway fence, seen from the garden and the window: windows, one still lit, and a side door.
+        for (int f = 0; f < 2; f++)
+            for (int i = 0; i < 4; i++)
+            {
+                var look = f == 1 && i == 2 ? Palette.WarmWindow : Palette.Glass;
+                Prefabs.Build.Visual(nextDoor, "SideWindow", new Vector3(-6.03f, 1.5f + f * 2.8f, -4.2f + i * 2.8f), new Vector3(0.05f, 1.1f, 0.9f), look);
+            }
+        Prefabs.Build.Visual(nextDoor, "SideDoor", new Vector3(-6.03f, 1.05f, 0.1f), new Vector3(0.06f, 2.1f, 1.0f), Palette.Wood);
         Outdoor.Tree(n, "StreetTree1", new Vector3(-4f, 0, 17.5f), 6f);
         Outdoor.Tree(n, "StreetTree2", new Vector3(19f, 0, 17.5f), 5f);
     }

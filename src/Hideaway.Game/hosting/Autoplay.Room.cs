@@ -31,7 +31,7 @@ public sealed partial class Autoplay
         if (wardrobe.state != State.OPENED) { Fail($"the wardrobe did not open ({wardrobe.state})"); yield break; }
         yield return LookAt(new Vector3(-8.7f, y + 1.62f, 1.85f), 0.5f);
         yield return Step("wardrobe open");
-        if (place == 2) { yield return TakeRope(rope); yield break; }
+        if (place == 2) { yield return TakeRopeInView(rope); yield break; }
 
         // The desk's drawer.
         yield return WalkTo(new Vector3(-6.6f, y, 0.7f), 6f);
@@ -43,17 +43,17 @@ public sealed partial class Autoplay
         if (drawer.state != State.OPENED) { Fail($"the drawer did not open ({drawer.state}); the view met {Hideaway.Player.PlayerInteraction.instance?.currentInteractionItem?.name ?? "nothing"} at {Hideaway.Player.PlayerInteraction.instance?.lastHitPosition} from {Player?.feetPosition?.position}"); yield break; }
         yield return LookAt(drawer.transform.TransformPoint(new Vector3(0, 0.03f, 0.05f)), 0.5f);
         yield return Step("drawer open");
-        if (place == 3) { yield return TakeRope(rope); yield break; }
+        if (place == 3) { yield return TakeRopeInView(rope); yield break; }
 
         // Under the bed, crouched.
         yield return WalkTo(new Vector3(-6.0f, y, 1.95f), 6f);
         if (failed) yield break;
         yield return PressFor(InputNames.Crawl);
         yield return new WaitForSeconds(0.6f);
-        yield return TakeRope(rope);
+        yield return TakeRopeInView(rope);
     }
 
-    private IEnumerator TakeRope(PuzleItemBehaviour rope)
+    private IEnumerator TakeRopeInView(PuzleItemBehaviour rope)
     {
         yield return LookAt(rope.transform.TransformPoint(new Vector3(0, 0.06f, 0)), 0.4f);
         yield return Step("rope in view");

@@ -58,6 +58,12 @@ public sealed partial class Autoplay : Component
 
     private IEnumerator Run()
     {
+        if (StartsAtTheMenu(script))
+        {
+            yield return RunFromTheMenu();
+            if (!failed) Finish();
+            yield break;
+        }
         Log.Info($"Autoplay '{script}' waiting for play");
         while (GamePlayController.instance is not { gameplayState: GameplayState.Playing or GameplayState.Starting }
                || TransitionManager.instance is { loading: true } || Player is not { canMove: true })
@@ -160,6 +166,11 @@ public sealed partial class Autoplay : Component
                 if (failed) yield break;
                 break;
         }
+        Finish();
+    }
+
+    private void Finish()
+    {
         finished = true;
         status = "done";
         Log.Info($"Autoplay '{script}' finished at frame {Time.frameCount}");
@@ -254,10 +265,10 @@ public sealed partial class Autoplay : Component
     }
 
     /// <summary>Walks to a point, turning with the mouse and pushing forward, like a person would.</summary>
-    private IEnumerator WalkTo(Vector3 target, float maxSeconds)
+    private IEnumerator WalkTo(Vector3 target, float maxSeconds, Func<bool>? stopWhen = null)
     {
         float until = Time.time + maxSeconds;
-        while (true)
+        while (stopWhen?.Invoke() != true)
         {
             var p = Player;
             if (p == null) { Fail("the child is gone"); yield break; }

@@ -8,8 +8,11 @@ namespace Hideaway.Scenes;
 // The puzzle items: where each may start, what it is called and whether it is gone once used.
 public static partial class GameData
 {
-    /// <summary>The one place the map can start: where it lands, 2 m behind the van in the neighbourhood's driveway.</summary>
-    public static readonly PuzleItemLocationData MapLanding = new(new Vector3(12.3f, 0.02f, -6.6f), new Vector3(0, 35, 0));
+    /// <summary>
+    /// The one place the map can start: where it lands, 2 m behind the van in the neighbourhood's driveway,
+    /// on the crate there (within reach of a standing child, whose reach does not get to the ground).
+    /// </summary>
+    public static readonly PuzleItemLocationData MapLanding = new(new Vector3(12.3f, 0.58f, -6.6f), new Vector3(0, 35, 0));
 
     /// <summary>A stone on the sill inside the shed's window, within the child's reach.</summary>
     public static readonly PuzleItemLocationData ShedSillStone = new(new Vector3(0f, 1.05f, 0f), Vector3.Zero);

@@ -50,8 +50,9 @@ public static class LocationScenes
         controller.playlistName = Audio.SoundLibrary.LocationPlaylists[(int)scene + 2];
         controller.logEnabled = true;
 
-        var van = Outdoor.Van(world.transform, "Van", new Vector3(6, 0, -6), 0f);
-        controller.van_gameplay = van;
+        var van = VanKit.Build(world.transform, new Vector3(6, 0, -6), 0f);
+        controller.van_gameplay = van.van;
+        VanKit.AddTravelTimelines(controller, van, approach: new[] { new Vector3(6, 0, -19) }, departure: new[] { new Vector3(6, 0, 18) });
 
         var playerStart = new GameObject("PlayerStart").AddComponent<PlayerSceneController>();
         playerStart.startPosition = Prefabs.Build.Point(playerStart.transform, "StartPoint", new Vector3(0, 0, -2));

@@ -44,13 +44,17 @@ public class GameFlowTests
 
         // Travel by van to the cafeteria: the leave fade lasts the location's leave fade time.
         run.controller.OnNewLocationSelected(GameScene.CAFETERIA);
+        // The van pulls away first; the fade covers the departure's last seconds.
+        run.RunUntil(() => run.Lines("Start Fade Out to Scene 5").Any(), 10f, "the leave fade");
         Assert.Equal((5, 2f), LastFadeOut(run));
         Assert.Equal(GameplayState.Ending, run.controller.gameplayState);
         var caption = TransitionManager.instance!.gameplayMessage!;
         run.Step();
         Assert.Equal("Next stop: the cafeteria", caption.text);
         run.RunUntilSettledIn(5);
-        Assert.Equal(GameplayState.Playing, run.controller.gameplayState);
+        // The van's arrival plays before the child is let out.
+        Assert.Equal(GameplayState.Starting, run.controller.gameplayState);
+        run.RunUntil(() => run.controller.gameplayState == GameplayState.Playing, 10f, "the arrival cut-scene");
 
         // Caught outside the neighbourhood: a day each time, locked in the shed.
         int[] expectedDays = { 2, 1, 0 };

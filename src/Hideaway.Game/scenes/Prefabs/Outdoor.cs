@@ -100,25 +100,6 @@ public static class Outdoor
         return g;
     }
 
-    /// <summary>The van: body, cabin, wheels, an open cargo floor at the back and the arrival point behind it.</summary>
-    public static GameObject Van(Transform? parent, string name, Vector3 position, float yaw)
-    {
-        var van = Build.Group(parent, name, position, yaw);
-        var t = van.transform;
-        Build.Solid(t, "Roof", new Vector3(0, 2.0f, -0.3f), new Vector3(2.0f, 0.1f, 3.6f), Palette.VanPaint);
-        Build.Solid(t, "SideL", new Vector3(-0.97f, 1.25f, -0.3f), new Vector3(0.06f, 1.5f, 3.6f), Palette.VanPaint);
-        Build.Solid(t, "SideR", new Vector3(0.97f, 1.25f, -0.3f), new Vector3(0.06f, 1.5f, 3.6f), Palette.VanPaint);
-        Build.Solid(t, "CargoFloor", new Vector3(0, 0.5f, -0.3f), new Vector3(2.0f, 0.1f, 3.6f), Palette.Metal, Tags.HardSurface);
-        Build.Solid(t, "Chassis", new Vector3(0, 0.3f, 0.2f), new Vector3(1.9f, 0.3f, 4.6f), Palette.DarkMetal);
-        Build.Solid(t, "Cabin", new Vector3(0, 1.2f, 2.15f), new Vector3(2.0f, 1.4f, 1.0f), Palette.VanPaint);
-        Build.Visual(t, "Windscreen", new Vector3(0, 1.55f, 2.66f), new Vector3(1.8f, 0.6f, 0.04f), Palette.Glass);
-        Build.Visual(t, "Bumper", new Vector3(0, 0.35f, -2.15f), new Vector3(2.0f, 0.15f, 0.12f), Palette.DarkMetal);
-        Build.Visual(t, "CargoLight", new Vector3(0, 1.92f, -0.8f), new Vector3(0.3f, 0.04f, 0.15f), Palette.ColdLamp);
-        WorldKit.Lamp(t, "CargoLamp", new Vector3(0, 1.8f, -0.8f), new Color(0.7f, 0.8f, 1f), 4f, 0.7f);
-        foreach (var (x, z) in new[] { (-0.95f, 1.5f), (0.95f, 1.5f), (-0.95f, -1.5f), (0.95f, -1.5f) })
-            Build.Visual(t, "Wheel", new Vector3(x, 0.35f, z), new Vector3(0.25f, 0.7f, 0.7f), Palette.Rubber);
-        var vsb = van.AddComponent<VanSceneBehaviour>();
-        vsb.playerStartPosition = Build.Point(t, "ArrivalPoint", new Vector3(0, 0, -3.4f), 180f);
-        return van;
-    }
+    /// <summary>The van with its whole kit (see <see cref="VanKit"/>): the van object, for the location's controller.</summary>
+    public static GameObject Van(Transform? parent, string name, Vector3 position, float yaw) => VanKit.Build(parent, position, yaw, name: name).van;
 }

@@ -24,7 +24,8 @@ public sealed partial class Autoplay : Component
     public const int FailedExitCode = 3;
 
     /// <summary>The scripts there are, by name.</summary>
-    public static readonly string[] Scripts = { "walk-to-van", "room", "garden", "hud", "hide", "ladder", "crawl", "vosk", "vosk-overlay", "vosk-chase" };
+    public static readonly string[] Scripts = { "walk-to-van", "room", "garden", "hud", "hide", "ladder", "crawl", "vosk", "vosk-overlay", "vosk-chase",
+        "shed", "shed-stages", "shed-room", "shed-yard", "cafeteria", "cafeteria-dining", "cafeteria-staff" };
 
     protected override void Awake()
     {
@@ -136,6 +137,10 @@ public sealed partial class Autoplay : Component
                     yield return null;
                 }
                 if (GamePlayController.instance is not { gameplayState: GameplayState.Catched }) { Fail("Vosk did not catch the child"); yield break; }
+                break;
+            case "shed": case "shed-stages": case "shed-room": case "shed-yard": case "cafeteria": case "cafeteria-dining": case "cafeteria-staff":
+                yield return ShedCafe(script);
+                if (failed) yield break;
                 break;
             default:
                 Fail($"no script named '{script}'");

@@ -1,0 +1,317 @@
+using Hideaway.Platform.Input;
+using Hideaway.Platform.Routines;
+using Hideaway.Player;
+using Hideaway.Scenes;
+using Hideaway.Session;
+using Hideaway.World;
+
+namespace Hideaway.Hosting;
+
+/// <summary>
+/// The shed and the cafeteria played by the scripted player: the shed's three ways out after a catch, the
+/// cafeteria's shift board, card and store, and views of both places. They read where things are (as a player
+/// sees them) and act only through the input.
+/// </summary>
+public sealed partial class Autoplay
+{
+    private IEnumerator ShedCafe(string name)
+    {
+        switch (name)
+        {
+            case "shed-room":
+                Place(new Vector3(0.9f, ShedScene.FloorY, 3.7f), -30f);
+                yield return LookAt(new Vector3(-1.2f, 1.0f, 6.8f), 1.5f);
+                break;
+            case "shed-yard":
+                Place(new Vector3(6.5f, 0, -4.0f), -30f);
+                yield return LookAt(new Vector3(-1.0f, 1.2f, 3.0f), 1.5f);
+                break;
+            case "cafeteria-dining":
+                Place(CafeteriaScene.DiningView, CafeteriaScene.DiningViewYaw);
+                yield return TurnTo(CafeteriaScene.DiningViewYaw, 4f);
+                yield return new WaitForSeconds(1.5f);
+                break;
+            case "cafeteria-staff":
+                Place(CafeteriaScene.StaffView, CafeteriaScene.StaffViewYaw);
+                yield return TurnTo(CafeteriaScene.StaffViewYaw, 6f);
+                yield return new WaitForSeconds(1.5f);
+                break;
+            case "shed":
+                yield return GetCaught();
+                if (failed) yield break;
+                yield return ShedStageOne();
+                if (failed) yield break;
+                yield return WalkRoute(ShedScene.DoorToVan, 25f);
+                if (failed) yield break;
+                yield return ReadMapAndGo(GameScene.CAFETERIA);
+                break;
+            case "shed-stages":
+                yield return GetCaught();
+                if (failed) yield break;
+                yield return ShedStageOne();
+                if (failed) yield break;
+                yield return GetCaught();
+                if (failed) yield break;
+                yield return ShedStageTwo();
+                if (failed) yield break;
+                yield return GetCaught();
+                if (failed) yield break;
+                yield return ShedStageThree();
+                if (failed) yield break;
+                yield return GetCaught(expectGameOver: true);
+                break;
+            case "cafeteria":
+                yield return CafeteriaCardAndCan();
+                break;
+        }
+    }
+
+    // ---------------- moves ----------------
+
+    private IEnumerator Press(string action)
+    {
+        yield return PressFor(action);
+        yield return new WaitForSeconds(0.15f);
+    }
+
+    private IEnumerator WaitFor(Func<bool> condition, float seconds, string what)
+    {
+        float until = Time.time + seconds;
+        while (!condition())
+        {
+            if (Time.time > until) { Fail("timed out waiting for " + what); yield break; }
+            yield return null;
+        }
+    }
+
+    private IEnumerator WalkRoute(IReadOnlyList<Vector3> route, float secondsEach)
+    {
+        foreach (var p in route)
+        {
+            yield return WalkTo(p, secondsEach);
+            if (failed) yield break;
+        }
+    }
+
+    /// <summary>Looks at a thing until the crosshair finds it, then presses interact.</summary>
+    private IEnumerator Use(InteractableItem target, string what)
+    {
+        var aim = AimPoint(target);
+        yield return LookAt(aim, 0.3f);
+        var targeting = PlayerInteraction.instance;
+        if (targeting is not { hasInteraction: true } || targeting.currentInteractionItem != target)
+        {
+            Fail($"cannot aim at {what} (the crosshair finds {targeting?.currentInteractionItem?.name ?? "nothing"} at {targeting?.lastHitPosition})");
+            yield break;
+        }
+        yield return Press(InputNames.Interact);
+    }
+
+    private static Vector3 AimPoint(InteractableItem target)
+    {
+        var c = target.GetComponent<Platform.Physics.Collider>();
+        return c != null ? c.bounds.center : target.transform.position;
+    }
+
+    /// <summary>Walks to stand in front of a thing, at <paramref name="reach"/> from it, coming from where the child is.</summary>
+    private IEnumerator Approach(Vector3 thing, float reach, float seconds = 12f)
+    {
+        var feet = Player!.feetPosition!.position;
+        var d = new Vector3(feet.X - thing.X, 0, feet.Z - thing.Z);
+        if (d.Length() <= reach) yield break;
+        yield return WalkTo(new Vector3(thing.X, feet.Y, thing.Z) + Vector3.Normalize(d) * reach, seconds);
+    }
+
+    private IEnumerator Take(PuzleItemName item, IReadOnlyList<Vector3>? route = null)
+    {
+        var it = InteractableItemsManager.instance?.GetPuzleItem(item);
+        if (it == null || !it.gameObject.activeInHierarchy) { Fail($"no {item} to take here"); yield break; }
+        if (route != null) yield return WalkRoute(route, 12f);
+        if (failed) yield break;
+        yield return Approach(it.transform.position, 0.7f);
+        if (failed) yield break;
+        yield return Use(it, item.ToString());
+        if (failed) yield break;
+        if (item is PuzleItemName.PIEDRA) yield break;
+        yield return WaitFor(() => Player is { carryingItem: true, currentItem: { } held } && held.itemName == item, 3f, $"the {item} in hand");
+    }
+
+    /// <summary>Vosk's catch, from the debug key: the day is lost and the shed (or the game-over scene) loads.</summary>
+    private IEnumerator GetCaught(bool expectGameOver = false)
+    {
+        int before = engine.Scenes.GetActiveScene().buildIndex;
+        yield return Press(InputNames.DebugCatch);
+        yield return WaitFor(() => GamePlayController.instance is { gameplayState: GameplayState.Catched or GameplayState.GameOver }, 5f, "the catch");
+        if (failed) yield break;
+        if (expectGameOver)
+        {
+            yield return WaitFor(() => engine.Scenes.GetActiveScene().buildIndex == 8 && TransitionManager.instance is { loading: false }, 15f, "the game-over scene");
+            if (failed) yield break;
+            yield return WaitFor(() => UI.GameOverWindowController.instance is { window.activeSelf: true }, 15f, "the game-over window");
+            yield break;
+        }
+        // The shed again, its arrival cut-scene, then play.
+        yield return WaitFor(() => TransitionManager.instance is { loading: true }, 5f, "the fade");
+        yield return WaitFor(() => GameplayControllerCaseta.instance is { playerTrapped: true, gameplayState: GameplayState.Playing }
+            && TransitionManager.instance is { loading: false } && Player is { canMove: true }, 30f, "play in the shed");
+        if (failed) yield break;
+        Log.Info($"Autoplay: caught in scene {before}, trapped in the shed at stage {GameplayControllerCaseta.instance!.stage}");
+        yield return new WaitForSeconds(0.5f);
+    }
+
+    // ---------------- the shed ----------------
+
+    /// <summary>The tape (on the bench or in its drawer) on the cut cables: the door opens by itself.</summary>
+    private IEnumerator ShedStageOne()
+    {
+        var shed = GameplayControllerCaseta.instance!;
+        if (shed.stage != 1) { Fail($"the shed is at stage {shed.stage}, not 1"); yield break; }
+        yield return OpenDrawerHolding(PuzleItemName.CINTA_AISLANTE);
+        if (failed) yield break;
+        yield return Take(PuzleItemName.CINTA_AISLANTE);
+        if (failed) yield break;
+        var cables = shed.joinCablesAction!.GetComponent<UsePuzleItemAction>()!;
+        yield return Approach(cables.transform.position, 0.9f);
+        yield return Use(cables, "the cut cables");
+        if (failed) yield break;
+        yield return WaitFor(() => shed.puerta_caseta is { state: ContainerBehaviour.ContainerState.OPENED }, 3f, "the door to open");
+        if (failed) yield break;
+        yield return WalkRoute(ShedScene.RoomToDoor, 10f);
+    }
+
+    /// <summary>The slingshot, loaded with the stone, shot at the window; then the jump out through it.</summary>
+    private IEnumerator ShedStageTwo()
+    {
+        var shed = GameplayControllerCaseta.instance!;
+        if (shed.stage != 2) { Fail($"the shed is at stage {shed.stage}, not 2"); yield break; }
+        yield return Take(PuzleItemName.TIRACHINAS);
+        if (failed) yield break;
+        yield return Take(PuzleItemName.PIEDRA);
+        if (failed) yield break;
+        yield return WalkTo(ShedScene.ShootFrom, 10f);
+        if (failed) yield break;
+        yield return LookAt(shed.cristalEnteroVentana!.transform.position, 0.5f);
+        yield return Press(InputNames.Shoot);
+        yield return WaitFor(() => PuzlesManager.instance?.GetPuzleData(PuzleName.BREAK_CASETA_WINDOW) is { completed: true }, 3f, "the window to break");
+        if (failed) yield break;
+        yield return JumpOut(shed);
+    }
+
+    /// <summary>The crowbar on each nail of both boards; when the second board falls, the jump out.</summary>
+    private IEnumerator ShedStageThree()
+    {
+        var shed = GameplayControllerCaseta.instance!;
+        if (shed.stage != 3) { Fail($"the shed is at stage {shed.stage}, not 3"); yield break; }
+        yield return OpenDrawerHolding(PuzleItemName.PALANCA);
+        if (failed) yield break;
+        yield return Take(PuzleItemName.PALANCA);
+        if (failed) yield break;
+        yield return WalkTo(ShedScene.ShootFrom + new Vector3(0.6f, 0, 0), 10f);
+        foreach (var nail in shed.tablasMaderaVentana!.GetComponentsInChildren<ClavoBehaviour>())
+        {
+            yield return Use(nail, "a nail");
+            if (failed) yield break;
+            yield return new WaitForSeconds(0.3f);
+        }
+        yield return WaitFor(() => PuzlesManager.instance?.GetPuzleData(PuzleName.REMOVE_CASETA_WINDOW_NAILS) is { completed: true }, 4f, "both boards down");
+        if (failed) yield break;
+        yield return JumpOut(shed);
+    }
+
+    private IEnumerator JumpOut(GameplayControllerCaseta shed)
+    {
+        yield return WaitFor(() => shed.windowJumpAction is { activeSelf: true }, 3f, "the way through the window");
+        if (failed) yield break;
+        var jump = shed.windowJumpAction!.GetComponent<UseAnimationAction>()!;
+        yield return WalkTo(ShedScene.ShootFrom + new Vector3(0.8f, 0, 0), 10f);
+        yield return Use(jump, "the window");
+        if (failed) yield break;
+        yield return WaitFor(() => Player is { canMove: true } p && p.transform.position.X > ShedScene.X1 + 0.3f, 10f, "the child out in the yard");
+    }
+
+    /// <summary>When the item lies in a drawer, opens that drawer first.</summary>
+    private IEnumerator OpenDrawerHolding(PuzleItemName item)
+    {
+        var it = InteractableItemsManager.instance?.GetPuzleItem(item);
+        var drawer = it?.GetComponentInParent<Drawer>();
+        if (drawer == null || drawer.state != ContainerBehaviour.ContainerState.CLOSED) yield break;
+        yield return Approach(drawer.transform.position, 0.8f);
+        yield return Use(drawer, "the drawer");
+        yield return new WaitForSeconds(0.7f);
+    }
+
+    // ---------------- travel ----------------
+
+    /// <summary>Reads the van's map and clicks the destination on the map window.</summary>
+    private IEnumerator ReadMapAndGo(GameScene destination)
+    {
+        var map = engine.Objects.FindObjectsOfType<UsePuzleAction>().FirstOrDefault(a => a.actionName == PuzleName.READ_MAP);
+        if (map == null) { Fail("there is no map in the van"); yield break; }
+        yield return Approach(map.transform.position, 0.8f);
+        yield return Use(map, "the van's map");
+        if (failed) yield break;
+        var window = Travel.SelectMapWindowController.instance;
+        yield return WaitFor(() => window is { window.activeSelf: true }, 3f, "the map window");
+        if (failed) yield break;
+        var item = window!.mapDataItems.FirstOrDefault(m => m.scene == destination)?.item;
+        if (item == null) { Fail($"no {destination} on the map"); yield break; }
+        ClickUI(item.gameObject);
+        yield return WaitFor(() => engine.Scenes.GetActiveScene().buildIndex == (int)destination + 2 && GamePlayController.instance is { gameplayState: GameplayState.Playing }, 40f, $"play in {destination}");
+    }
+
+    /// <summary>A click of the pointer on a UI object's centre, as a player's mouse gives it.</summary>
+    private void ClickUI(GameObject target)
+    {
+        engine.UI.Layout();
+        Input.Click(engine.UI.ScreenRect(target).center);
+    }
+
+    // ---------------- the cafeteria ----------------
+
+    /// <summary>
+    /// Reads the shift board, takes the card of the worker it names (opening a locker or a drawer when it lies in
+    /// one), opens the store with it at the nearest reader, takes the fuel can and throws it into the van.
+    /// </summary>
+    private IEnumerator CafeteriaCardAndCan()
+    {
+        var cafe = GameplayControllerCafeteria.instance;
+        if (cafe == null) { Fail("the cafeteria is not loaded"); yield break; }
+        var board = engine.Objects.FindObjectsOfType<UsePuzleAction>().First(a => a.actionName == PuzleName.READ_TURN_CLOTHES);
+        yield return WalkRoute(CafeteriaScene.VanToStaffRoom, 20f);
+        if (failed) yield break;
+        yield return Approach(board.transform.position, 0.9f);
+        yield return Use(board, "the shift board");
+        if (failed) yield break;
+        yield return WaitFor(() => UI.MessagesManager.instance is { isShowing: true }, 2f, "the shift message");
+        if (failed) yield break;
+        var registry = PuzlesManager.instance!;
+        string worker = registry.trabajadores[registry.idTrabajador];
+        var card = registry.GetCardItemById();
+        Log.Info($"Autoplay: tonight's shift is {worker}'s, card {card}");
+
+        var it = InteractableItemsManager.instance?.GetPuzleItem(card);
+        if (it == null || !it.gameObject.activeInHierarchy) { Fail($"{worker}'s card is nowhere here"); yield break; }
+        var locker = it.GetComponentInParent<Door>();
+        if (locker != null && locker.state == ContainerBehaviour.ContainerState.CLOSED)
+        {
+            yield return Approach(locker.transform.position + Vector3.Transform(new Vector3(0.25f, 0, 0), locker.transform.rotation), 0.9f);
+            yield return Use(locker, "the locker");
+            yield return new WaitForSeconds(0.8f);
+        }
+        yield return OpenDrawerHolding(card);
+        if (failed) yield break;
+        yield return Take(card);
+        if (failed) yield break;
+
+        var reader = new[] { cafe.card_machine_action_1, cafe.card_machine_action_2, cafe.card_machine_action_3 }
+            .Where(r => r != null).OrderBy(r => Vector3.Distance(r!.transform.position, Player!.transform.position)).First()!;
+        yield return WalkRoute(CafeteriaScene.RouteToReader(reader.transform.position), 15f);
+        if (failed) yield break;
+        yield return Approach(reader.transform.position, 0.8f);
+        yield return Use(reader, "the card reader");
+        if (failed) yield break;
+        yield return WaitFor(() => registry.GetPuzleData(PuzleName.USE_CARD) is { completed: true }, 2f, "the store doors to unlock");
+        if (failed) yield break;
+        Log.Info("Autoplay: the store is open");
+    }
+}

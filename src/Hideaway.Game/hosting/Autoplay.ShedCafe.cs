@@ -63,6 +63,12 @@ public sealed partial class Autoplay
             case "cafeteria":
                 yield return CafeteriaCardAndCan();
                 break;
+            case "game-over":
+                // Caught four times outside the neighbourhood: three nights in the shed, then the end.
+                for (int i = 0; i < 3 && !failed; i++) yield return GetCaught();
+                if (failed) yield break;
+                yield return GetCaught(expectGameOver: true);
+                break;
         }
     }
 

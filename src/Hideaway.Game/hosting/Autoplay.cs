@@ -25,7 +25,7 @@ public sealed partial class Autoplay : Component
 
     /// <summary>The scripts there are, by name.</summary>
     public static readonly string[] Scripts = { "walk-to-van", "room", "garden", "hud", "hide", "ladder", "crawl", "vosk", "vosk-overlay", "vosk-chase",
-        "shed", "shed-stages", "shed-room", "shed-yard", "cafeteria", "cafeteria-dining", "cafeteria-staff" };
+        "shed", "shed-stages", "shed-room", "shed-yard", "cafeteria", "cafeteria-dining", "cafeteria-staff", "game-over" };
 
     protected override void Awake()
     {
@@ -138,7 +138,7 @@ public sealed partial class Autoplay : Component
                 }
                 if (GamePlayController.instance is not { gameplayState: GameplayState.Catched }) { Fail("Vosk did not catch the child"); yield break; }
                 break;
-            case "shed": case "shed-stages": case "shed-room": case "shed-yard": case "cafeteria": case "cafeteria-dining": case "cafeteria-staff":
+            case "shed": case "shed-stages": case "shed-room": case "shed-yard": case "cafeteria": case "cafeteria-dining": case "cafeteria-staff": case "game-over":
                 yield return ShedCafe(script);
                 if (failed) yield break;
                 break;

@@ -28,7 +28,7 @@ public static class CafeteriaScene
     /// <summary>From the van's arrival point in through the glass doors, across the dining room and into the staff room.</summary>
     public static readonly Vector3[] VanToStaffRoom =
     {
-        new(EntranceX + 0.4f, 0, -1.6f), new(EntranceX, 0, 1.2f), new(StaffDoorX + 0.8f, 0, 6.6f), new(StaffDoorX, 0, 7.4f), new(StaffDoorX, 0, 9.0f),
+        new(EntranceX + 0.4f, 0, -1.6f), new(EntranceX, 0, 1.2f), new(-4.45f, 0, 2.6f), new(-4.45f, 0, 6.0f), new(StaffDoorX, 0, 7.4f), new(StaffDoorX, 0, 9.0f),
     };
     /// <summary>A view over the dining room from the glass doors, and one over the staff room from its door.</summary>
     public static readonly Vector3 DiningView = new(EntranceX + 0.3f, 0, 0.9f), StaffView = new(StaffDoorX + 0.3f, 0, 8.9f);
@@ -55,10 +55,12 @@ public static class CafeteriaScene
     /// </summary>
     public static Vector3[] RouteToReader(Vector3 reader)
     {
-        var outOfStaff = new[] { new Vector3(StaffDoorX, 0, 9.0f), new Vector3(StaffDoorX, 0, 7.2f) };
         if (reader.X < StaffX + 0.5f && reader.Z > Mid) return new[] { new Vector3(-2.2f, 0, reader.Z) };
-        if (reader.X < KitchenX) return outOfStaff.Append(new Vector3(reader.X, 0, Mid - 0.9f)).ToArray();
-        return outOfStaff.Concat(new[] { new Vector3(KitchenX - 0.8f, 0, ServeDoorZ), new Vector3(KitchenX + 0.9f, 0, ServeDoorZ), new Vector3(reader.X, 0, Mid - 0.9f) }).ToArray();
+        // Out of the staff door and along the front of the counter.
+        var route = new List<Vector3> { new(StaffDoorX, 0, 9.0f), new(StaffDoorX, 0, 7.3f), new(-4.45f, 0, 6.15f), new(0.4f, 0, 6.15f) };
+        if (reader.X > KitchenX) route.AddRange(new Vector3[] { new(KitchenX - 0.8f, 0, ServeDoorZ), new(KitchenX + 0.9f, 0, ServeDoorZ) });
+        route.Add(new Vector3(reader.X, 0, Mid - 0.9f));
+        return route.ToArray();
     }
 
     public static Layout Build(GameContent content)
@@ -228,15 +230,16 @@ public static class CafeteriaScene
     private static void Dining(Transform world, Layout layout)
     {
         var d = Prefabs.Build.Group(world, "Dining").transform;
-        foreach (var (x, z) in new[] { (-6.3f, 2.0f), (-6.3f, 4.6f), (-0.4f, 2.2f), (-0.4f, 4.6f), (-3.6f, 4.4f) })
+        foreach (var (x, z) in new[] { (-5.8f, 1.9f), (-5.8f, 4.9f), (-0.6f, 2.0f), (-0.6f, 4.9f), (-3.2f, 3.4f) })
             CafeteriaProps.TableSet(d, "Table", new Vector3(x, 0.02f, z));
-        CafeteriaProps.Counter(d, "Counter", new Vector3(-4.6f, 0.02f, 6.9f), 180f, 4.2f);
+        // The counter leaves the way to the staff door clear at its west end.
+        CafeteriaProps.Counter(d, "Counter", new Vector3(-2.5f, 0.02f, 6.9f), 180f, 3.0f);
         CafeteriaProps.DrinksFridge(d, "DrinksFridge", new Vector3(-7.45f, 0.02f, 7.1f), 90f);
-        Prefabs.Build.Visual(d, "Menu", new Vector3(-4.6f, 2.45f, Mid - WallT / 2 - 0.02f), new Vector3(2.6f, 0.7f, 0.03f), Palette.Glow(new Color(0.25f, 0.2f, 0.15f)));
+        Prefabs.Build.Visual(d, "Menu", new Vector3(-2.5f, 2.45f, Mid - WallT / 2 - 0.02f), new Vector3(2.6f, 0.7f, 0.03f), Palette.Glow(new Color(0.25f, 0.2f, 0.15f)));
         Prefabs.Build.Visual(d, "MopBucket", new Vector3(1.3f, 0.2f, 1.0f), new Vector3(0.4f, 0.4f, 0.4f), Material.Of(new Color(0.8f, 0.65f, 0.1f)), MeshKind.Cylinder);
         Prefabs.Build.Visual(d, "Wet", new Vector3(0.7f, 0.025f, 1.3f), new Vector3(1.4f, 0.005f, 0.9f), Material.Of(new Color(0.5f, 0.6f, 0.65f, 0.35f), SurfaceTexture.Glass));
         // After closing: two tubes left on, the fridge's glow, a green exit sign over the doors.
-        Prefabs.Build.CeilingLamp(d, "NightTube", new Vector3(-4.6f, WallH - 0.2f, 5.6f), new Color(0.75f, 0.85f, 0.95f), 7f, 0.55f);
+        Prefabs.Build.CeilingLamp(d, "NightTube", new Vector3(-3.0f, WallH - 0.2f, 5.6f), new Color(0.75f, 0.85f, 0.95f), 7f, 0.55f);
         Prefabs.Build.CeilingLamp(d, "NightTube2", new Vector3(-0.5f, WallH - 0.2f, 3.0f), new Color(0.75f, 0.85f, 0.95f), 6f, 0.4f);
         Prefabs.Build.Visual(d, "Exit", new Vector3(EntranceX, 2.55f, Z0 + WallT + 0.03f), new Vector3(0.4f, 0.16f, 0.03f), Palette.Glow(new Color(0.1f, 0.9f, 0.3f)));
         WorldKit.Lamp(d, "ExitGlow", new Vector3(EntranceX, 2.4f, Z0 + 0.5f), new Color(0.2f, 0.9f, 0.4f), 3f, 0.5f);
@@ -305,7 +308,7 @@ public static class CafeteriaScene
         var parking = LocationScenes.Zone<WayPointsZoneBehaviour>(z, "Z_Parking", new[] { A(-14, -14, 14, Z0) },
             (new Vector3(-5.5f, 0, -5.5f), Look, 180f), (new Vector3(8.2f, 0, -3.0f), Idle, 90f));
         var dining = LocationScenes.Zone<WayPointsZoneBehaviour>(z, "Z_Dining", new[] { A(X0, Z0, KitchenX, Mid) },
-            (new Vector3(-3.2f, 0.02f, 2.0f), Look, 180f), (new Vector3(-6.3f, 0.02f, 3.3f), Idle, 90f), (new Vector3(-1.6f, 0.02f, 6.0f), Idle, -90f));
+            (new Vector3(-3.2f, 0.02f, 1.4f), Look, 180f), (new Vector3(-7.25f, 0.02f, 3.4f), Idle, 90f), (new Vector3(-5.0f, 0.02f, 6.8f), Idle, 0f));
         var kitchen = LocationScenes.Zone<WayPointsZoneBehaviour>(z, "Z_Kitchen", new[] { A(KitchenX, Z0, X1, Mid) },
             (new Vector3(6.0f, 0.02f, 4.6f), Idle, 90f), (new Vector3(3.6f, 0.02f, 6.2f), Look, 180f));
         var staff = LocationScenes.Zone<WayPointsZoneBehaviour>(z, "Z_StaffRoom", new[] { A(X0, Mid, StaffX, Z1) },

@@ -41,12 +41,13 @@ public static class CafeteriaScene
         public UsePuzleAction shiftBoard = null!;
         public readonly List<CardReaderPuzleBehaviour> readers = new();
         public readonly List<Door> storeDoors = new();
-        public readonly List<StaffLocker> lockers = new();
+        public readonly List<Door> lockers = new();
         /// <summary>Each reader's red "locked" and green "open" looks.</summary>
         public readonly List<GameObject> closedStuff = new(), openedStuff = new();
         public readonly Dictionary<string, WayPointsZoneBehaviour> zones = new();
         public readonly List<HiddingPlaceBehaviour> hidingPlaces = new();
-        public Door entranceLeft = null!, entranceRight = null!, backDoor = null!, staffDoor = null!;
+        public DoubleDoor entranceLeft = null!, entranceRight = null!;
+        public Door backDoor = null!, staffDoor = null!;
     }
 
     /// <summary>
@@ -180,44 +181,34 @@ public static class CafeteriaScene
             new Opening(StaffDoorX - X0, 0.95f, 0, 2.1f), new Opening(StoreDiningX - X0, 0.95f, 0, 2.1f), new Opening(StoreKitchenX - X0, 0.95f, 0, 2.1f));
         Prefabs.Build.Wall(s, "StaffStore", new Vector2(StaffX, Mid), new Vector2(StaffX, Z1), 0, WallH, WallT, CafeteriaProps.StaffWall, new Opening(StoreStaffZ - Mid, 0.95f, 0, 2.1f));
 
-        // Glass entrance, two leaves opening out to the lot.
-        var frame = Material.Of(new Color(0.2f, 0.2f, 0.22f), SurfaceTexture.Metal);
-        layout.entranceLeft = NeighbourhoodScene.HingedDoor(s, "EntranceLeft", new Vector3(EntranceX - 0.9f, 0.02f, Z0 + WallT / 2), 0f, new Vector2(0.9f, 2.25f), 95f, Glass);
-        layout.entranceRight = NeighbourhoodScene.HingedDoor(s, "EntranceRight", new Vector3(EntranceX + 0.9f, 0.02f, Z0 + WallT / 2), 180f, new Vector2(0.9f, 2.25f), -95f, Glass);
-        foreach (var d in new[] { layout.entranceLeft, layout.entranceRight })
-        {
-            Prefabs.Build.Visual(d.transform, "Frame", new Vector3(0.45f, 2.22f, 0), new Vector3(0.9f, 0.06f, 0.09f), frame);
-            Prefabs.Build.Visual(d.transform, "Push", new Vector3(0.78f, 1.05f, 0), new Vector3(0.04f, 0.6f, 0.12f), Palette.Metal);
-        }
-        layout.backDoor = NeighbourhoodScene.HingedDoor(s, "BackDoor", new Vector3(BackDoorX - 0.475f, 0.02f, Z0 + WallT / 2), 0f, new Vector2(0.95f, 2.05f), 95f,
-            Material.Of(new Color(0.32f, 0.38f, 0.36f), SurfaceTexture.Metal));
+        // The glass doors open into the dining room; the kitchen's back door and the staff door open away from the lot and the dining room.
+        var (left, right) = Containers.GlassDoubleDoor(s, "Entrance", new Vector3(EntranceX, 0.02f, Z0 + WallT / 2), 0f);
+        (layout.entranceLeft, layout.entranceRight) = (left, right);
+        layout.backDoor = Containers.DoorInFrame(s, "BackDoor", new Vector3(BackDoorX, 0.02f, Z0 + WallT / 2), 0f, look: Material.Of(new Color(0.32f, 0.38f, 0.36f), SurfaceTexture.Metal));
         Prefabs.Build.Visual(s, "BackDoorLamp", new Vector3(BackDoorX, 2.5f, Z0 - 0.12f), new Vector3(0.25f, 0.12f, 0.12f), Palette.Bulb);
         WorldKit.Lamp(s, "BackDoorLight", new Vector3(BackDoorX, 2.35f, Z0 - 0.5f), new Color(1f, 0.75f, 0.45f), 6f, 0.8f);
-        // The staff door swings into the staff room.
-        layout.staffDoor = NeighbourhoodScene.HingedDoor(s, "StaffDoor", new Vector3(StaffDoorX - 0.475f, 0.02f, Mid), 0f, new Vector2(0.95f, 2.05f), -95f,
-            Material.Of(new Color(0.55f, 0.5f, 0.42f), SurfaceTexture.Wood));
-        Prefabs.Build.Visual(layout.staffDoor.transform, "Sign", new Vector3(0.475f, 1.6f, -0.05f), new Vector3(0.3f, 0.12f, 0.01f), CafeteriaProps.Plate);
+        layout.staffDoor = Containers.DoorInFrame(s, "StaffDoor", new Vector3(StaffDoorX, 0.02f, Mid), 0f);
+        Prefabs.Build.Visual(layout.staffDoor.transform, "Sign", new Vector3(0.475f, 1.6f, -0.03f), new Vector3(0.3f, 0.12f, 0.01f), CafeteriaProps.Plate);
 
-        // The store's three doors, locked until a card opens them, each with its reader on this side.
+        // The store's three doors, locked until a card opens them, each with its reader on the latch side and a sign above.
         var storeLook = Material.Of(new Color(0.55f, 0.35f, 0.25f), SurfaceTexture.Metal);
-        (Vector3 hinge, float yaw, Vector3 reader, float readerYaw)[] doors =
+        (Vector3 threshold, float yaw, Vector3 side)[] doors =
         {
-            (new Vector3(StoreKitchenX - 0.475f, 0.02f, Mid), 0f, new Vector3(StoreKitchenX + 0.85f, 0, Mid - WallT / 2), 180f),
-            (new Vector3(StaffX, 0.02f, StoreStaffZ + 0.475f), 90f, new Vector3(StaffX - WallT / 2, 0, StoreStaffZ + 0.85f), -90f),
-            (new Vector3(StoreDiningX - 0.475f, 0.02f, Mid), 0f, new Vector3(StoreDiningX + 0.85f, 0, Mid - WallT / 2), 180f),
+            (new Vector3(StoreKitchenX, 0.02f, Mid), 0f, new Vector3(1, 0, 0)),
+            (new Vector3(StaffX, 0.02f, StoreStaffZ), 90f, new Vector3(0, 0, -1)),
+            (new Vector3(StoreDiningX, 0.02f, Mid), 0f, new Vector3(1, 0, 0)),
         };
         for (int i = 0; i < doors.Length; i++)
         {
-            var (hinge, yaw, at, readerYaw) = doors[i];
-            // Each opens into the store, away from its reader.
-            var door = NeighbourhoodScene.HingedDoor(s, "locked_door_" + (i + 1), hinge, yaw, new Vector2(0.95f, 2.05f), -95f, storeLook, ContainerBehaviour.ContainerState.CLOSED_WITH_KEY);
-            door.containerKey = PuzleItemName.KART;
-            door.lockedMessageKey = "message_store_locked";
-            door.tryOpenSoundClip = "door_locked";
-            Prefabs.Build.Visual(door.transform, "Kick", new Vector3(0.475f, 0.15f, 0), new Vector3(0.9f, 0.25f, 0.09f), Palette.Metal);
+            var (threshold, yaw, side) = doors[i];
+            var door = Containers.LockedDoor(s, "locked_door_" + (i + 1), threshold, yaw, PuzleItemName.KART, "message_store_locked", look: storeLook);
             layout.storeDoors.Add(door);
-            var reader = CafeteriaProps.CardReader(s, "CardReader" + (i + 1), at, readerYaw, out var closed, out var opened);
+            // The face of the wall on the side the child comes from.
+            var face = threshold + Vector3.Transform(new Vector3(0, 0, -WallT / 2), Quaternion.CreateFromYawPitchRoll(yaw * MathUtil.Deg2Rad, 0, 0));
+            var reader = ActionPlaces.CardReader(s, "card_machine_action_" + (i + 1), face + side * 0.85f + new Vector3(0, 1.25f, 0), yaw, selfSolving: false);
+            reader.tryInteractionMessage = "message_usecard_info";
             layout.readers.Add(reader);
+            CafeteriaProps.DoorSigns(s, "StoreSign" + (i + 1), face + new Vector3(0, 2.3f, 0), yaw, out var closed, out var opened);
             closed.name = "closedStuff_" + (i + 1);
             opened.name = "openedStuff_" + (i + 1);
             layout.closedStuff.Add(closed);
@@ -265,9 +256,7 @@ public static class CafeteriaScene
         // Seven lockers along the west wall, each with its worker's name: card k may lie in locker k (holder 50 + k).
         for (int i = 0; i < 7; i++)
         {
-            var locker = CafeteriaProps.Locker(r, "Locker" + (i + 1), new Vector3(X0 + WallT / 2 + 0.26f, 0.02f, 8.7f + i * 0.6f), 90f, i, out var inside);
-            Furniture.Holder(inside, 51 + i, Vector3.Zero);
-            layout.lockers.Add(locker);
+            layout.lockers.Add(Containers.Locker(r, "Locker" + (i + 1), new Vector3(X0 + WallT / 2 + 0.27f, 0.02f, 8.75f + i * 0.55f), 90f, 51 + i, WorkerName(i)));
         }
         layout.shiftBoard = CafeteriaProps.ShiftBoard(r, "ShiftBoard", new Vector3(-5.4f, 0.02f, Z1 - WallT / 2), 180f);
         var table = Furniture.Table(r, "StaffTable", new Vector3(-4.4f, 0.02f, 11.0f), new Vector2(1.4f, 0.9f));
@@ -296,6 +285,13 @@ public static class CafeteriaScene
         ShedProps.Crate(s, "CrateStack", new Vector3(0.3f, 0.02f, 9.3f), new Vector3(0.6f, 0.5f, 0.6f), -8f);
         Prefabs.Build.Visual(s, "Sacks", new Vector3(2.2f, 0.3f, 9.0f), new Vector3(0.9f, 0.55f, 0.6f), ShedProps.Sacking, MeshKind.Sphere);
         Prefabs.Build.CeilingLamp(s, "Bulb", new Vector3(3.5f, WallH - 0.3f, 11.0f), new Color(1f, 0.78f, 0.5f), 7f, 0.5f);
+    }
+
+    // The name on locker k's plate: the registry's worker k, whose card may lie in it.
+    private static string WorkerName(int i)
+    {
+        var workers = PuzlesManager.instance?.trabajadores ?? GameData.Workers();
+        return i < workers.Count ? workers[i] : "";
     }
 
     // ---------------- Vosk's zones and the hint zones ----------------

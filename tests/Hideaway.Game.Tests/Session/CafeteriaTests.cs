@@ -111,16 +111,24 @@ public class CafeteriaTests
     }
 
     [Fact]
-    public void Each_locker_carries_the_name_of_its_worker()
+    public void Seven_lockers_one_per_worker_each_holding_its_worker_s_card_place_and_name_plate()
     {
         using var run = Cafeteria();
-        var workers = PuzlesManager.instance!.trabajadores;
-        var lockers = run.engine.Objects.FindObjectsOfType<StaffLocker>().OrderBy(l => l.workerIndex).ToArray();
-        Assert.Equal(Enumerable.Range(0, 7), lockers.Select(l => l.workerIndex));
-        Assert.All(lockers, l => Assert.Equal($"{workers[l.workerIndex]}'s locker", l.localizedName));
-        Assert.All(lockers, l => Assert.NotEqual(Tags.Door, l.tag));
-        // Locker k holds holder 50 + k, the card of worker k − 1's first start place.
-        foreach (var l in lockers)
-            Assert.Equal(51 + l.workerIndex, Assert.Single(l.transform.parent!.gameObject.GetComponentsInChildren<ItemHolderBehaviour>()).ID);
+        var lockers = run.engine.Objects.FindObjectsOfType<Door>().Where(d => d.interactableItemName == InteractableItemName.LOCKER)
+            .OrderBy(d => d.transform.position.Z).ToArray();
+        Assert.Equal(7, lockers.Length);
+        Assert.All(lockers, l => Assert.NotEqual(Tags.Door, l.tag)); // Vosk leaves lockers alone
+        Assert.All(lockers, l => Assert.Equal(ContainerBehaviour.ContainerState.CLOSED, l.state));
+        // Locker k holds holder 50 + k, where card k (worker k − 1's) may start.
+        Assert.Equal(Enumerable.Range(51, 7), lockers.Select(l => Assert.Single(l.transform.parent!.gameObject.GetComponentsInChildren<ItemHolderBehaviour>()).ID));
+        Assert.All(lockers, l => Assert.NotNull(l.transform.Find("Name")));
+        // Wherever each card was put, it is outside the store it opens.
+        var store = Scenes.CafeteriaScene.StaffX;
+        for (int k = 1; k <= 7; k++)
+        {
+            var card = InteractableItemsManager.instance!.GetPuzleItem(Scenes.GameData.CardName(k))!;
+            var p = card.transform.position;
+            Assert.False(p.X > store && p.Z > Scenes.CafeteriaScene.Mid, $"card {k} lies in the store at {p}");
+        }
     }
 }

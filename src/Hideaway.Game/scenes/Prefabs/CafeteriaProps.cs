@@ -8,9 +8,8 @@ using Hideaway.World;
 namespace Hideaway.Scenes.Prefabs;
 
 /// <summary>
-/// The cafeteria's pieces: dining tables and chairs, the service counter, the kitchen's steel, the staff
-/// lockers with their name plates, the shift board, the card readers with their lights, the store's racks and
-/// the parking's dumpster. Each is built around its own origin on the floor, facing +Z.
+/// The cafeteria's pieces: dining tables and chairs, the service counter, the kitchen's steel, the shift
+/// board, the lit signs over the store doors, the store's racks and the parking's dumpster. Each is built around its own origin on the floor, facing +Z.
 /// </summary>
 public static class CafeteriaProps
 {
@@ -134,47 +133,6 @@ public static class CafeteriaProps
         shelf = Build.Point(t, "Shelf", new Vector3(length * 0.2f, boards[2] + 0.015f, 0));
     }
 
-    /// <summary>
-    /// A staff locker against a wall: a grey steel cabinet whose door carries the worker's name plate, a shelf
-    /// inside at a child's eye level. Returns the door; <paramref name="inside"/> is the shelf.
-    /// </summary>
-    public static StaffLocker Locker(Transform parent, string name, Vector3 position, float yaw, int workerIndex, out Transform inside)
-    {
-        var t = Build.Group(parent, name, position, yaw).transform;
-        const float w = 0.56f, d = 0.5f, h = 1.85f;
-        Build.Solid(t, "Back", new Vector3(0, h / 2, -d / 2 + 0.02f), new Vector3(w, h, 0.03f), LockerGrey);
-        Build.Solid(t, "SideL", new Vector3(-w / 2 + 0.015f, h / 2, 0), new Vector3(0.03f, h, d), LockerGrey);
-        Build.Solid(t, "SideR", new Vector3(w / 2 - 0.015f, h / 2, 0), new Vector3(0.03f, h, d), LockerGrey);
-        Build.Solid(t, "Top", new Vector3(0, h - 0.015f, 0), new Vector3(w, 0.03f, d), LockerGrey);
-        Build.Solid(t, "Bottom", new Vector3(0, 0.05f, 0), new Vector3(w, 0.1f, d), LockerGrey);
-        Build.Solid(t, "Shelf", new Vector3(0, 1.15f, 0), new Vector3(w - 0.06f, 0.02f, d - 0.06f), LockerGrey);
-        Build.Visual(t, "Coat", new Vector3(0, 0.75f, -0.05f), new Vector3(0.36f, 0.6f, 0.14f), workerIndex % 2 == 0 ? Palette.Fabric : Palette.RedFabric);
-        inside = Build.Point(t, "Inside", new Vector3(0, 1.165f, -0.02f));
-
-        // The door hinges on the left edge and swings out to the left.
-        var pivot = new GameObject("Door", t) { layer = LayerMask.Interactable };
-        pivot.transform.localPosition = new Vector3(-w / 2, 0.05f, d / 2);
-        var leafCenter = new Vector3(w / 2, (h - 0.1f) / 2, 0);
-        var box = pivot.AddComponent<BoxCollider>();
-        box.center = leafCenter;
-        box.size = new Vector3(w, h - 0.1f, 0.03f);
-        Build.Visual(pivot.transform, "Leaf", leafCenter, new Vector3(w - 0.01f, h - 0.11f, 0.02f), LockerGrey);
-        for (int i = 0; i < 4; i++)
-            Build.Visual(pivot.transform, "Vent", new Vector3(w / 2, h - 0.35f - i * 0.05f, 0.012f), new Vector3(0.3f, 0.015f, 0.005f), Palette.DarkMetal);
-        Build.Visual(pivot.transform, "NamePlate", new Vector3(w / 2, h - 0.62f, 0.013f), new Vector3(0.24f, 0.07f, 0.005f), Plate);
-        Build.Visual(pivot.transform, "NameInk", new Vector3(w / 2 - 0.02f, h - 0.62f, 0.016f), new Vector3(0.08f + 0.015f * (workerIndex % 3), 0.018f, 0.002f), Palette.Rubber);
-        Build.Visual(pivot.transform, "Handle", new Vector3(w - 0.07f, 1.0f, 0.02f), new Vector3(0.03f, 0.12f, 0.03f), Palette.Metal);
-        var door = pivot.AddComponent<StaffLocker>();
-        door.interactableItemName = InteractableItemName.LOCKER;
-        door.workerIndex = workerIndex;
-        door.startingState = ContainerBehaviour.ContainerState.CLOSED;
-        door.rotationClosed = Vector3.Zero;
-        door.rotationOpened = new Vector3(0, -105f, 0);
-        door.openSoundClip = "locker_open";
-        door.closeSoundClip = "locker_close";
-        return door;
-    }
-
     /// <summary>The cork board with tonight's shift list, and the apron rack beside it.</summary>
     public static UsePuzleAction ShiftBoard(Transform parent, string name, Vector3 position, float yaw)
     {
@@ -201,31 +159,23 @@ public static class CafeteriaProps
     }
 
     /// <summary>
-    /// A card reader on the wall beside a store door, with its red "locked" and green "open" lamps.
-    /// Returns the reader; <paramref name="closed"/> and <paramref name="opened"/> are the two looks.
+    /// The lit sign over a store door, facing −Z turned by <paramref name="yaw"/>: red "locked" while the
+    /// store is shut, green "open" once a card has opened it. <paramref name="closed"/> and
+    /// <paramref name="opened"/> are the two looks.
     /// </summary>
-    public static CardReaderPuzleBehaviour CardReader(Transform parent, string name, Vector3 position, float yaw, out GameObject closed, out GameObject opened)
+    public static void DoorSigns(Transform parent, string name, Vector3 position, float yaw, out GameObject closed, out GameObject opened)
     {
         var t = Build.Group(parent, name, position, yaw).transform;
-        var go = new GameObject("Reader", t) { layer = LayerMask.Interactable };
-        go.transform.localPosition = new Vector3(0, 1.3f, 0.03f);
-        go.AddComponent<BoxCollider>().size = new Vector3(0.16f, 0.22f, 0.06f);
-        Build.Visual(go.transform, "Body", Vector3.Zero, new Vector3(0.14f, 0.2f, 0.04f), Palette.DarkMetal);
-        Build.Visual(go.transform, "Slot", new Vector3(0, -0.04f, 0.021f), new Vector3(0.1f, 0.01f, 0.004f), Palette.Rubber);
-        closed = Build.Group(t, "Locked", new Vector3(0, 1.3f, 0.055f));
-        Build.Visual(closed.transform, "Lamp", new Vector3(0, 0.06f, 0), new Vector3(0.03f, 0.03f, 0.01f), RedLight, MeshKind.Sphere);
-        Build.Visual(closed.transform, "Sign", new Vector3(0, 0.3f, -0.02f), new Vector3(0.22f, 0.12f, 0.005f), RedLight);
-        opened = Build.Group(t, "Open", new Vector3(0, 1.3f, 0.055f));
-        Build.Visual(opened.transform, "Lamp", new Vector3(0, 0.06f, 0), new Vector3(0.03f, 0.03f, 0.01f), GreenLight, MeshKind.Sphere);
-        Build.Visual(opened.transform, "Sign", new Vector3(0, 0.3f, -0.02f), new Vector3(0.22f, 0.12f, 0.005f), GreenLight);
+        Build.Visual(t, "Box", new Vector3(0, 0, 0.02f), new Vector3(0.34f, 0.14f, 0.04f), Palette.DarkMetal);
+        closed = Build.Group(t, "Locked");
+        Build.Visual(closed.transform, "Panel", new Vector3(0, 0, -0.002f), new Vector3(0.3f, 0.1f, 0.005f), RedLight);
+        Build.Visual(closed.transform, "Bar", new Vector3(0, 0, -0.006f), new Vector3(0.16f, 0.025f, 0.004f), Palette.Painted);
+        WorldKit.Lamp(closed.transform, "Glow", new Vector3(0, -0.1f, -0.3f), new Color(1f, 0.15f, 0.1f), 2.2f, 0.5f);
+        opened = Build.Group(t, "Open");
+        Build.Visual(opened.transform, "Panel", new Vector3(0, 0, -0.002f), new Vector3(0.3f, 0.1f, 0.005f), GreenLight);
+        Build.Visual(opened.transform, "Arrow", new Vector3(0.03f, 0, -0.006f), new Vector3(0.12f, 0.025f, 0.004f), Palette.Painted);
+        WorldKit.Lamp(opened.transform, "Glow", new Vector3(0, -0.1f, -0.3f), new Color(0.2f, 1f, 0.35f), 2.2f, 0.5f);
         opened.SetActive(false);
-        var reader = go.AddComponent<CardReaderPuzleBehaviour>();
-        reader.interactableItemName = InteractableItemName.LECTOR_TARJETAS;
-        reader.actionName = PuzleName.USE_CARD;
-        reader.useItemName = PuzleItemName.TARJETA_IDENTIFICACION_1;
-        reader.tryInteractionMessage = "message_usecard_info";
-        reader.disableColliderOnUsed = true;
-        return reader;
     }
 
     /// <summary>A low sideboard with a drawer under its top; <paramref name="drawerInside"/> is in the drawer.</summary>

@@ -147,6 +147,8 @@ public static class ShedProps
     /// <summary>The parts of the shed's window, for the controller and the puzzle places.</summary>
     public sealed class Window
     {
+        /// <summary>The wall the window sits in.</summary>
+        public const float WallThickness = 0.15f;
         public GameObject glass = null!, shards = null!, detail = null!, breakVolume = null!, jump = null!, boards = null!;
         public UseAnimationAction jumpAction = null!;
         public readonly List<ClavoBehaviour> nails = new();
@@ -205,60 +207,16 @@ public static class ShedProps
         w.breakVolume.AddComponent<BreakWindowPuzleTrigger>().puzleName = PuzleName.BREAK_CASETA_WINDOW;
         w.breakVolume.SetActive(false);
 
-        // The way out through the empty frame, and back in from the yard.
-        w.jump = new GameObject("windowJumpAction", t) { layer = LayerMask.Interactable };
-        w.jump.transform.localPosition = new Vector3(0, mid, 0);
-        w.jump.AddComponent<BoxCollider>().size = new Vector3(0.25f, h, width);
-        var jump = w.jump.AddComponent<UseAnimationAction>();
-        jump.interactableItemName = InteractableItemName.VENTANA;
-        jump.actionAnimationName = ActionAnimationName.WINDOW_JUMP;
-        float eyesInside = insideFloor - center.Y + 1.7f, eyesOutside = -center.Y + 1.7f;
-        var inside = Build.Point(t, "JumpInside", new Vector3(-0.75f, eyesInside, 0), 90f);
-        var outside = Build.Point(t, "JumpOutside", new Vector3(0.95f, eyesOutside, 0), 90f);
-        var backIn = Build.Point(t, "JumpBackOutside", new Vector3(0.95f, eyesOutside, 0), -90f);
-        var landed = Build.Point(t, "JumpBackInside", new Vector3(-0.75f, eyesInside, 0), -90f);
-        jump.forwardAnimation = new AnimationActionData { startPoint = inside, endPoint = outside, actionAnimation = "shed_window_out" };
-        jump.reverseAnimation = new AnimationActionData { startPoint = backIn, endPoint = landed, actionAnimation = "shed_window_in" };
+        // The way out through the empty frame and back in from the yard, and the boards nailed over it later:
+        // the shared traversal and boards, turned so their outside is this wall's +X.
+        var jump = ActionPlaces.WindowJump(t, "windowJumpAction", new Vector3(-Window.WallThickness / 2, sill, 0), 90f, width, h, sill - insideFloor, sill, Window.WallThickness);
+        w.jump = jump.gameObject;
         w.jumpAction = jump;
         w.jump.SetActive(false);
-
-        // Two boards nailed across the inside of the frame, two nails each, their heads standing proud.
         w.boards = Build.Group(t, "tablasMaderaVentana");
-        var tables = new WindowTableBehaviour[2];
-        float[] heights = { sill + h * 0.3f, sill + h * 0.72f };
-        for (int i = 0; i < 2; i++)
-        {
-            var board = Build.Solid(w.boards.transform, "Board" + (i + 1), new Vector3(-0.1f, heights[i], 0), new Vector3(0.04f, 0.17f, width + 0.36f), OldPlanks);
-            board.layer = LayerMask.Interactable;
-            board.transform.localEulerAngles = new Vector3(i == 0 ? 4f : -3f, 0, 0);
-            var rb = board.AddComponent<Rigidbody>();
-            rb.isKinematic = true;
-            rb.mass = 2f;
-            var table = board.AddComponent<WindowTableBehaviour>();
-            table.puzleName = PuzleName.REMOVE_CASETA_WINDOW_NAILS;
-            table.interactionAvailable = false;
-            tables[i] = table;
-            foreach (var side in new[] { -1f, 1f })
-            {
-                var nail = new GameObject("Nail", w.boards.transform) { layer = LayerMask.Interactable };
-                nail.transform.localPosition = new Vector3(-0.15f, heights[i], side * (width / 2 + 0.11f));
-                nail.AddComponent<BoxCollider>().size = new Vector3(0.06f, 0.07f, 0.07f);
-                var nrb = nail.AddComponent<Rigidbody>();
-                nrb.isKinematic = true;
-                nrb.mass = 0.05f;
-                Build.Visual(nail.transform, "Head", new Vector3(0.01f, 0, 0), new Vector3(0.012f, 0.03f, 0.03f), Palette.DarkMetal, MeshKind.Cylinder)
-                    .transform.localEulerAngles = new Vector3(0, 0, 90);
-                var clavo = nail.AddComponent<ClavoBehaviour>();
-                clavo.interactableItemName = InteractableItemName.CLAVO;
-                clavo.useItemName = PuzleItemName.PALANCA;
-                clavo.table = table;
-                clavo.tryInteractionMessage = "message_needcrowbar";
-                table.clavos.Add(nail.transform);
-                w.nails.Add(clavo);
-            }
-        }
-        tables[0].otherTable = tables[1];
-        tables[1].otherTable = tables[0];
+        var boarded = ActionPlaces.BoardedWindow(w.boards.transform, "Boards", new Vector3(-Window.WallThickness / 2, mid, 0), 90f, width, h,
+            PuzleName.REMOVE_CASETA_WINDOW_NAILS, PuzleItemName.PALANCA, 2, "message_needcrowbar");
+        w.nails.AddRange(boarded.nails);
         w.boards.SetActive(false);
         return w;
     }
@@ -274,21 +232,7 @@ public static class ShedProps
         Build.Visual(t, "Flame", new Vector3(0.3f, 0.9f, -0.12f), new Vector3(0.02f, 0.035f, 0.02f), Palette.Glow(new Color(1f, 0.7f, 0.3f)), MeshKind.Sphere);
         Build.Visual(t, "Pencil", new Vector3(-0.3f, 0.765f, 0.1f), new Vector3(0.15f, 0.01f, 0.01f), Palette.PaleWood);
 
-        var book = new GameObject("VoskDiary", t) { layer = LayerMask.Interactable };
-        book.transform.localPosition = new Vector3(0, 0.79f, 0.02f);
-        book.AddComponent<BoxCollider>().size = new Vector3(0.42f, 0.07f, 0.32f);
-        var closed = Build.Group(book.transform, "Closed");
-        Build.Visual(closed.transform, "Cover", Vector3.Zero, new Vector3(0.22f, 0.05f, 0.3f), Leather);
-        Build.Visual(closed.transform, "Pages", new Vector3(0.005f, 0, 0), new Vector3(0.2f, 0.036f, 0.28f), Paper);
-        var opened = Build.Group(book.transform, "Opened");
-        Build.Visual(opened.transform, "Cover", new Vector3(0, -0.02f, 0), new Vector3(0.44f, 0.01f, 0.3f), Leather);
-        Build.Visual(opened.transform, "PageL", new Vector3(-0.105f, -0.008f, 0), new Vector3(0.2f, 0.012f, 0.28f), Paper);
-        Build.Visual(opened.transform, "PageR", new Vector3(0.105f, -0.008f, 0), new Vector3(0.2f, 0.012f, 0.28f), Paper);
-        opened.SetActive(false);
-        var diary = book.AddComponent<VoskDiary>();
-        diary.itemName = InteractableItemName.VOSK_DIARY;
-        diary.opened = opened;
-        diary.closed = closed;
+        var diary = ActionPlaces.Diary(t, "VoskDiary", new Vector3(0, 0.76f, 0.02f), 180f);
         return diary;
     }
 

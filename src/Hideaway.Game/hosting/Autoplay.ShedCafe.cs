@@ -116,7 +116,11 @@ public sealed partial class Autoplay
     private static Vector3 AimPoint(InteractableItem target)
     {
         var c = target.GetComponent<Platform.Physics.Collider>();
-        return c != null ? c.bounds.center : target.transform.position;
+        var centre = c != null ? c.bounds.center : target.transform.position;
+        // A drawer under a worktop is seen by its front, not through the top.
+        if (target is Drawer && c is Platform.Physics.BoxCollider box)
+            return centre + target.transform.forward * (box.size.Z / 2 - 0.02f);
+        return centre;
     }
 
     /// <summary>Walks to stand in front of a thing, at <paramref name="reach"/> from it, coming from where the child is.</summary>
@@ -128,7 +132,7 @@ public sealed partial class Autoplay
         yield return WalkTo(new Vector3(thing.X, feet.Y, thing.Z) + Vector3.Normalize(d) * reach, seconds);
     }
 
-    private IEnumerator Take(PuzleItemName item, IReadOnlyList<Vector3>? route = null)
+    private IEnumerator TakeItem(PuzleItemName item, IReadOnlyList<Vector3>? route = null)
     {
         var it = InteractableItemsManager.instance?.GetPuzleItem(item);
         if (it == null || !it.gameObject.activeInHierarchy) { Fail($"no {item} to take here"); yield break; }
@@ -174,7 +178,7 @@ public sealed partial class Autoplay
         if (shed.stage != 1) { Fail($"the shed is at stage {shed.stage}, not 1"); yield break; }
         yield return OpenDrawerHolding(PuzleItemName.CINTA_AISLANTE);
         if (failed) yield break;
-        yield return Take(PuzleItemName.CINTA_AISLANTE);
+        yield return TakeItem(PuzleItemName.CINTA_AISLANTE);
         if (failed) yield break;
         var cables = shed.joinCablesAction!.GetComponent<UsePuzleItemAction>()!;
         yield return Approach(cables.transform.position, 0.9f);
@@ -190,9 +194,9 @@ public sealed partial class Autoplay
     {
         var shed = GameplayControllerCaseta.instance!;
         if (shed.stage != 2) { Fail($"the shed is at stage {shed.stage}, not 2"); yield break; }
-        yield return Take(PuzleItemName.TIRACHINAS);
+        yield return TakeItem(PuzleItemName.TIRACHINAS);
         if (failed) yield break;
-        yield return Take(PuzleItemName.PIEDRA);
+        yield return TakeItem(PuzleItemName.PIEDRA);
         if (failed) yield break;
         yield return WalkTo(ShedScene.ShootFrom, 10f);
         if (failed) yield break;
@@ -210,7 +214,7 @@ public sealed partial class Autoplay
         if (shed.stage != 3) { Fail($"the shed is at stage {shed.stage}, not 3"); yield break; }
         yield return OpenDrawerHolding(PuzleItemName.PALANCA);
         if (failed) yield break;
-        yield return Take(PuzleItemName.PALANCA);
+        yield return TakeItem(PuzleItemName.PALANCA);
         if (failed) yield break;
         yield return WalkTo(ShedScene.ShootFrom + new Vector3(0.6f, 0, 0), 10f);
         foreach (var nail in shed.tablasMaderaVentana!.GetComponentsInChildren<ClavoBehaviour>())
@@ -306,7 +310,7 @@ public sealed partial class Autoplay
         }
         yield return OpenDrawerHolding(card);
         if (failed) yield break;
-        yield return Take(card);
+        yield return TakeItem(card);
         if (failed) yield break;
 
         var reader = new[] { cafe.card_machine_action_1, cafe.card_machine_action_2, cafe.card_machine_action_3 }

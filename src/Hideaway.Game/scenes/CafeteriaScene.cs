@@ -263,8 +263,7 @@ public static class CafeteriaScene
         Furniture.Holder(table.transform, 58, new Vector3(0.2f, 0.78f, 0f));
         foreach (var (x, z, yaw) in new[] { (-4.9f, 10.3f, 0f), (-3.9f, 10.3f, 0f), (-4.4f, 11.75f, 180f) })
             Furniture.Chair(r, "Chair", new Vector3(x, 0.02f, z), yaw);
-        CafeteriaProps.Sideboard(r, "Sideboard", new Vector3(-3.3f, 0.02f, Z1 - WallT / 2 - 0.26f), 180f, out var drawer);
-        Furniture.Holder(drawer, 59, Vector3.Zero);
+        CafeteriaProps.Sideboard(r, "Sideboard", new Vector3(-3.3f, 0.02f, Z1 - WallT / 2 - 0.26f), 180f, 59);
         CafeteriaProps.Sofa(r, "Sofa", new Vector3(-2.6f, 0.02f, Mid + WallT / 2 + 0.46f), 0f);
         var (_, wardrobe) = Furniture.Wardrobe(r, "HP_StaffWardrobe", new Vector3(-1.85f, 0.02f, Z1 - WallT / 2 - 0.33f), 180f);
         layout.hidingPlaces.Add(wardrobe);

@@ -63,8 +63,30 @@ public static class LocationScenes
         return controller;
     }
 
-    /// <summary>The location's van, parked where the child arrives.</summary>
-    public static GameObject Van(Transform parent, Vector3 position, float yaw) => Outdoor.Van(parent, "Van", position, yaw);
+    /// <summary>The location's van, parked where the child arrives: its map to read for the next trip, and the cargo floor items ride on.</summary>
+    public static GameObject Van(Transform parent, Vector3 position, float yaw)
+    {
+        var van = Outdoor.Van(parent, "Van", position, yaw);
+        var t = van.transform;
+        // The map lies open on the cargo floor, near the rear, within reach from behind the van.
+        var map = Prefabs.Build.Group(t, "VanMap", new Vector3(0.35f, 0.56f, -1.55f), 12f);
+        var box = map.AddComponent<Platform.Physics.BoxCollider>();
+        box.center = new Vector3(0, 0.02f, 0);
+        box.size = new Vector3(0.5f, 0.06f, 0.4f);
+        Prefabs.Build.Visual(map.transform, "Sheet", new Vector3(0, 0.004f, 0), new Vector3(0.46f, 0.008f, 0.36f), Palette.Sheet);
+        var ink = Material.Of(new Color(0.2f, 0.35f, 0.6f));
+        foreach (var (x, z, w, d) in new[] { (-0.1f, 0.05f, 0.3f, 0.012f), (0.05f, -0.06f, 0.012f, 0.26f), (0.12f, 0.1f, 0.16f, 0.012f) })
+            Prefabs.Build.Visual(map.transform, "Road", new Vector3(x, 0.009f, z), new Vector3(w, 0.002f, d), ink);
+        foreach (var (x, z) in new[] { (-0.16f, 0.1f), (0.08f, -0.12f), (0.15f, 0.05f) })
+            Prefabs.Build.Visual(map.transform, "Mark", new Vector3(x, 0.011f, z), new Vector3(0.03f, 0.004f, 0.03f), Palette.Glow(new Color(0.9f, 0.15f, 0.1f)), MeshKind.Cylinder);
+        ActionPlaces.ActionPlace(map, InteractableItemName.MAPA, PuzleName.READ_MAP, manyTimes: true);
+        map.SetActive(false);
+        var behaviour = van.AddComponent<VanBehaviour>();
+        behaviour.map = map;
+        behaviour.enableMapOnAwake = true;
+        Prefabs.Build.Volume(t, "VanCargo", new Vector3(0, 1.0f, -0.4f), new Vector3(1.8f, 0.9f, 3.2f)).AddComponent<VanTriggerBehaviour>();
+        return van;
+    }
 
     /// <summary>
     /// The player's and Vosk's start controllers. The player's object stands on its point and carries the

@@ -198,11 +198,10 @@ public static class ShedScene
     {
         var r = Prefabs.Build.Group(world, "Room").transform;
 
-        var bench = ShedProps.Workbench(r, "Workbench", new Vector3(-1.15f, FloorY, 6.68f), 180f, out var benchTop, out _, out var drawerInside);
+        var bench = ShedProps.Workbench(r, "Workbench", new Vector3(-1.15f, FloorY, 6.68f), 180f, 43, out var benchTop, out _);
         bench.name = "HP_Workbench";
         layout.hidingPlaces.Add(bench);
         Furniture.Holder(benchTop, 41, Vector3.Zero);
-        Furniture.Holder(drawerInside, 43, Vector3.Zero);
 
         ShedProps.ToolShelf(r, "Shelf", new Vector3(-2.13f, FloorY, 4.55f), 90f, out var middle);
         Furniture.Holder(middle, 42, Vector3.Zero);

@@ -178,8 +178,8 @@ public static class CafeteriaProps
         opened.SetActive(false);
     }
 
-    /// <summary>A low sideboard with a drawer under its top; <paramref name="drawerInside"/> is in the drawer.</summary>
-    public static void Sideboard(Transform parent, string name, Vector3 position, float yaw, out Transform drawerInside)
+    /// <summary>A low sideboard with a drawer under its top holding <paramref name="drawerHolder"/>.</summary>
+    public static void Sideboard(Transform parent, string name, Vector3 position, float yaw, int drawerHolder)
     {
         var t = Build.Group(parent, name, position, yaw).transform;
         const float w = 1.4f, d = 0.5f, h = 0.85f;
@@ -189,21 +189,7 @@ public static class CafeteriaProps
             Build.Solid(t, "Side", new Vector3(x, h - 0.11f, 0), new Vector3(0.04f, 0.18f, d), Palette.PaleWood);
         Build.Visual(t, "Microwave", new Vector3(-0.3f, h + 0.15f, -0.03f), new Vector3(0.5f, 0.3f, 0.38f), Palette.Painted);
         Build.Visual(t, "Kettle", new Vector3(0.35f, h + 0.12f, 0), new Vector3(0.16f, 0.22f, 0.16f), Steel, MeshKind.Cylinder);
-        var dg = new GameObject("Drawer", t) { layer = LayerMask.Interactable };
-        dg.transform.localPosition = new Vector3(0.2f, h - 0.12f, 0);
-        dg.AddComponent<BoxCollider>().size = new Vector3(0.8f, 0.14f, d - 0.06f);
-        Build.Visual(dg.transform, "Front", new Vector3(0, 0, (d - 0.06f) / 2), new Vector3(0.82f, 0.15f, 0.02f), Palette.Wood);
-        Build.Visual(dg.transform, "Knob", new Vector3(0, 0, (d - 0.06f) / 2 + 0.02f), new Vector3(0.04f, 0.04f, 0.03f), Palette.Metal, MeshKind.Sphere);
-        Build.Visual(dg.transform, "Bottom", new Vector3(0, -0.06f, 0), new Vector3(0.78f, 0.02f, d - 0.08f), Palette.PaleWood);
-        drawerInside = Build.Point(dg.transform, "Inside", new Vector3(0.1f, -0.05f, 0.02f));
-        var drawer = dg.AddComponent<Drawer>();
-        drawer.interactableItemName = InteractableItemName.DRAWER;
-        drawer.axisType = AxisType.FORWARD;
-        drawer.closedPosition = 0f;
-        drawer.openedPosition = 0.36f;
-        drawer.startingState = ContainerBehaviour.ContainerState.CLOSED;
-        drawer.openSoundClip = "drawer_open";
-        drawer.closeSoundClip = "drawer_close";
+        Containers.DrawerBox(t, "Drawer", new Vector3(0.2f, h - 0.2f, 0), new Vector3(0.78f, 0.14f, d - 0.08f), 0.34f, Palette.Wood, drawerHolder);
     }
 
     /// <summary>A tall pantry cupboard with its doors ajar; a child fits inside. Returns the hiding place.</summary>

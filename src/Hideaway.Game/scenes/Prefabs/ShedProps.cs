@@ -29,11 +29,11 @@ public static class ShedProps
     public static readonly Material Paint = Material.Of(new Color(0.3f, 0.45f, 0.36f), SurfaceTexture.Metal, 1f);
 
     /// <summary>
-    /// A heavy workbench with a drawer under its top and a dark gap below, where a crawling child hides
-    /// behind a hanging sack. Returns the hiding place; <paramref name="top"/> and <paramref name="drawerInside"/>
-    /// are where things lie.
+    /// A heavy workbench with a drawer under its top (holding <paramref name="drawerHolder"/>) and a dark gap
+    /// below, where a crawling child hides behind a hanging sack. Returns the hiding place; <paramref name="top"/>
+    /// is where things lie on it.
     /// </summary>
-    public static HiddingPlaceBehaviour Workbench(Transform parent, string name, Vector3 position, float yaw, out Transform top, out Drawer drawer, out Transform drawerInside)
+    public static HiddingPlaceBehaviour Workbench(Transform parent, string name, Vector3 position, float yaw, int drawerHolder, out Transform top, out Drawer drawer)
     {
         var t = Build.Group(parent, name, position, yaw).transform;
         const float w = 1.9f, d = 0.7f, h = 0.92f;
@@ -54,23 +54,9 @@ public static class ShedProps
         Build.Visual(t, "Sack", new Vector3(-0.35f, 0.45f, d / 2 - 0.01f), new Vector3(0.85f, 0.7f, 0.02f), Sacking);
         top = Build.Point(t, "TopPlace", new Vector3(-0.5f, h, 0.05f));
 
-        // The drawer slides out along +Z, under the top at the right end.
-        var dg = new GameObject("Drawer", t) { layer = LayerMask.Interactable };
-        dg.transform.localPosition = new Vector3(0.45f, h - 0.17f, 0.02f);
-        var box = dg.AddComponent<BoxCollider>();
-        box.size = new Vector3(0.6f, 0.14f, d - 0.06f);
-        Build.Visual(dg.transform, "Front", new Vector3(0, 0, (d - 0.06f) / 2), new Vector3(0.62f, 0.15f, 0.03f), Palette.PaleWood);
-        Build.Visual(dg.transform, "Handle", new Vector3(0, 0, (d - 0.06f) / 2 + 0.03f), new Vector3(0.16f, 0.03f, 0.03f), Palette.Metal);
-        Build.Visual(dg.transform, "Bottom", new Vector3(0, -0.06f, 0), new Vector3(0.58f, 0.02f, d - 0.08f), DarkPlanks);
-        drawerInside = Build.Point(dg.transform, "Inside", new Vector3(0, -0.05f, 0.05f));
-        drawer = dg.AddComponent<Drawer>();
-        drawer.interactableItemName = InteractableItemName.DRAWER;
-        drawer.axisType = AxisType.FORWARD;
-        drawer.closedPosition = 0.02f;
-        drawer.openedPosition = 0.4f;
-        drawer.startingState = ContainerBehaviour.ContainerState.CLOSED;
-        drawer.openSoundClip = "drawer_open";
-        drawer.closeSoundClip = "drawer_close";
+        // The drawer slides out along +Z, under the top at the right end, in a housing open at the front.
+        Build.Solid(t, "DrawerShelf", new Vector3(0.45f, h - 0.255f, 0.0f), new Vector3(0.62f, 0.012f, d - 0.06f), DarkPlanks);
+        drawer = Containers.DrawerBox(t, "Drawer", new Vector3(0.45f, h - 0.245f, 0.0f), new Vector3(0.56f, 0.14f, d - 0.08f), 0.36f, Palette.PaleWood, drawerHolder);
 
         return Furniture.HidingSpot(t, "HidingPlace", new Vector3(-0.35f, 0.55f, d / 2 + 0.4f), new Vector3(1.0f, 1.1f, 0.8f),
             camera: new Vector3(-0.35f, 0.3f, 0.05f), cameraYaw: 0f, discover: new Vector3(-0.35f, 0, d / 2 + 0.55f));

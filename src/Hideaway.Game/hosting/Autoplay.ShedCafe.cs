@@ -105,11 +105,29 @@ public sealed partial class Autoplay
         var aim = AimPoint(target);
         yield return LookAt(aim, 0.3f);
         var targeting = PlayerInteraction.instance;
+        // The crosshair's ray is the camera's, and a turn lands a frame late: nudge the mouse onto a small thing
+        // by part of what is left each frame, measured from where the camera really points.
+        float until = Time.time + 1.5f;
+        while (targeting is { interactionOrigin: { } origin } && Time.time < until
+               && (!targeting.hasInteraction || targeting.currentInteractionItem != target))
+        {
+            var want = aim - origin.position;
+            var have = origin.forward;
+            float dYaw = MathUtil.WrapSigned((MathF.Atan2(want.X, want.Z) - MathF.Atan2(have.X, have.Z)) * MathUtil.Rad2Deg);
+            float dPitch = (-MathF.Atan2(want.Y, new Vector2(want.X, want.Z).Length()) + MathF.Atan2(have.Y, new Vector2(have.X, have.Z).Length())) * MathUtil.Rad2Deg;
+            SteerMouse(dYaw * 0.3f, dPitch * 0.3f);
+            yield return null;
+        }
+        Input.SetAxis(InputNames.MouseX, 0);
+        Input.SetAxis(InputNames.MouseY, 0);
+        yield return null;
         if (targeting is not { hasInteraction: true } || targeting.currentInteractionItem != target)
         {
-            Fail($"cannot aim at {what} (the crosshair finds {targeting?.currentInteractionItem?.name ?? "nothing"} at {targeting?.lastHitPosition})");
+            var col = target.GetComponent<Platform.Physics.Collider>();
+            Fail($"cannot aim at {what} at {aim} [{target.transform.position} collider {(col == null ? "none" : col.enabled ? "on" : "off")} layer {target.gameObject.layer}] from {targeting?.interactionOrigin?.position} (the crosshair finds {(targeting is { hasInteraction: true } ? targeting.currentInteractionItem?.name : "nothing to use")} at {targeting?.lastHitPosition})");
             yield break;
         }
+        Log.Info($"Autoplay: {what} under the crosshair at {targeting.lastHitPosition}, interact");
         yield return Press(InputNames.Interact);
     }
 
@@ -120,6 +138,8 @@ public sealed partial class Autoplay
         // A drawer under a worktop is seen by its front, not through the top.
         if (target is Drawer && c is Platform.Physics.BoxCollider box)
             return centre + target.transform.forward * (box.size.Z / 2 - 0.02f);
+        // A small thing lying on a ledge is aimed at from a little above, clear of the ledge's edge.
+        if (target is PuzleItemBehaviour) return centre + new Vector3(0, 0.02f, 0);
         return centre;
     }
 
@@ -143,7 +163,7 @@ public sealed partial class Autoplay
         yield return Use(it, item.ToString());
         if (failed) yield break;
         if (item is PuzleItemName.PIEDRA) yield break;
-        yield return WaitFor(() => Player is { carryingItem: true, currentItem: { } held } && held.itemName == item, 3f, $"the {item} in hand");
+        yield return WaitFor(() => Player is { carryingItem: true, currentItem: { } held } && held.itemName == item, 3f, $"the {item} in hand (holding {Player?.currentItem?.itemName.ToString() ?? "nothing"}, the {item} at {it.transform.position})");
     }
 
     /// <summary>Vosk's catch, from the debug key: the day is lost and the shed (or the game-over scene) loads.</summary>
@@ -216,7 +236,7 @@ public sealed partial class Autoplay
         if (failed) yield break;
         yield return TakeItem(PuzleItemName.PALANCA);
         if (failed) yield break;
-        yield return WalkTo(ShedScene.ShootFrom + new Vector3(0.6f, 0, 0), 10f);
+        yield return WalkTo(ShedScene.AtWindow, 10f);
         foreach (var nail in shed.tablasMaderaVentana!.GetComponentsInChildren<ClavoBehaviour>())
         {
             yield return Use(nail, "a nail");
@@ -233,10 +253,16 @@ public sealed partial class Autoplay
         yield return WaitFor(() => shed.windowJumpAction is { activeSelf: true }, 3f, "the way through the window");
         if (failed) yield break;
         var jump = shed.windowJumpAction!.GetComponent<UseAnimationAction>()!;
-        yield return WalkTo(ShedScene.ShootFrom + new Vector3(0.8f, 0, 0), 10f);
+        yield return WalkTo(ShedScene.AtWindow, 10f);
         yield return Use(jump, "the window");
         if (failed) yield break;
-        yield return WaitFor(() => Player is { canMove: true } p && p.transform.position.X > ShedScene.X1 + 0.3f, 10f, "the child out in the yard");
+        // Through the frame and down: the traversal has run and ended with the child standing in the yard.
+        yield return WaitFor(() => GamePlayController.instance?.runningTraversal != null, 3f, "the climb through the window");
+        if (failed) yield break;
+        yield return WaitFor(() => GamePlayController.instance?.runningTraversal == null && Player is { canMove: true } p
+            && p.feetPosition!.position.X > ShedScene.X1 + 0.3f && p.feetPosition.position.Y < 0.3f, 15f, "the child out in the yard");
+        if (failed) yield break;
+        yield return new WaitForSeconds(0.5f);
     }
 
     /// <summary>When the item lies in a drawer, opens that drawer first.</summary>

@@ -22,7 +22,7 @@ public static class ShedScene
     public const float FloorY = 0.12f;
     public const float X0 = -2.5f, X1 = 2.5f, Z0 = 3.0f, Z1 = 7.2f, WallT = 0.15f, WallH = 2.7f;
     /// <summary>Where the stone may lie on the window's inner sill (an item start place of its own, in world space).</summary>
-    public static readonly Vector3 SillStone = new(2.25f, 1.03f, 5.0f);
+    public static readonly Vector3 SillStone = new(2.28f, 1.03f, 5.0f);
     public static readonly Vector3 DoorCenter = new(-1.2f, 0, Z0);
     public static readonly Vector3 WindowCenter = new(X1 - WallT / 2, 0, 5.3f);
     public static readonly Vector3 VanPosition = new(7.5f, 0, -6.5f);
@@ -33,6 +33,8 @@ public static class ShedScene
     public static readonly Vector3[] DoorToVan = { new(3.0f, 0, -1.0f), new(6.6f, 0, -2.6f), new(VanPosition.X, 0, -3.3f) };
     /// <summary>Where a child stands in the room to face the window squarely.</summary>
     public static readonly Vector3 ShootFrom = new(0.2f, FloorY, WindowCenter.Z);
+    /// <summary>Close in front of the window, within arm's reach of its boards and frame.</summary>
+    public static readonly Vector3 AtWindow = new(X1 - 1.0f, FloorY, WindowCenter.Z);
 
     /// <summary>The objects the controller and the tests look for.</summary>
     public sealed class Layout

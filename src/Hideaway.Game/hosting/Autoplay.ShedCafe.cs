@@ -265,6 +265,23 @@ public sealed partial class Autoplay
         yield return new WaitForSeconds(0.5f);
     }
 
+    /// <summary>Opens the closed door nearest <paramref name="near"/> (the leaf of a double door opens both) and waits until it stands open.</summary>
+    private IEnumerator OpenDoorNear(Vector3 near)
+    {
+        var door = engine.Objects.FindObjectsOfType<ContainerBehaviour>()
+            .Where(c => c is Door or DoubleDoor && c.CompareTag(Tags.Door))
+            .OrderBy(c => Vector3.Distance(c.GetComponent<Platform.Physics.Collider>()?.bounds.center ?? c.transform.position, near)).FirstOrDefault();
+        if (door == null) { Fail($"no door near {near}"); yield break; }
+        if (door.state == ContainerBehaviour.ContainerState.OPENED) yield break;
+        yield return Approach(door.GetComponent<Platform.Physics.Collider>()?.bounds.center ?? door.transform.position, 0.9f);
+        if (failed) yield break;
+        yield return Use(door, door.name);
+        if (failed) yield break;
+        yield return WaitFor(() => door.state == ContainerBehaviour.ContainerState.OPENED, 3f, door.name + " to open");
+    }
+
+    private static Vector3 LeafCentre(ContainerBehaviour door) => door.GetComponent<Platform.Physics.Collider>()?.bounds.center ?? door.transform.position;
+
     /// <summary>When the item lies in a drawer, opens that drawer first.</summary>
     private IEnumerator OpenDrawerHolding(PuzleItemName item)
     {
@@ -313,7 +330,15 @@ public sealed partial class Autoplay
         var cafe = GameplayControllerCafeteria.instance;
         if (cafe == null) { Fail("the cafeteria is not loaded"); yield break; }
         var board = engine.Objects.FindObjectsOfType<UsePuzleAction>().First(a => a.actionName == PuzleName.READ_TURN_CLOTHES);
-        yield return WalkRoute(CafeteriaScene.VanToStaffRoom, 20f);
+        yield return WalkRoute(CafeteriaScene.VanToEntrance, 20f);
+        if (failed) yield break;
+        yield return OpenDoorNear(new Vector3(CafeteriaScene.EntranceX, 1f, CafeteriaScene.Z0));
+        if (failed) yield break;
+        yield return WalkRoute(CafeteriaScene.EntranceToStaffDoor, 20f);
+        if (failed) yield break;
+        yield return OpenDoorNear(new Vector3(CafeteriaScene.StaffDoorX, 1f, CafeteriaScene.Mid));
+        if (failed) yield break;
+        yield return WalkRoute(CafeteriaScene.IntoStaffRoom, 10f);
         if (failed) yield break;
         yield return Approach(board.transform.position, 0.9f);
         yield return Use(board, "the shift board");
@@ -327,12 +352,19 @@ public sealed partial class Autoplay
 
         var it = InteractableItemsManager.instance?.GetPuzleItem(card);
         if (it == null || !it.gameObject.activeInHierarchy) { Fail($"{worker}'s card is nowhere here"); yield break; }
-        var locker = it.GetComponentInParent<Door>();
-        if (locker != null && locker.state == ContainerBehaviour.ContainerState.CLOSED)
+        // In a locker: open the one it lies in first (its door is the one nearest the card).
+        var locker = engine.Objects.FindObjectsOfType<Door>().Where(d => d.interactableItemName == InteractableItemName.LOCKER)
+            .OrderBy(d => Vector3.Distance(LeafCentre(d), it.transform.position)).FirstOrDefault();
+        if (locker != null && Vector3.Distance(LeafCentre(locker), it.transform.position) < 0.8f && locker.state == ContainerBehaviour.ContainerState.CLOSED)
         {
-            yield return Approach(locker.transform.position + Vector3.Transform(new Vector3(0.25f, 0, 0), locker.transform.rotation), 0.9f);
+            // Square in front of it, clear of the door's swing.
+            var front = locker.transform.parent!.forward;
+            yield return WalkTo(it.transform.position with { Y = 0 } + front * 0.85f, 10f);
+            if (failed) yield break;
             yield return Use(locker, "the locker");
-            yield return new WaitForSeconds(0.8f);
+            if (failed) yield break;
+            yield return WaitFor(() => locker.state == ContainerBehaviour.ContainerState.OPENED, 3f, "the locker to open");
+            if (failed) yield break;
         }
         yield return OpenDrawerHolding(card);
         if (failed) yield break;
@@ -349,5 +381,25 @@ public sealed partial class Autoplay
         yield return WaitFor(() => registry.GetPuzleData(PuzleName.USE_CARD) is { completed: true }, 2f, "the store doors to unlock");
         if (failed) yield break;
         Log.Info("Autoplay: the store is open");
+
+        // Through the reader's door into the store, for the empty fuel can.
+        yield return OpenDoorNear(reader.transform.position);
+        if (failed) yield break;
+        var inside = CafeteriaScene.InsideStoreFrom(reader.transform.position);
+        yield return WalkRoute(inside, 10f);
+        if (failed) yield break;
+        yield return TakeItem(PuzleItemName.BIDON_GASOLINA);
+        if (failed) yield break;
+        // Back the way he came, out to the van, and into its cargo with a throw.
+        yield return WalkRoute(inside.Reverse().Skip(1).Concat(CafeteriaScene.RouteToReader(reader.transform.position).Reverse()).ToArray(), 15f);
+        if (failed) yield break;
+        yield return WalkRoute(CafeteriaScene.EntranceToStaffDoor.Reverse().Concat(CafeteriaScene.VanToEntrance).Append(CafeteriaScene.BehindVan).ToArray(), 15f);
+        if (failed) yield break;
+        var can = InteractableItemsManager.instance!.GetPuzleItem(PuzleItemName.BIDON_GASOLINA)!;
+        yield return LookAt(CafeteriaScene.VanCargoAim, 0.4f);
+        yield return Press(InputNames.Drop);
+        yield return WaitFor(() => can.data.insideVan, 4f, "the fuel can in the van");
+        if (failed) yield break;
+        Log.Info("Autoplay: the fuel can rides in the van");
     }
 }

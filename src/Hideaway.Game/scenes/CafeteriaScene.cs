@@ -25,11 +25,21 @@ public static class CafeteriaScene
     public const float StoreKitchenX = 5.5f, StoreStaffZ = 11.5f, StoreDiningX = 0.5f;
     public static readonly Vector3 VanPosition = new(4f, 0, -8f);
 
-    /// <summary>From the van's arrival point in through the glass doors, across the dining room and into the staff room.</summary>
-    public static readonly Vector3[] VanToStaffRoom =
+    /// <summary>From the van's arrival point to the glass doors; from inside them across the dining room to the staff door; through it.</summary>
+    public static readonly Vector3[] VanToEntrance = { new(EntranceX + 0.5f, 0, -1.7f) };
+    public static readonly Vector3[] EntranceToStaffDoor = { new(EntranceX, 0, 1.2f), new(-4.45f, 0, 2.6f), new(-4.45f, 0, 6.0f), new(StaffDoorX + 0.3f, 0, 7.0f) };
+    public static readonly Vector3[] IntoStaffRoom = { new(StaffDoorX, 0, 9.0f) };
+    /// <summary>Behind the van's open rear, and a point low in its cargo to throw things at.</summary>
+    public static readonly Vector3 BehindVan = new(VanPosition.X, 0, -4.7f), VanCargoAim = new(VanPosition.X, 0.75f, -7.2f);
+
+    /// <summary>From in front of a reader through its door into the store, to the floor by the tool shelf.</summary>
+    public static Vector3[] InsideStoreFrom(Vector3 reader)
     {
-        new(EntranceX + 0.4f, 0, -1.6f), new(EntranceX, 0, 1.2f), new(-4.45f, 0, 2.6f), new(-4.45f, 0, 6.0f), new(StaffDoorX, 0, 7.4f), new(StaffDoorX, 0, 9.0f),
-    };
+        if (reader.X < StaffX + 0.5f && reader.Z > Mid) return new[] { new Vector3(StaffX - 0.8f, 0, StoreStaffZ), new Vector3(StaffX + 1.0f, 0, StoreStaffZ), new Vector3(4.2f, 0, 12.0f) };
+        float x = reader.X < KitchenX ? StoreDiningX : StoreKitchenX;
+        return new[] { new Vector3(x, 0, Mid - 0.8f), new Vector3(x, 0, Mid + 1.0f), new Vector3(4.2f, 0, 11.6f) };
+    }
+
     /// <summary>A view over the dining room from the glass doors, and one over the staff room from its door.</summary>
     public static readonly Vector3 DiningView = new(EntranceX + 0.3f, 0, 0.9f), StaffView = new(StaffDoorX + 0.3f, 0, 8.9f);
     public const float DiningViewYaw = -20f, StaffViewYaw = -35f;
@@ -56,7 +66,8 @@ public static class CafeteriaScene
     /// </summary>
     public static Vector3[] RouteToReader(Vector3 reader)
     {
-        if (reader.X < StaffX + 0.5f && reader.Z > Mid) return new[] { new Vector3(-2.2f, 0, reader.Z) };
+        // In the staff room: round the south side of the table, between its chairs and the sofa.
+        if (reader.X < StaffX + 0.5f && reader.Z > Mid) return new[] { new Vector3(-5.6f, 0, 9.6f), new Vector3(-2.2f, 0, 9.6f), new Vector3(-2.2f, 0, reader.Z) };
         // Out of the staff door and along the front of the counter.
         var route = new List<Vector3> { new(StaffDoorX, 0, 9.0f), new(StaffDoorX, 0, 7.3f), new(-4.45f, 0, 6.15f), new(0.4f, 0, 6.15f) };
         if (reader.X > KitchenX) route.AddRange(new Vector3[] { new(KitchenX - 0.8f, 0, ServeDoorZ), new(KitchenX + 0.9f, 0, ServeDoorZ) });
@@ -258,7 +269,7 @@ public static class CafeteriaScene
         {
             layout.lockers.Add(Containers.Locker(r, "Locker" + (i + 1), new Vector3(X0 + WallT / 2 + 0.27f, 0.02f, 8.75f + i * 0.55f), 90f, 51 + i, WorkerName(i)));
         }
-        layout.shiftBoard = CafeteriaProps.ShiftBoard(r, "ShiftBoard", new Vector3(-5.4f, 0.02f, Z1 - WallT / 2), 180f);
+        layout.shiftBoard = CafeteriaProps.ShiftBoard(r, "ShiftBoard", new Vector3(-5.4f, 0.02f, Z1 - WallT), 180f);
         var table = Furniture.Table(r, "StaffTable", new Vector3(-4.4f, 0.02f, 11.0f), new Vector2(1.4f, 0.9f));
         Furniture.Holder(table.transform, 58, new Vector3(0.2f, 0.78f, 0f));
         foreach (var (x, z, yaw) in new[] { (-4.9f, 10.3f, 0f), (-3.9f, 10.3f, 0f), (-4.4f, 11.75f, 180f) })
@@ -267,7 +278,7 @@ public static class CafeteriaScene
         CafeteriaProps.Sofa(r, "Sofa", new Vector3(-2.6f, 0.02f, Mid + WallT / 2 + 0.46f), 0f);
         var (_, wardrobe) = Furniture.Wardrobe(r, "HP_StaffWardrobe", new Vector3(-1.85f, 0.02f, Z1 - WallT / 2 - 0.33f), 180f);
         layout.hidingPlaces.Add(wardrobe);
-        Prefabs.Build.Visual(r, "Clock", new Vector3(-7.0f, 2.5f, Z1 - WallT / 2 - 0.02f), new Vector3(0.35f, 0.35f, 0.03f), CafeteriaProps.Plate, MeshKind.Cylinder).transform.localEulerAngles = new Vector3(90, 0, 0);
+        Prefabs.Build.Visual(r, "Clock", new Vector3(-7.0f, 2.5f, Z1 - WallT - 0.02f), new Vector3(0.35f, 0.35f, 0.03f), CafeteriaProps.Plate, MeshKind.Cylinder).transform.localEulerAngles = new Vector3(90, 0, 0);
         Prefabs.Build.CeilingLamp(r, "Lamp", new Vector3(-4.4f, WallH - 0.35f, 11.0f), new Color(1f, 0.85f, 0.6f), 6f, 0.55f);
     }
 

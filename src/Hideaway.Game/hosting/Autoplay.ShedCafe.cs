@@ -160,6 +160,9 @@ public sealed partial class Autoplay
         if (failed) yield break;
         yield return Approach(it.transform.position, 0.7f);
         if (failed) yield break;
+        // Something on the floor is in reach only from close by.
+        if (it.transform.position.Y - Player!.feetPosition!.position.Y < 0.6f) yield return StepUpTo(it.transform.position, 0.5f);
+        if (failed) yield break;
         yield return Use(it, item.ToString());
         if (failed) yield break;
         if (item is PuzleItemName.PIEDRA) yield break;
@@ -280,6 +283,27 @@ public sealed partial class Autoplay
         yield return WaitFor(() => door.state == ContainerBehaviour.ContainerState.OPENED, 3f, door.name + " to open");
     }
 
+    /// <summary>Small steps toward a thing until it is within <paramref name="reach"/> (horizontally), the view kept on it.</summary>
+    private IEnumerator StepUpTo(Vector3 thing, float reach)
+    {
+        float until = Time.time + 4f;
+        while (Time.time < until)
+        {
+            var feet = Player!.feetPosition!.position;
+            var d = new Vector2(thing.X - feet.X, thing.Z - feet.Z);
+            if (d.Length() <= reach) break;
+            float yaw = MathF.Atan2(d.X, d.Y) * MathUtil.Rad2Deg;
+            float dYaw = MathUtil.WrapSigned(yaw - (Look?.desiredX ?? 0));
+            SteerMouse(dYaw, 0);
+            Input.SetAxis(InputNames.Vertical, MathF.Abs(dYaw) < 20f ? 0.35f : 0f);
+            yield return null;
+        }
+        Input.SetAxis(InputNames.Vertical, 0);
+        Input.SetAxis(InputNames.MouseX, 0);
+        Input.SetAxis(InputNames.MouseY, 0);
+        yield return new WaitForSeconds(0.2f);
+    }
+
     private static Vector3 LeafCentre(ContainerBehaviour door) => door.GetComponent<Platform.Physics.Collider>()?.bounds.center ?? door.transform.position;
 
     /// <summary>When the item lies in a drawer, opens that drawer first.</summary>
@@ -352,6 +376,10 @@ public sealed partial class Autoplay
 
         var it = InteractableItemsManager.instance?.GetPuzleItem(card);
         if (it == null || !it.gameObject.activeInHierarchy) { Fail($"{worker}'s card is nowhere here"); yield break; }
+        // On the kitchen shelf the card is fetched through the dining room; the kitchen's reader and back door are then the nearer way.
+        bool inKitchen = it.transform.position.X > CafeteriaScene.KitchenX;
+        if (inKitchen) yield return WalkRoute(CafeteriaScene.StaffRoomToKitchen, 15f);
+        if (failed) yield break;
         // In a locker: open the one it lies in first (its door is the one nearest the card).
         var locker = engine.Objects.FindObjectsOfType<Door>().Where(d => d.interactableItemName == InteractableItemName.LOCKER)
             .OrderBy(d => Vector3.Distance(LeafCentre(d), it.transform.position)).FirstOrDefault();
@@ -371,9 +399,9 @@ public sealed partial class Autoplay
         yield return TakeItem(card);
         if (failed) yield break;
 
-        var reader = new[] { cafe.card_machine_action_1, cafe.card_machine_action_2, cafe.card_machine_action_3 }
-            .Where(r => r != null).OrderBy(r => Vector3.Distance(r!.transform.position, Player!.transform.position)).First()!;
-        yield return WalkRoute(CafeteriaScene.RouteToReader(reader.transform.position), 15f);
+        var reader = (inKitchen ? cafe.card_machine_action_1 : cafe.card_machine_action_2)!;
+        var toReader = inKitchen ? CafeteriaScene.KitchenToReader : CafeteriaScene.RouteToReader(reader.transform.position);
+        yield return WalkRoute(toReader, 15f);
         if (failed) yield break;
         yield return Approach(reader.transform.position, 0.8f);
         yield return Use(reader, "the card reader");
@@ -391,9 +419,22 @@ public sealed partial class Autoplay
         yield return TakeItem(PuzleItemName.BIDON_GASOLINA);
         if (failed) yield break;
         // Back the way he came, out to the van, and into its cargo with a throw.
-        yield return WalkRoute(inside.Reverse().Skip(1).Concat(CafeteriaScene.RouteToReader(reader.transform.position).Reverse()).ToArray(), 15f);
+        yield return WalkRoute(inside.Reverse().Skip(1).ToArray(), 15f);
         if (failed) yield break;
-        yield return WalkRoute(CafeteriaScene.EntranceToStaffDoor.Reverse().Concat(CafeteriaScene.VanToEntrance).Append(CafeteriaScene.BehindVan).ToArray(), 15f);
+        if (inKitchen)
+        {
+            yield return WalkRoute(CafeteriaScene.KitchenToBackDoor, 15f);
+            if (failed) yield break;
+            yield return OpenDoorNear(new Vector3(CafeteriaScene.BackDoorX, 1f, CafeteriaScene.Z0));
+            if (failed) yield break;
+            yield return WalkRoute(CafeteriaScene.BackDoorToVan, 15f);
+        }
+        else
+        {
+            yield return WalkRoute(toReader.Reverse().ToArray(), 15f);
+            if (failed) yield break;
+            yield return WalkRoute(CafeteriaScene.EntranceToStaffDoor.Reverse().Concat(CafeteriaScene.VanToEntrance).Append(CafeteriaScene.BehindVan).ToArray(), 15f);
+        }
         if (failed) yield break;
         var can = InteractableItemsManager.instance!.GetPuzleItem(PuzleItemName.BIDON_GASOLINA)!;
         yield return LookAt(CafeteriaScene.VanCargoAim, 0.4f);

@@ -29,6 +29,18 @@ public static class CafeteriaScene
     public static readonly Vector3[] VanToEntrance = { new(EntranceX + 0.5f, 0, -1.7f) };
     public static readonly Vector3[] EntranceToStaffDoor = { new(EntranceX, 0, 1.2f), new(-4.45f, 0, 2.6f), new(-4.45f, 0, 6.0f), new(StaffDoorX + 0.3f, 0, 7.0f) };
     public static readonly Vector3[] IntoStaffRoom = { new(StaffDoorX, 0, 9.0f) };
+    /// <summary>From the staff room across the dining room and through the serving doorway to the kitchen shelf.</summary>
+    public static readonly Vector3[] StaffRoomToKitchen =
+    {
+        new(StaffDoorX, 0, 9.0f), new(StaffDoorX, 0, 7.3f), new(-4.45f, 0, 6.15f), new(0.4f, 0, 6.15f), new(KitchenX - 0.8f, 0, ServeDoorZ),
+        new(KitchenX + 0.9f, 0, ServeDoorZ), new(6.6f, 0, 6.0f),
+    };
+    /// <summary>From the kitchen shelf to the front of the kitchen's reader.</summary>
+    public static readonly Vector3[] KitchenToReader = { new(6.35f, 0, Mid - 0.9f) };
+    /// <summary>From the kitchen's store door down the kitchen to its back door, and from outside it round to the van.</summary>
+    public static readonly Vector3[] KitchenToBackDoor = { new(6.6f, 0, 5.2f), new(BackDoorX - 0.3f, 0, 1.3f) };
+    public static readonly Vector3[] BackDoorToVan = { new(BackDoorX, 0, -1.0f), new(5.6f, 0, -3.2f), new(VanPosition.X, 0, -4.7f) };
+
     /// <summary>Behind the van's open rear, and a point low in its cargo to throw things at.</summary>
     public static readonly Vector3 BehindVan = new(VanPosition.X, 0, -4.7f), VanCargoAim = new(VanPosition.X, 0.75f, -7.2f);
 

@@ -90,6 +90,29 @@ public class CafeteriaTests
     }
 
     [Fact]
+    public void Another_worker_s_card_is_refused_aloud_and_keeps_the_store_shut()
+    {
+        using var run = Cafeteria();
+        var registry = PuzlesManager.instance!;
+        var wrongName = Scenes.GameData.CardName((registry.idTrabajador + 1) % 7 + 1);
+        Assert.NotEqual(registry.GetCardItemById(), wrongName);
+        var wrong = InteractableItemsManager.instance!.GetPuzleItem(wrongName)!;
+        wrong.Interact(); // taken into the hand, as the interaction button does
+        Assert.Same(wrong, Player.PlayerController.instance!.currentItem);
+
+        Readers[1].Interact();
+        Assert.Equal("That is not the card of the worker on shift!", MessagesManager.instance!.messageText!.text);
+        Assert.Contains(run.audio.played, v => v.group == "deny_access");
+        var noise = Enemy.VoskBehaviour.instance!.lastNoise;
+        Assert.Equal(Readers[1].transform.position, noise!.Value.position);
+        Assert.Equal(CardReaderPuzleBehaviour.WrongCardNoise, noise.Value.loudness);
+        Assert.All(Doors, d => Assert.Equal(ContainerBehaviour.ContainerState.CLOSED_WITH_KEY, d.state));
+        Assert.False(registry.GetPuzleData(PuzleName.USE_CARD)!.completed);
+        Assert.Same(wrong, Player.PlayerController.instance.currentItem);
+        Assert.True(Readers[1].interactionAvailable);
+    }
+
+    [Fact]
     public void Coming_back_after_the_card_was_used_finds_the_store_open_without_sound_or_message()
     {
         using var run = Cafeteria();

@@ -15,7 +15,7 @@ public static partial class GameData
     public static readonly PuzleItemLocationData MapLanding = new(new Vector3(12.3f, 0.58f, -6.6f), new Vector3(0, 35, 0));
 
     /// <summary>A stone on the sill inside the shed's window, within the child's reach.</summary>
-    public static readonly PuzleItemLocationData ShedSillStone = new(new Vector3(0f, 1.05f, 0f), Vector3.Zero);
+    public static readonly PuzleItemLocationData ShedSillStone = new(ShedScene.SillStone, Vector3.Zero);
 
     /// <summary>Where the kart stands in the warehouse (the kart is no world item; the hints show this place).</summary>
     public static readonly PuzleItemLocationData KartSpot = new(Vector3.Zero, Vector3.Zero);

@@ -46,28 +46,104 @@ public static class LocationScenes
         Prefabs.Build.Ambient(world.transform, "Ambient", ambient, new Vector3(0, 3, 0), new Vector3(40, 6, 40));
 
         var controller = CreateController(scene);
-        controller.scene = scene;
-        controller.playlistName = Audio.SoundLibrary.LocationPlaylists[(int)scene + 2];
-        controller.logEnabled = true;
-
+        Setup(controller, scene);
         var van = VanKit.Build(world.transform, new Vector3(6, 0, -6), 0f);
         controller.van_gameplay = van.van;
         VanKit.AddTravelTimelines(controller, van, approach: new[] { new Vector3(6, 0, -19) }, departure: new[] { new Vector3(6, 0, 18) });
+        var zone = new GameObject("Zone_Start").AddComponent<WayPointsZoneBehaviour>();
+        StartPoints(new Vector3(0, 0, -2), 0f, zone, new Vector3(-10, 0, 12), 180f, zone);
+        Finish(new Vector3(-10, 0, 12));
+    }
 
+    /// <summary>The fields every location controller shares: its scene, playlist and log switch.</summary>
+    public static T Setup<T>(T controller, GameScene scene) where T : GamePlayController
+    {
+        controller.scene = scene;
+        controller.playlistName = Audio.SoundLibrary.LocationPlaylists[(int)scene + 2];
+        controller.logEnabled = true;
+        return controller;
+    }
+
+    /// <summary>
+    /// The location's van, parked where the child arrives, with its map to read for the next trip and the
+    /// cargo floor items ride on. With a <paramref name="controller"/> it is that location's van, and the
+    /// arrival and departure cut-scenes drive it in and out (a location with cut-scenes of its own passes none).
+    /// </summary>
+    public static VanKit Van(Transform parent, Vector3 position, float yaw, GamePlayController? controller = null)
+    {
+        var kit = VanKit.Build(parent, position, yaw);
+        if (controller != null)
+        {
+            controller.van_gameplay = kit.van;
+            VanKit.AddTravelTimelines(controller, kit);
+        }
+        return kit;
+    }
+
+    /// <summary>
+    /// The player's and Vosk's start controllers. The player's object stands on its point and carries the
+    /// start look: its yaw is the yaw the view starts with, wherever the child is put (point or van).
+    /// </summary>
+    public static (PlayerSceneController player, VoskSceneController vosk) StartPoints(Vector3 playerAt, float playerYaw, WayPointsZoneBehaviour playerZone,
+        Vector3 voskAt, float voskYaw, WayPointsZoneBehaviour voskZone)
+    {
         var playerStart = new GameObject("PlayerStart").AddComponent<PlayerSceneController>();
-        playerStart.startPosition = Prefabs.Build.Point(playerStart.transform, "StartPoint", new Vector3(0, 0, -2));
+        playerStart.transform.position = playerAt;
+        playerStart.transform.eulerAngles = new Vector3(0, playerYaw, 0);
+        playerStart.startPosition = Prefabs.Build.Point(playerStart.transform, "StartPoint", Vector3.Zero);
+        playerStart.startZone = playerZone;
 
         var voskStart = new GameObject("VoskStart").AddComponent<VoskSceneController>();
-        voskStart.startPosition = Prefabs.Build.Point(voskStart.transform, "VoskPoint", new Vector3(-10, 0, 12), 180f);
-        var zone = new GameObject("Zone_Start").AddComponent<WayPointsZoneBehaviour>();
-        voskStart.startZone = zone;
-        playerStart.startZone = zone;
+        voskStart.transform.position = voskAt;
+        voskStart.transform.eulerAngles = new Vector3(0, voskYaw, 0);
+        voskStart.startPosition = Prefabs.Build.Point(voskStart.transform, "VoskPoint", Vector3.Zero);
+        voskStart.startZone = voskZone;
+        return (playerStart, voskStart);
+    }
 
+    /// <summary>The holder registry, the persistent actors (built once, in the first location loaded) and the windows.</summary>
+    public static void Finish(Vector3 voskPosition)
+    {
         new GameObject("HolderRegistry").AddComponent<ItemHolderSceneController>();
-
-        Actors.Build(new Vector3(-10, 0, 12));
+        Actors.Build(voskPosition);
         BuildSceneUI();
     }
+
+    /// <summary>A border of the play area: an invisible wall, and on its inner side the volume that tells the child he cannot leave.</summary>
+    public static void Edge(Transform parent, string name, (Vector3 center, Vector3 size) wall, (Vector3 center, Vector3 size) warning)
+    {
+        Prefabs.Build.Blocker(parent, name + "_Wall", wall.center, wall.size);
+        Prefabs.Build.Volume(parent, name, warning.center, warning.size).AddComponent<TriggerOutsideScene>();
+    }
+
+    /// <summary>
+    /// A patrol zone: a trigger volume made of one or more boxes (all on the zone's object, so entering any
+    /// of them enters the zone) and its waypoints, each with the state Vosk takes on reaching it.
+    /// </summary>
+    public static T Zone<T>(Transform parent, string name, (Vector3 center, Vector3 size)[] boxes, params (Vector3 at, VoskBehaviour.VoskState state, float yaw)[] waypoints)
+        where T : WayPointsZoneBehaviour, new()
+    {
+        var go = new GameObject(name, parent) { layer = LayerMask.Trigger };
+        foreach (var (center, size) in boxes)
+        {
+            var box = go.AddComponent<Platform.Physics.BoxCollider>();
+            box.center = center;
+            box.size = size;
+            box.isTrigger = true;
+        }
+        var zone = go.AddComponent<T>();
+        for (int i = 0; i < waypoints.Length; i++)
+        {
+            var (at, state, yaw) = waypoints[i];
+            var point = Prefabs.Build.Point(go.transform, "Waypoint" + i + "_" + state, at, yaw);
+            point.gameObject.AddComponent<WaypointBehaviour>().state = state;
+        }
+        return zone;
+    }
+
+    /// <summary>A zone box from its two corners on the floor, 4 m high.</summary>
+    public static (Vector3 center, Vector3 size) Area(float x0, float z0, float x1, float z1, float floor = 0f, float height = 4f) =>
+        (new Vector3((x0 + x1) / 2, floor + height / 2 - 0.5f, (z0 + z1) / 2), new Vector3(MathF.Abs(x1 - x0), height, MathF.Abs(z1 - z0)));
 
     private static GamePlayController CreateController(GameScene scene)
     {

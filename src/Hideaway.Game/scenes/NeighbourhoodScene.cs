@@ -515,7 +515,7 @@ public static partial class NeighbourhoodScene
     /// A hinged door in a doorway whose left edge is <paramref name="hinge"/>: the leaf runs along +X from it
     /// (turned by <paramref name="yaw"/>) and swings by <paramref name="openYaw"/>. Tagged "Door" so Vosk opens it.
     /// </summary>
-    private static Door HingedDoor(Transform parent, string name, Vector3 hinge, float yaw, Vector2 size, float openYaw, Material look,
+    internal static Door HingedDoor(Transform parent, string name, Vector3 hinge, float yaw, Vector2 size, float openYaw, Material look,
         ContainerBehaviour.ContainerState start = ContainerBehaviour.ContainerState.CLOSED)
     {
         var pivot = new GameObject(name, parent) { tag = Tags.Door, layer = LayerMask.Interactable };

@@ -1,6 +1,4 @@
-using Hideaway.Platform.Animation;
-using Hideaway.Platform.Rendering;
-using Hideaway.Platform.Routines;
+using Hideaway.Platform.Physics;
 using Hideaway.Player;
 using Hideaway.UI;
 using Hideaway.World;
@@ -25,10 +23,52 @@ public class GameplayControllerCafeteria : GamePlayController
     public GameObject? openedStuff_2;
     public GameObject? openedStuff_3;
 
+    private CardReaderPuzleBehaviour?[] Readers => new[] { card_machine_action_1, card_machine_action_2, card_machine_action_3 };
+    private ContainerBehaviour?[] Doors => new[] { locked_door_1, locked_door_2, locked_door_3 };
+
     public override void OnInitializeGameplay()
     {
         base.OnInitializeGameplay();
         instance = this;
+        // The readers take only the card of tonight's worker, whose name the shift board gives.
+        var card = PuzlesManager.instance?.GetCardItemById() ?? PuzleItemName.TARJETA_IDENTIFICACION_1;
+        foreach (var reader in Readers)
+            if (reader != null) reader.useItemName = card;
+    }
+
+    public override void OnMakePuzleAction(PuzleName puzleName, bool completeOnInitialize)
+    {
+        base.OnMakePuzleAction(puzleName, completeOnInitialize);
+        if (puzleName != PuzleName.READ_TURN_CLOTHES || completeOnInitialize) return;
+        var registry = PuzlesManager.instance;
+        if (registry == null || registry.idTrabajador < 0 || registry.idTrabajador >= registry.trabajadores.Count) return;
+        MessagesManager.instance?.ShowLocalizedMessageWithReplace("message_nextturn", registry.trabajadores[registry.idTrabajador], 10f);
+    }
+
+    public override void OnUsePuzleItem(PuzleName puzleName, bool completeOnInitialize)
+    {
+        base.OnUsePuzleItem(puzleName, completeOnInitialize);
+        if (puzleName != PuzleName.USE_CARD) return;
+        foreach (var door in Doors)
+        {
+            if (door == null) continue;
+            door.state = ContainerBehaviour.ContainerState.CLOSED;
+            // Unlocked and shut: Vosk may plan through the doorway again.
+            if (door is Door hinged && hinged.navMeshCut != null) hinged.navMeshCut.enabled = false;
+        }
+        foreach (var go in new[] { openedStuff_1, openedStuff_2, openedStuff_3 }) go?.SetActive(true);
+        foreach (var go in new[] { closedStuff_1, closedStuff_2, closedStuff_3 }) go?.SetActive(false);
+        foreach (var reader in Readers)
+        {
+            if (reader == null) continue;
+            reader.interactionAvailable = false;
+            var collider = reader.GetComponent<Collider>();
+            if (collider != null) collider.enabled = false;
+        }
+        if (completeOnInitialize) return;
+        var player = PlayerController.instance;
+        if (player != null) engine.Audio.PlaySound3DAtVector3("grant_access", player.transform.position, 1f);
+        MessagesManager.instance?.ShowLocalizedMessage("message_cardused", 10f);
     }
 
     protected override void OnDestroy()

@@ -68,6 +68,33 @@ public static class LocationScenes
         BuildSceneUI();
     }
 
+    /// <summary>
+    /// A patrol zone: a trigger volume of one or more boxes (min and max corners, in the parent's space) and
+    /// its waypoints, each with what Vosk does there and the way he faces.
+    /// </summary>
+    public static T Zone<T>(Transform parent, string name, (Vector3 min, Vector3 max)[] boxes, params (Vector3 at, VoskBehaviour.VoskState state, float yaw)[] waypoints)
+        where T : WayPointsZoneBehaviour, new()
+    {
+        var (min, max) = boxes[0];
+        var center = (min + max) / 2;
+        var v = Prefabs.Build.Volume(parent, "Z_" + name, center, max - min);
+        for (int i = 1; i < boxes.Length; i++)
+        {
+            var box = v.AddComponent<Platform.Physics.BoxCollider>();
+            box.center = (boxes[i].min + boxes[i].max) / 2 - center;
+            box.size = boxes[i].max - boxes[i].min;
+            box.isTrigger = true;
+        }
+        var zone = v.AddComponent<T>();
+        for (int i = 0; i < waypoints.Length; i++)
+        {
+            var (at, state, yaw) = waypoints[i];
+            var point = Prefabs.Build.Point(v.transform, "Waypoint" + i + "_" + state, at - center, yaw);
+            point.gameObject.AddComponent<WaypointBehaviour>().state = state;
+        }
+        return zone;
+    }
+
     private static GamePlayController CreateController(GameScene scene)
     {
         var go = new GameObject("GameplayController");

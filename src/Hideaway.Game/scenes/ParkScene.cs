@@ -138,7 +138,7 @@ public static class ParkScene
         Prefabs.Build.Visual(w, "CopingE", new Vector3((X1 + GateCentre.X + GateWidth / 2 + 0.5f) / 2, WallHeight + 0.04f, WallZ), new Vector3(X1 - GateCentre.X - GateWidth / 2 - 0.5f, 0.08f, WallThickness + 0.08f), ParkProps.Stone);
         layout.gate = ParkProps.Gate(w, "ParkGate", GateCentre, 0f, GateWidth, 1.9f);
         // Above the piers and the gate, nothing is thrown over.
-        Prefabs.Build.Blocker(w, "GateLid", new Vector3(GateCentre.X, 5f, WallZ), new Vector3(GateWidth + 1f, 6f, 0.3f));
+        Prefabs.Build.Blocker(w, "GateLid", new Vector3(GateCentre.X, 6f, WallZ), new Vector3(GateWidth + 1f, 6f, 0.3f));
         layout.wallJump = ParkProps.WallJump(w, "WallJump", WallJumpSpot, 0f, WallHeight, WallThickness);
         Prefabs.Build.Visual(w, "Sign", new Vector3(GateCentre.X + 2.6f, 1.6f, WallZ - 0.3f), new Vector3(0.9f, 0.6f, 0.04f), Palette.Painted);
         Prefabs.Build.Visual(w, "SignPost", new Vector3(GateCentre.X + 2.6f, 0.65f, WallZ - 0.3f), new Vector3(0.06f, 1.3f, 0.06f), ParkProps.Iron);

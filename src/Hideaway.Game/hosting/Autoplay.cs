@@ -24,8 +24,7 @@ public sealed partial class Autoplay : Component
     public const int FailedExitCode = 3;
 
     /// <summary>The scripts there are, by name.</summary>
-    public static readonly string[] Scripts = { "walk-to-van", "room", "garden", "hud", "hide", "ladder", "crawl", "vosk", "vosk-overlay", "vosk-chase",
-        "warehouse-yard", "warehouse-hall", "warehouse-lane", "park-gate", "park-pond" };
+    public static readonly string[] Scripts = [ "walk-to-van", "room", "garden", "hud", "hide", "ladder", "crawl", "vosk", "vosk-overlay", "vosk-chase", "captions", .. WareParkScripts ];
 
     protected override void Awake()
     {
@@ -138,11 +137,14 @@ public sealed partial class Autoplay : Component
                 }
                 if (GamePlayController.instance is not { gameplayState: GameplayState.Catched }) { Fail("Vosk did not catch the child"); yield break; }
                 break;
-            case "warehouse-yard": yield return View(new Vector3(-3f, 0, -20.5f), new Vector3(5f, 2.5f, -12f)); break;
-            case "warehouse-hall": yield return View(new Vector3(9f, 0, -10f), new Vector3(-2f, 2.5f, 20f)); break;
-            case "warehouse-lane": yield return View(new Vector3(-15.2f, 0, -11f), new Vector3(-16.7f, 1.6f, 18f)); break;
-            case "park-gate": yield return View(new Vector3(-6f, 0, -24f), new Vector3(0f, 1.5f, -10f)); break;
-            case "park-pond": yield return View(new Vector3(8f, 0, 4f), new Vector3(-4f, 1f, 16f)); break;
+            case "captions":
+                yield return CaptionsDemo();
+                if (failed) yield break;
+                break;
+            case var named when WareParkScripts.Contains(named):
+                yield return WarePark(named);
+                if (failed) yield break;
+                break;
             default:
                 Fail($"no script named '{script}'");
                 yield break;

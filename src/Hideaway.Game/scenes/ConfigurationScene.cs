@@ -52,6 +52,7 @@ public static class ConfigurationScene
         content.Stretch();
         hud.interfaceGroup = content.gameObject.AddComponent<CanvasGroup>();
         hud.gameUIContent = content.gameObject;
+        AccessibilityUI.Build(canvas.transform, content.transform);
 
         var pause = UIFactory.Button(content.transform, "PauseButton", "hud_pause", "pause_clickbutton", InputNames.Pause, 24);
         pause.GetComponent<RectTransform>()!.Place(new Vector2(1, 0), new Vector2(140, 56), new Vector2(-20, 20));

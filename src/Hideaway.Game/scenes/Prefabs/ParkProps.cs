@@ -169,18 +169,17 @@ public static class ParkProps
         const float w = 3.2f, d = 2.6f, h = 2.6f;
         Build.Solid(t, "Body", new Vector3(0, h / 2, 0), new Vector3(w, h, d), HutWood);
         Outdoor.Roof(t, "Roof", new Vector3(0, h, 0), w, d, 0.9f);
-        Build.Visual(t, "Door", new Vector3(-0.8f, 1.0f, d / 2 + 0.02f), new Vector3(0.8f, 2.0f, 0.04f), Palette.Wood);
-        Build.Visual(t, "Knob", new Vector3(-0.5f, 1.0f, d / 2 + 0.05f), new Vector3(0.06f, 0.06f, 0.04f), Palette.Metal, MeshKind.Sphere);
-        Build.Visual(t, "Window", new Vector3(0.8f, 1.5f, d / 2 + 0.02f), new Vector3(0.8f, 0.6f, 0.03f), Palette.WarmWindow);
+        Build.Visual(t, "Door", new Vector3(-0.9f, 1.0f, d / 2 + 0.02f), new Vector3(0.8f, 2.0f, 0.04f), Palette.Wood);
+        Build.Visual(t, "Knob", new Vector3(-0.6f, 1.0f, d / 2 + 0.05f), new Vector3(0.06f, 0.06f, 0.04f), Palette.Metal, MeshKind.Sphere);
+        Build.Visual(t, "Window", new Vector3(0.3f, 1.5f, d / 2 + 0.02f), new Vector3(0.7f, 0.6f, 0.03f), Palette.WarmWindow);
         Build.Visual(t, "Sign", new Vector3(0, 2.3f, d / 2 + 0.02f), new Vector3(1.2f, 0.25f, 0.02f), Palette.Painted);
-        var lamp = WorldKit.Lamp(t, "WindowGlow", new Vector3(0.8f, 1.5f, d / 2 + 0.5f), new Color(1f, 0.7f, 0.4f), 4.5f, 0.6f);
+        var lamp = WorldKit.Lamp(t, "WindowGlow", new Vector3(0.3f, 1.5f, d / 2 + 0.5f), new Color(1f, 0.7f, 0.4f), 4.5f, 0.6f);
         lamp.type = LightType.Point;
-        Build.Visual(t, "Hook", new Vector3(0.05f, 1.52f, d / 2 + 0.04f), new Vector3(0.04f, 0.04f, 0.08f), Palette.Metal);
-        bench = Bench(t, "HutBench", new Vector3(0.4f, 0, d / 2 + 1.4f), 180f);
+        Build.Visual(t, "Hook", new Vector3(1.25f, 1.52f, d / 2 + 0.04f), new Vector3(0.04f, 0.04f, 0.08f), Palette.Metal);
+        bench = Bench(t, "HutBench", new Vector3(-0.6f, 0, d / 2 + 1.4f), 0f);
         // The pocket of a jacket on the hook: 0.4 m below it and a little out from the wall.
-        return Build.Point(t, "HookPocket", new Vector3(-0.05f, 1.08f, d / 2 + 0.14f));
+        return Build.Point(t, "HookPocket", new Vector3(1.2f, 1.08f, d / 2 + 0.14f));
     }
-
     /// <summary>A tree with a broken branch stub at child height, where a jacket may hang. Returns the pocket point on its +Z side.</summary>
     public static Transform HangingTree(Transform? parent, string name, Vector3 position, float yaw, float height = 6f)
     {

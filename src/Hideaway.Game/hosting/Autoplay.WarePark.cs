@@ -43,6 +43,11 @@ public sealed partial class Autoplay
         yield return LookAt(lookAt, seconds);
     }
 
+    // What the child's view rests on, for a failure's message.
+    private string Seen() => PlayerInteraction.instance is { } t
+        ? $"the view hit {t.lastHitPosition}, offered {(t.hasInteraction ? t.currentInteractionItem?.name : "nothing")}, from {Player?.feetPosition?.position}"
+        : "no view";
+
     // A mark in the log with the frame, to take a screenshot of that moment (--frames N --screenshot).
     private void Mark(string what) => Log.Info($"Autoplay '{script}': {what} at frame {Time.frameCount}");
 
@@ -55,10 +60,33 @@ public sealed partial class Autoplay
         }
     }
 
-    /// <summary>Looks at a thing and presses the action key, as one does to use it.</summary>
-    private IEnumerator Use(Vector3 at, float settle = 0.4f)
+    /// <summary>
+    /// Looks at a thing and presses the action key, as one does to use it. With <paramref name="thing"/> given,
+    /// the view searches round the point (a small spiral) until the HUD offers that thing, as a person's eye
+    /// finds a small object.
+    /// </summary>
+    private IEnumerator Use(Vector3 at, InteractableItem? thing = null, float settle = 0.4f)
     {
         yield return LookAt(at, settle);
+        var targeting = PlayerInteraction.instance;
+        bool Offered() => targeting is { hasInteraction: true } && targeting.currentInteractionItem == thing;
+        if (thing != null && targeting != null)
+        {
+            // Out of reach: a few slow steps toward it, still looking at it.
+            float until = Time.time + 1.5f;
+            while (!Offered() && Time.time < until)
+            {
+                LookToward(at);
+                Input.SetAxis(InputNames.Vertical, 0.3f);
+                yield return null;
+            }
+            Input.SetAxis(InputNames.Vertical, 0f);
+            for (int i = 0; i < 24 && !Offered(); i++)
+            {
+                float a = i * 0.9f, r = 0.02f + i * 0.006f;
+                yield return LookAt(at + new Vector3(MathF.Cos(a) * r, MathF.Sin(a) * r, 0), 0.05f);
+            }
+        }
         yield return PressFor(InputNames.Interact);
     }
 
@@ -85,10 +113,12 @@ public sealed partial class Autoplay
         var arrival = Player!.feetPosition!.position;
 
         // The gate: walk up to its leaf and push it open.
-        yield return Route(12f, new Vector3(2.5f, 0, -24.5f), new Vector3(-0.75f, 0, -23.3f));
+        yield return Route(12f, new Vector3(2.5f, 0, -24.5f), new Vector3(-0.75f, 0, -22.75f));
         if (failed) yield break;
-        yield return Use(ParkScene.GateCentre + new Vector3(-0.75f, 1.1f, 0));
+        var gate = engine.Objects.FindObjectsOfType<Door>().FirstOrDefault(d => d.interactableItemName == InteractableItemName.VALLA);
+        yield return Use(ParkScene.GateCentre + new Vector3(-0.75f, 1.1f, 0), gate);
         yield return new WaitForSeconds(1.2f);
+        if (gate is not { state: ContainerBehaviour.ContainerState.OPENED }) { Fail($"the gate did not open ({gate?.state}; the view hit {PlayerInteraction.instance?.lastHitPosition})"); yield break; }
         yield return Route(8f, new Vector3(-0.75f, 0, -20.5f));
         if (failed) yield break;
         Mark("through the gate");
@@ -96,19 +126,19 @@ public sealed partial class Autoplay
         yield return Route(25f, JacketRoutes[which]);
         if (failed) yield break;
         var closed = jacket.transform.GetChild(1);
-        yield return Use(closed.position + new Vector3(0, 0.1f, 0));
+        yield return Use(closed.position + new Vector3(0, 0.1f, 0), closed.gameObject.GetComponent<UsePuzleAction>());
         yield return new WaitForSeconds(0.8f);
         if (PuzlesManager.instance?.GetPuzleData(PuzleName.OPEN_CHAQUETA) is not { completed: true }) { Fail($"could not search the jacket at {jacket.name}"); yield break; }
         Mark("jacket searched");
 
         var key = InteractableItemsManager.instance?.GetPuzleItem(PuzleItemName.LLAVE_GUARDA);
         if (key == null || !key.gameObject.activeInHierarchy) { Fail("no key in the jacket's pocket"); yield break; }
-        yield return Use(key.transform.position);
+        yield return Use(key.transform.position, key);
         yield return new WaitForSeconds(0.8f);
-        if (Player is not { carryingItem: true } || Player.currentItem != key) { Fail("could not take the key"); yield break; }
+        if (Player is not { carryingItem: true } || Player.currentItem != key) { Fail($"could not take the key from {jacket.name} at {key.transform.position} (the view hit {PlayerInteraction.instance?.lastHitPosition})"); yield break; }
         Mark("key in hand");
 
-        var back = JacketRoutes[which].Reverse().Skip(1).Concat(new[] { new Vector3(-0.75f, 0, -20.5f), new Vector3(-0.75f, 0, -23.3f), new Vector3(arrival.X, 0, arrival.Z) }).ToArray();
+        var back = JacketRoutes[which].Reverse().Skip(1).Concat(new[] { new Vector3(-0.75f, 0, -20.5f), new Vector3(-0.75f, 0, -22.9f), new Vector3(arrival.X, 0, arrival.Z) }).ToArray();
         yield return Route(25f, back);
         if (failed) yield break;
         Mark("back at the van with the key");
@@ -131,47 +161,49 @@ public sealed partial class Autoplay
         if (Player is not { carryingItem: true, currentItem.itemName: PuzleItemName.LLAVE_GUARDA } || can == null) { Fail("this part starts with the guard's key in hand and the can in the van"); yield break; }
         var arrival = Player!.feetPosition!.position;
         var door = WarehouseScene.OfficeDoor + new Vector3(0, 1.2f, 0);
-        var toOffice = new[] { new Vector3(5f, 0, -10.5f), new Vector3(7f, 0, -5f), new Vector3(7f, 0, 13f), new Vector3(10.8f, 0, 13f) };
+        var toOffice = new[] { new Vector3(5f, 0, -10.5f), new Vector3(7f, 0, -5f), new Vector3(7f, 0, 13f), new Vector3(11.3f, 0, 13f) };
 
         // The shutter, then across the hall to the guard's office.
-        yield return Route(8f, new Vector3(5f, 0, -13.3f));
+        yield return Route(8f, new Vector3(5f, 0, -12.75f));
         if (failed) yield break;
-        yield return Use(WarehouseScene.ShutterCentre + new Vector3(0, 1.2f, 0));
+        yield return Use(WarehouseScene.ShutterCentre + new Vector3(0, 1.2f, 0), engine.Objects.FindObjectOfType<VerticalDoor>());
         yield return new WaitForSeconds(2.2f);
+        var shutter = engine.Objects.FindObjectsOfType<VerticalDoor>().FirstOrDefault();
+        if (shutter is not { state: ContainerBehaviour.ContainerState.OPENED }) { Fail($"the shutter did not open ({shutter?.state}; the view hit {PlayerInteraction.instance?.lastHitPosition})"); yield break; }
         yield return Route(20f, toOffice);
         if (failed) yield break;
-        yield return Use(door);
+        yield return Use(door, wh.office_door);
         yield return new WaitForSeconds(0.6f);
         if (PuzlesManager.instance?.GetPuzleData(PuzleName.GUARD_ROOM_OPEN) is not { completed: true }) { Fail("the key did not open the office"); yield break; }
-        yield return Use(door);
+        yield return Use(door, wh.office_door);
         yield return new WaitForSeconds(1.2f);
         Mark("office open");
 
         // Back to the van for the can.
-        yield return Route(25f, toOffice.Reverse().Skip(1).Concat(new[] { new Vector3(arrival.X, 0, arrival.Z), CloseTo(arrival, can.transform.position, 1.3f) }).ToArray());
+        yield return Route(25f, toOffice.Reverse().Skip(1).Concat(new[] { new Vector3(arrival.X, 0, arrival.Z), CloseTo(arrival, can.transform.position, 1.0f) }).ToArray());
         if (failed) yield break;
-        yield return Use(can.transform.position);
+        yield return Use(can.transform.position, can);
         yield return new WaitForSeconds(0.8f);
-        if (Player is not { carryingItem: true } || Player.currentItem != can) { Fail("could not take the can from the van"); yield break; }
+        if (Player is not { carryingItem: true } || Player.currentItem != can) { Fail($"could not take the can from the van at {can.transform.position} (the view hit {PlayerInteraction.instance?.lastHitPosition})"); yield break; }
         Mark("can in hand");
 
         // The pump: hold the action on it until the can is full.
         yield return Route(25f, toOffice.Concat(new[] { new Vector3(13.2f, 0, 13f), new Vector3(18.2f, 0, 12.2f) }).ToArray());
         if (failed) yield break;
-        yield return Hold(WarehouseScene.PumpSpot + new Vector3(0, 1.1f, 0));
+        yield return Hold(WarehouseScene.PumpSpot + new Vector3(0, 1.1f, 0), engine.Objects.FindObjectOfType<GasolineMachineBehaviour>());
         if (!can.lleno) { Fail("the can did not fill at the pump"); yield break; }
         Mark("can full");
 
         // The kart: the same hold fuels it.
-        yield return Route(30f, new Vector3(13.2f, 0, 13f), new Vector3(10.8f, 0, 13f), new Vector3(7f, 0, 5.25f), new Vector3(-12f, 0, 4.25f),
-            new Vector3(-14.3f, 0, 4.25f), new Vector3(-14.3f, 0, -9.6f), new Vector3(-15.25f, 0, -9.6f));
+        yield return Route(30f, new Vector3(13.2f, 0, 13f), new Vector3(11.3f, 0, 13f), new Vector3(7f, 0, 5.25f), new Vector3(-12f, 0, 4.25f),
+            new Vector3(-14.3f, 0, 4.25f), new Vector3(-14.3f, 0, -9.6f), new Vector3(-15.65f, 0, -9.6f));
         if (failed) yield break;
-        yield return Hold(kart.transform.position + new Vector3(0, 0.2f, 0));
-        if (!kart.hasGasoline) { Fail("the kart did not take the fuel"); yield break; }
+        yield return Hold(kart.transform.TransformPoint(new Vector3(0.4f, 0.17f, 0)), kart.gameObject.GetComponent<KartInteractionBehaviour>());
+        if (!kart.hasGasoline) { Fail($"the kart did not take the fuel ({Seen()}; can full {can.lleno}, kart at {kart.transform.position})"); yield break; }
         Mark("kart fuelled");
 
         // Get in and drive at the scaffolding closing the storeroom.
-        yield return Use(kart.transform.position + new Vector3(0, 0.2f, 0));
+        yield return Use(kart.transform.TransformPoint(new Vector3(0.4f, 0.17f, 0)), kart.gameObject.GetComponent<KartInteractionBehaviour>());
         yield return new WaitForSeconds(0.5f);
         if (Player is not { onCar: true }) { Fail("could not get into the kart"); yield break; }
         Mark("driving");
@@ -188,16 +220,17 @@ public sealed partial class Autoplay
         if (keys == null) { Fail("no spare keys in this game"); yield break; }
         var k = keys.transform.position;
         // Both places (the hook board, the crate) are reached from the south.
-        var inStore = new[] { new Vector3(-16.7f, 0, 20.5f), new Vector3(k.X, 0, k.Z - 0.8f) };
+        var inStore = new[] { new Vector3(-14.8f, 0, 20.5f), new Vector3(k.X, 0, k.Z - 0.8f) };
         yield return Route(15f, inStore);
         if (failed) yield break;
-        yield return Use(k);
+        yield return Use(k, keys);
         yield return new WaitForSeconds(0.8f);
         if (Player is not { carryingItem: true } || Player.currentItem != keys) { Fail("could not take the spare keys"); yield break; }
         Mark("spare keys in hand");
 
         // Out through the broken scaffolding and down the lane to the van.
-        yield return Route(40f, new Vector3(-16.7f, 0, 20.5f), new Vector3(-13.6f, 0, 16f), new Vector3(-13.6f, 0, 4.25f), new Vector3(0f, 0, 5.25f),
+        // Beside the lane's line, where the kart is not.
+        yield return Route(40f, new Vector3(-14.8f, 0, k.Z - 0.8f), new Vector3(-14.8f, 0, 16.5f), new Vector3(-13.6f, 0, 16f), new Vector3(-13.6f, 0, 4.25f), new Vector3(0f, 0, 5.25f),
             new Vector3(7f, 0, 5.25f), new Vector3(7f, 0, -5f), new Vector3(5f, 0, -10.5f), new Vector3(arrival.X, 0, arrival.Z));
         if (failed) yield break;
         Mark("back at the van with the spare keys");
@@ -214,9 +247,10 @@ public sealed partial class Autoplay
     }
 
     /// <summary>Keeps the view on a thing after pressing the action, for the six seconds a fill takes.</summary>
-    private IEnumerator Hold(Vector3 at)
+    private IEnumerator Hold(Vector3 at, InteractableItem? thing)
     {
-        yield return Use(at);
+        yield return Use(at, thing);
+        Log.Info($"Autoplay hold on {thing?.name}: loading {UI.GameUIManager.instance?.loadingInteraction}, {Seen()}");
         float until = Time.time + 6.8f;
         while (Time.time < until && UI.GameUIManager.instance is { loadingInteraction: true })
         {

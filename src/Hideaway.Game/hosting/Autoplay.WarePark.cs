@@ -158,7 +158,7 @@ public sealed partial class Autoplay
         var kart = KartController.instance;
         if (wh == null || items == null || kart == null || wh.office_door == null) { Fail("the warehouse is not loaded (use --scene ALMACEN)"); yield break; }
         var can = items.GetPuzleItem(PuzleItemName.BIDON_GASOLINA) as CombustibleBehaviour;
-        if (Player is not { carryingItem: true, currentItem.itemName: PuzleItemName.LLAVE_GUARDA } || can == null) { Fail("this part starts with the guard's key in hand and the can in the van"); yield break; }
+        if (Player is not { carryingItem: true, currentItem.itemName: PuzleItemName.LLAVE_GUARDA } || can == null) { Fail($"this part starts with the guard's key in hand and the can in the van (in hand: {Player?.currentItem?.itemName.ToString() ?? "nothing"}, can {(can == null ? "missing" : "here")})"); yield break; }
         var arrival = Player!.feetPosition!.position;
         var door = WarehouseScene.OfficeDoor + new Vector3(0, 1.2f, 0);
         var toOffice = new[] { new Vector3(5f, 0, -10.5f), new Vector3(7f, 0, -5f), new Vector3(7f, 0, 13f), new Vector3(11.3f, 0, 13f) };

@@ -62,12 +62,12 @@ public class GameplayControllerAlmacen : GamePlayController
             var body = can.gameObject.GetComponent<Rigidbody>();
             if (body != null) body.isKinematic = false;
         }
+        // Carried in, as from the van: it shows in the hand when the child is set up a moment later.
         var key = items.GetPuzleItem(PuzleItemName.LLAVE_GUARDA);
-        if (key != null && !player.carryingItem)
+        if (key != null && player.travellingWithItemName == PuzleItemName.NONE)
         {
-            key.gameObject.SetActive(true);
-            key.transform.position = player.transform.position;
-            key.OnTakeItem();
+            key.data.travellingWithPlayer = true;
+            player.travellingWithItemName = PuzleItemName.LLAVE_GUARDA;
         }
         Log.Info("Warehouse entered as on the way to the win: the guard's key in hand, the can in the van.");
     }

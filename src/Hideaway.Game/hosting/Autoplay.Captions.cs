@@ -10,6 +10,7 @@ public sealed partial class Autoplay
     /// Lets Vosk find the child on the street, then keeps his back to Vosk: his voice and steps come from
     /// behind, which is what the captions and the meter are for.
     /// </summary>
+    [AutoplayScript("captions")]
     private IEnumerator CaptionsDemo()
     {
         Place(new Vector3(13f, 0, 2f), 0f);

@@ -12,28 +12,13 @@ namespace Hideaway.Hosting;
 // player sees them) and never move or change anything themselves.
 public sealed partial class Autoplay
 {
-    private static string[] WareParkScripts =>
-    [
-        "warehouse-yard", "warehouse-hall", "warehouse-lane", "warehouse-office",
-        "park-gate", "park-playground", "park-hut",
-        "park-jacket", "warehouse-chain",
-    ];
-
-    private IEnumerator WarePark(string name)
-    {
-        switch (name)
-        {
-            case "warehouse-yard": yield return View(new Vector3(-3f, 0, -20.5f), new Vector3(5f, 2.5f, -12f)); break;
-            case "warehouse-hall": yield return View(new Vector3(7f, 0, -4f), new Vector3(-2f, 2.5f, 20f)); break;
-            case "warehouse-lane": yield return View(new Vector3(-15.2f, 0, -11f), new Vector3(-16.7f, 1.6f, 18f)); break;
-            case "warehouse-office": yield return View(new Vector3(7f, 0, 13f), new Vector3(16f, 1.2f, 16f)); break;
-            case "park-gate": yield return View(new Vector3(-6f, 0, -24f), new Vector3(0f, 1.5f, -10f)); break;
-            case "park-playground": yield return View(new Vector3(-2f, 0, -13f), new Vector3(-13f, 1f, -8f)); break;
-            case "park-hut": yield return View(new Vector3(-9f, 0, 8f), new Vector3(-16f, 1.5f, 19f)); break;
-            case "park-jacket": yield return ParkJacket(); break;
-            case "warehouse-chain": yield return WarehouseChain(); break;
-        }
-    }
+    [AutoplayScript("warehouse-yard")] private IEnumerator WarehouseYard() => View(new Vector3(-3f, 0, -20.5f), new Vector3(5f, 2.5f, -12f));
+    [AutoplayScript("warehouse-hall")] private IEnumerator WarehouseHall() => View(new Vector3(7f, 0, -4f), new Vector3(-2f, 2.5f, 20f));
+    [AutoplayScript("warehouse-lane")] private IEnumerator WarehouseLane() => View(new Vector3(-15.2f, 0, -11f), new Vector3(-16.7f, 1.6f, 18f));
+    [AutoplayScript("warehouse-office")] private IEnumerator WarehouseOffice() => View(new Vector3(7f, 0, 13f), new Vector3(16f, 1.2f, 16f));
+    [AutoplayScript("park-gate")] private IEnumerator ParkGate() => View(new Vector3(-6f, 0, -24f), new Vector3(0f, 1.5f, -10f));
+    [AutoplayScript("park-playground")] private IEnumerator ParkPlayground() => View(new Vector3(-2f, 0, -13f), new Vector3(-13f, 1f, -8f));
+    [AutoplayScript("park-hut")] private IEnumerator ParkHut() => View(new Vector3(-9f, 0, 8f), new Vector3(-16f, 1.5f, 19f));
 
     /// <summary>A view of a place: where the child stands, where he looks, how long he looks.</summary>
     private IEnumerator View(Vector3 feet, Vector3 lookAt, float seconds = 2f)
@@ -104,6 +89,7 @@ public sealed partial class Autoplay
     /// From the van through the gate to the jacket shown this game, search it, take the guard's key from its
     /// pocket and bring it back to the van.
     /// </summary>
+    [AutoplayScript("park-jacket")]
     private IEnumerator ParkJacket()
     {
         var park = GameplayControllerParque.instance;
@@ -151,6 +137,7 @@ public sealed partial class Autoplay
     /// cargo: unlock and open the office, bring the can to the pump and fill it, fuel the kart, drive it down
     /// the lane through the scaffolding, take the spare keys in the storeroom and carry them to the van.
     /// </summary>
+    [AutoplayScript("warehouse-chain")]
     private IEnumerator WarehouseChain()
     {
         var wh = GameplayControllerAlmacen.instance;

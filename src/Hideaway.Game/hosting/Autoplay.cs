@@ -1,3 +1,4 @@
+using System.Reflection;
 using Hideaway.Platform.Input;
 using Hideaway.Platform.Routines;
 using Hideaway.Player;
@@ -5,6 +6,13 @@ using Hideaway.Scenes;
 using Hideaway.Session;
 
 namespace Hideaway.Hosting;
+
+/// <summary>Marks a scripted player's script kept in a file of its own; the name is what --autoplay takes.</summary>
+[AttributeUsage(AttributeTargets.Method)]
+public sealed class AutoplayScriptAttribute(string name) : Attribute
+{
+    public string name { get; } = name;
+}
 
 /// <summary>
 /// A scripted player: it drives the game only through the input a person gives (the move axes, the mouse
@@ -23,8 +31,17 @@ public sealed partial class Autoplay : Component
     /// <summary>What the program exits with after a script failed, so a scripted run in a pipeline shows red.</summary>
     public const int FailedExitCode = 3;
 
+    // The scripts written here; the others live in files of their own, marked with [AutoplayScript].
+    private static readonly string[] BuiltIn = { "walk-to-van", "room", "garden", "hud", "hide", "ladder", "crawl", "vosk", "vosk-overlay", "vosk-chase" };
+
+    private static readonly Dictionary<string, MethodInfo> Filed = typeof(Autoplay)
+        .GetMethods(BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public)
+        .Select(m => (method: m, mark: m.GetCustomAttribute<AutoplayScriptAttribute>()))
+        .Where(x => x.mark != null)
+        .ToDictionary(x => x.mark!.name, x => x.method, StringComparer.Ordinal);
+
     /// <summary>The scripts there are, by name.</summary>
-    public static readonly string[] Scripts = [ "walk-to-van", "room", "garden", "hud", "hide", "ladder", "crawl", "vosk", "vosk-overlay", "vosk-chase", "captions", .. WareParkScripts ];
+    public static readonly string[] Scripts = BuiltIn.Concat(Filed.Keys.Order(StringComparer.Ordinal)).ToArray();
 
     protected override void Awake()
     {
@@ -137,17 +154,11 @@ public sealed partial class Autoplay : Component
                 }
                 if (GamePlayController.instance is not { gameplayState: GameplayState.Catched }) { Fail("Vosk did not catch the child"); yield break; }
                 break;
-            case "captions":
-                yield return CaptionsDemo();
-                if (failed) yield break;
-                break;
-            case var named when WareParkScripts.Contains(named):
-                yield return WarePark(named);
-                if (failed) yield break;
-                break;
             default:
-                Fail($"no script named '{script}'");
-                yield break;
+                if (!Filed.TryGetValue(script, out var filed)) { Fail($"no script named '{script}'"); yield break; }
+                yield return (IEnumerator)filed.Invoke(this, null)!;
+                if (failed) yield break;
+                break;
         }
         finished = true;
         status = "done";

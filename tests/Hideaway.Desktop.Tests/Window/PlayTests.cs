@@ -13,8 +13,9 @@ public sealed class PlayTests : IDisposable
         Display.Require();
         var data = Path.Combine(_dir, "data");
         var script = Path.Combine(_dir, "play.txt");
-        // The play button sits at 55 % of the height, centred; the menu is up after about five seconds.
-        File.WriteAllLines(script, new[] { "470 move 640 396", "480 click 640 396" });
+        // The menu is up after about five seconds; its play button opens the mode window, whose own play
+        // button (bottom centre) starts the game.
+        File.WriteAllLines(script, new[] { "470 move 640 314", "480 click 640 314", "540 move 640 588", "550 click 640 588" });
         var shot = Path.Combine(_dir, "barrio.png");
         var r = GameProcess.Run(new[] { "--input-script", script, "--frames", "900", "--screenshot", shot, "--data-dir", data });
         Assert.True(r.exitCode == 0, r.errors);

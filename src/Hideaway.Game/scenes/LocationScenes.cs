@@ -141,6 +141,33 @@ public static class LocationScenes
         return zone;
     }
 
+    /// <summary>
+    /// A patrol zone: a trigger volume of one or more boxes (min and max corners, in the parent's space) and
+    /// its waypoints, each with what Vosk does there and the way he faces.
+    /// </summary>
+    public static T ZoneBetween<T>(Transform parent, string name, (Vector3 min, Vector3 max)[] boxes, params (Vector3 at, VoskBehaviour.VoskState state, float yaw)[] waypoints)
+        where T : WayPointsZoneBehaviour, new()
+    {
+        var (min, max) = boxes[0];
+        var center = (min + max) / 2;
+        var v = Prefabs.Build.Volume(parent, "Z_" + name, center, max - min);
+        for (int i = 1; i < boxes.Length; i++)
+        {
+            var box = v.AddComponent<Platform.Physics.BoxCollider>();
+            box.center = (boxes[i].min + boxes[i].max) / 2 - center;
+            box.size = boxes[i].max - boxes[i].min;
+            box.isTrigger = true;
+        }
+        var zone = v.AddComponent<T>();
+        for (int i = 0; i < waypoints.Length; i++)
+        {
+            var (at, state, yaw) = waypoints[i];
+            var point = Prefabs.Build.Point(v.transform, "Waypoint" + i + "_" + state, at - center, yaw);
+            point.gameObject.AddComponent<WaypointBehaviour>().state = state;
+        }
+        return zone;
+    }
+
     /// <summary>A zone box from its two corners on the floor, 4 m high.</summary>
     public static (Vector3 center, Vector3 size) Area(float x0, float z0, float x1, float z1, float floor = 0f, float height = 4f) =>
         (new Vector3((x0 + x1) / 2, floor + height / 2 - 0.5f, (z0 + z1) / 2), new Vector3(MathF.Abs(x1 - x0), height, MathF.Abs(z1 - z0)));

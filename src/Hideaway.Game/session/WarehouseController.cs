@@ -37,9 +37,39 @@ public class GameplayControllerAlmacen : GamePlayController
 
     public override void OnInitializeGameplay()
     {
+        bool startsHere = TransitionManager.instance is not { previousScene: > 2 };
         base.OnInitializeGameplay();
         instance = this;
         if (PlayerController.instance != null) PlayerController.instance.car = car;
+        if (startsHere) ArriveAsOnTheRoute();
+    }
+
+    /// <summary>
+    /// A game started here (a development start) arrives as the way to the win does: the guard's key from
+    /// the park in hand and the can from the cafeteria in the van's cargo, so the warehouse can be played on
+    /// its own.
+    /// </summary>
+    private void ArriveAsOnTheRoute()
+    {
+        var items = InteractableItemsManager.instance;
+        var player = PlayerController.instance;
+        if (items == null || player == null || van_gameplay == null) return;
+        var can = items.GetPuzleItem(PuzleItemName.BIDON_GASOLINA);
+        if (can != null)
+        {
+            can.gameObject.SetActive(true);
+            can.transform.position = van_gameplay.transform.TransformPoint(new Vector3(0.3f, 0.85f, -1.5f));
+            var body = can.gameObject.GetComponent<Rigidbody>();
+            if (body != null) body.isKinematic = false;
+        }
+        // Carried in, as from the van: it shows in the hand when the child is set up a moment later.
+        var key = items.GetPuzleItem(PuzleItemName.LLAVE_GUARDA);
+        if (key != null && player.travellingWithItemName == PuzleItemName.NONE)
+        {
+            key.data.travellingWithPlayer = true;
+            player.travellingWithItemName = PuzleItemName.LLAVE_GUARDA;
+        }
+        Log.Info("Warehouse entered as on the way to the win: the guard's key in hand, the can in the van.");
     }
 
     protected override void OnDestroy()

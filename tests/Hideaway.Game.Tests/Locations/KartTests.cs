@@ -1,0 +1,169 @@
+using Hideaway.Enemy;
+using Hideaway.Platform.Input;
+using Hideaway.Platform.Physics;
+using Hideaway.Platform.Rendering;
+using Hideaway.Player;
+using Hideaway.Scenes.Prefabs;
+using Hideaway.Session;
+using Hideaway.Tests.Support;
+using Hideaway.UI;
+using Hideaway.World;
+
+namespace Hideaway.Tests.Locations;
+
+/// <summary>The warehouse kart in its lane: fuelling, getting in, the engine, getting out where the child fits.</summary>
+public class KartTests
+{
+    private static GameRun Warehouse()
+    {
+        var run = new GameRun(new[] { "--scene", "ALMACEN" });
+        run.RunUntilSettledIn(6, 30f);
+        run.RunSeconds(0.3f);
+        return run;
+    }
+
+    private static KartController Kart => KartController.instance!;
+    private static KartInteractionBehaviour Interaction => Kart.gameObject.GetComponent<KartInteractionBehaviour>()!;
+    private static string Shown => MessagesManager.instance!.messageText!.text;
+
+    /// <summary>A fuel can put in the child's hands, full or empty.</summary>
+    private static CombustibleBehaviour Hold(GameRun run, bool full)
+    {
+        var go = new GameObject("PuzleItem_Can") { tag = Tags.PuzleItem, layer = LayerMask.CarryingItem };
+        var can = go.AddComponent<CombustibleBehaviour>();
+        can.itemName = PuzleItemName.BIDON_GASOLINA;
+        can.lleno = full;
+        var p = PlayerController.instance!;
+        p.currentItem = can;
+        p.carryingItem = true;
+        return can;
+    }
+
+    [Theory]
+    [InlineData(null, "message_kart_needfuel")]
+    [InlineData(false, "message_petrolcanempty_info")]
+    public void Without_fuel_the_kart_only_says_what_it_needs(bool? canFull, string term)
+    {
+        using var run = Warehouse();
+        if (canFull is bool full) Hold(run, full);
+        Assert.False(Kart.hasGasoline);
+        Interaction.Interact();
+        run.Step();
+        Assert.Equal(run.engine.Localization.Translate(term), Shown);
+        Assert.NotEqual(term, Shown); // the term has words in the tables
+        Assert.False(PlayerController.instance!.onCar);
+        Assert.False(GameUIManager.instance!.loadingInteraction);
+        Assert.False(run.engine.Audio.IsSoundGroupPlaying(KartInteractionBehaviour.FillSound));
+        Assert.False(Hideaway.World.PuzlesManager.instance!.GetPuzleData(PuzleName.DRIVE_KART)!.completed);
+    }
+
+    [Fact]
+    public void A_full_can_held_at_the_kart_fills_it_and_then_the_kart_drives_with_its_engine_heard_by_Vosk()
+    {
+        using var run = Warehouse();
+        var can = Hold(run, full: true);
+        Interaction.Interact();
+        Assert.True(GameUIManager.instance!.loadingInteraction);
+        Assert.True(run.engine.Audio.IsSoundGroupPlaying(KartInteractionBehaviour.FillSound));
+        Interaction.InteractionAfterLoading();
+        run.Step();
+        Assert.True(Kart.hasGasoline);
+        Assert.False(can.lleno);
+        Assert.False(PlayerController.instance!.carryingItem);
+        var registry = Hideaway.World.PuzlesManager.instance!;
+        Assert.True(registry.GetPuzleData(PuzleName.LOAD_KART)!.completed);
+        Assert.True(registry.GetPuzleData(PuzleName.DRIVE_KART)!.completed);
+        Assert.Equal(run.engine.Localization.Translate("message_kart_fuelled"), Shown);
+
+        Interaction.Interact();
+        run.RunSeconds(1.2f);
+        var p = PlayerController.instance!;
+        Assert.True(p.onCar);
+        Assert.True(Kart.controlling);
+        Assert.True(Kart.child!.activeSelf);
+        Assert.True(GameUIManager.instance!.speedometer!.activeSelf);
+        Assert.True(run.engine.Audio.IsSoundGroupPlaying(KartController.EngineSound));
+        var vosk = VoskBehaviour.instance!;
+        Assert.NotNull(vosk.lastNoise);
+        Assert.True(Vector3.Distance(vosk.lastNoise!.Value.position, Kart.transform.position) < 1f);
+        Assert.Equal(KartController.EngineNoise, vosk.lastNoise.Value.loudness);
+
+        // Forward on the move axis drives it down the lane, through the same input as walking.
+        float z0 = Kart.transform.position.Z;
+        run.engine.Input.SetAxis(InputNames.Vertical, 1f);
+        run.RunSeconds(1.5f);
+        run.engine.Input.SetAxis(InputNames.Vertical, 0f);
+        Assert.True(Kart.transform.position.Z > z0 + 1f, $"the kart moved from {z0} to {Kart.transform.position.Z}");
+        Assert.True(Kart.vehicle!.CurrentSpeed > 3f);
+
+        run.engine.Input.Press(InputNames.LeaveKart);
+        run.RunSeconds(0.3f);
+        Assert.False(p.onCar);
+        Assert.False(Kart.controlling);
+        Assert.False(run.engine.Audio.IsSoundGroupPlaying(KartController.EngineSound));
+        Assert.False(GameUIManager.instance!.speedometer!.activeSelf);
+    }
+
+    public static TheoryData<string, string[], string> ExitCases => new()
+    {
+        // what surrounds the kart, what the child expects (side of the kart he ends up on)
+        { "open lane", Array.Empty<string>(), "seat" },
+        { "a shelf over the seat", new[] { "roof" }, "left" },
+        { "a shelf over the seat and a crate on its left", new[] { "roof", "left" }, "right" },
+        { "a shelf over the seat, crates either side", new[] { "roof", "left", "right" }, "behind or ahead" },
+        { "boxed in", new[] { "roof", "left", "right", "behind", "ahead", "corners" }, "seat, with a warning" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ExitCases))]
+    public void Leaving_the_kart_puts_the_child_where_his_standing_capsule_fits(string situation, string[] around, string expected)
+    {
+        using var run = Warehouse();
+        var k = Kart.transform;
+        var at = k.position;
+        var parent = Build.Group(null, "Fixture").transform;
+        var look = Palette.Wood;
+        foreach (var piece in around)
+            switch (piece)
+            {
+                case "roof": Build.Solid(parent, "Shelf", at + new Vector3(0, 1.15f, -0.2f), new Vector3(1.0f, 0.1f, 1.0f), look); break;
+                case "left": Build.Solid(parent, "CrateL", at + new Vector3(-1.4f, 0.6f, 0), new Vector3(1.2f, 1.6f, 3.0f), look); break;
+                case "right": Build.Solid(parent, "CrateR", at + new Vector3(1.4f, 0.6f, 0), new Vector3(1.2f, 1.6f, 3.0f), look); break;
+                case "behind": Build.Solid(parent, "CrateB", at + new Vector3(0, 0.6f, -1.9f), new Vector3(4.0f, 1.6f, 1.2f), look); break;
+                case "ahead": Build.Solid(parent, "CrateF", at + new Vector3(0, 0.6f, 1.9f), new Vector3(4.0f, 1.6f, 1.2f), look); break;
+                case "corners": Build.Solid(parent, "Lid", at + new Vector3(0, 1.3f, 0), new Vector3(6f, 0.2f, 6f), look); break;
+            }
+        run.Step(2);
+        Kart.hasGasoline = true;
+        Interaction.Interact();
+        run.RunSeconds(0.3f);
+        var p = PlayerController.instance!;
+        Assert.True(p.onCar);
+        run.logs.Clear();
+        run.engine.Input.Press(InputNames.LeaveKart);
+        run.Step(2);
+        Assert.False(p.onCar);
+
+        var body = p.transform.position;
+        var local = k.InverseTransformPoint(body);
+        var seat = SimpleSmoothMouseLook.SeatTop(Kart);
+        float radius = p.controller!.radius;
+        bool warned = run.Logged("no room for the child around the kart");
+        switch (expected)
+        {
+            case "seat": Assert.True(Flat(seat, body) < 0.05f && MathF.Abs(seat.Y - body.Y) < 0.2f, $"{situation}: {body} vs seat {seat}"); Assert.False(warned); break;
+            case "left": Assert.True(local.X < -0.6f, $"{situation}: {local}"); break;
+            case "right": Assert.True(local.X > 0.6f, $"{situation}: {local}"); break;
+            case "behind or ahead": Assert.True(MathF.Abs(local.Z) > 0.9f && MathF.Abs(local.X) < 0.6f, $"{situation}: {local}"); break;
+            default: Assert.True(Flat(seat, body) < 0.05f, $"{situation}: {body} vs seat {seat}, warned {warned}"); Assert.True(warned); break;
+        }
+        if (expected != "seat, with a warning")
+        {
+            Assert.False(warned, situation);
+            Assert.True(KartExit.Fits(run.engine.Physics, body, radius, p.height_standup), $"{situation}: the capsule at {body} overlaps something");
+        }
+    }
+
+    // The seat cases stand the child up from the seat: he is over it, whatever gravity did since.
+    private static float Flat(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
+}

@@ -1,0 +1,141 @@
+using Hideaway.Enemy;
+using Hideaway.Platform.Navigation;
+using Hideaway.Platform.Physics;
+using Hideaway.Player;
+using Hideaway.Session;
+using Hideaway.Tests.Support;
+using Hideaway.World;
+
+namespace Hideaway.Tests.Locations;
+
+/// <summary>
+/// The warehouse and the park as built: Vosk's zones and how they connect, where he can walk, and what the
+/// child's steps sound like where Vosk patrols.
+/// </summary>
+public class WareParkLayoutTests
+{
+    private static GameRun Enter(string scene, int index)
+    {
+        var run = new GameRun(new[] { "--scene", scene });
+        run.RunUntilSettledIn(index, 30f);
+        run.RunSeconds(0.5f);
+        return run;
+    }
+
+    public static TheoryData<string, int, string, string[]> Layouts => new()
+    {
+        // scene, index, Vosk's start zone, "zone>connected,connected" (waypoint count after a colon)
+        { "ALMACEN", 6, "Z_Hall", new[] { "Z_LoadingBay:2>Z_Hall", "Z_Hall:3>Z_LoadingBay,Z_KartLane,Z_Office", "Z_KartLane:2>Z_Hall", "Z_Office:1>Z_Hall" } },
+        { "PARQUE", 7, "Z_Woods", new[] { "Z_Entrance:2>Z_Playground,Z_Woods", "Z_Playground:3>Z_Entrance,Z_Pond,Z_GuardHut", "Z_Pond:2>Z_Playground,Z_Woods", "Z_GuardHut:2>Z_Playground", "Z_Woods:2>Z_Entrance,Z_Pond" } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Layouts))]
+    public void Zones_connect_as_laid_out_and_each_waypoint_lies_inside_its_own_zone(string scene, int index, string startZone, string[] layout)
+    {
+        using var run = Enter(scene, index);
+        var vsc = VoskSceneController.instance!;
+        var zones = vsc.zones!.ToDictionary(z => z.name);
+        Assert.Equal(layout.Select(l => l.Split(':')[0]).OrderBy(n => n), zones.Keys.OrderBy(n => n));
+        foreach (var line in layout)
+        {
+            var name = line.Split(':')[0];
+            var (count, links) = (int.Parse(line.Split(':')[1].Split('>')[0]), line.Split('>')[1].Split(','));
+            var zone = zones[name];
+            Assert.Equal(count, zone.wps.Count);
+            Assert.Equal(links, zone.connectedZones.Select(z => z.name));
+            foreach (var wp in zone.wps)
+            {
+                Assert.True(Inside(zone, wp.transform.position), $"{name}/{wp.name} at {wp.transform.position} is outside its zone");
+                var others = zones.Values.Where(z => z != zone && Inside(z, wp.transform.position)).Select(z => z.name).ToList();
+                Assert.True(others.Count == 0, $"{name}/{wp.name} also lies in {string.Join(", ", others)}");
+            }
+        }
+        Assert.Equal(startZone, vsc.startZone!.name);
+        Assert.True(Inside(vsc.startZone, vsc.startPosition!.position), "Vosk starts outside his start zone");
+        // The child arrives behind the van, inside the zone he is said to start in.
+        var psc = run.engine.Objects.FindObjectOfType<PlayerSceneController>()!;
+        Assert.True(Inside(psc.startZone!, psc.startPosition!.position));
+        Assert.Same(psc.startZone, PlayerController.instance!.currentZone);
+    }
+
+    [Theory]
+    [InlineData("ALMACEN", 6)]
+    [InlineData("PARQUE", 7)]
+    public void From_his_start_Vosk_reaches_every_waypoint_he_may_choose_and_every_hiding_place_he_may_search(string scene, int index)
+    {
+        using var run = Enter(scene, index);
+        var vsc = VoskSceneController.instance!;
+        var nav = NavigationSystem.Of(run.engine);
+        var start = vsc.startPosition!.position;
+        foreach (var zone in vsc.zones!.Where(z => z.IsAccesible()))
+            foreach (var wp in zone.wps)
+                Assert.True(nav.IsReachable(start, wp.transform.position), $"{zone.name}/{wp.name} cannot be reached");
+        var locked = LockedDoorZones(vsc);
+        foreach (var place in run.engine.Objects.FindObjectsOfType<HiddingPlaceBehaviour>())
+        {
+            var at = place.enemiePositionToDiscover!.position;
+            bool behindLockedDoor = locked.Any(z => Inside(z, at));
+            Assert.True(nav.IsReachable(start, at) != behindLockedDoor, $"{place.transform.parent?.name}: reachable {!behindLockedDoor} expected");
+        }
+        // The child's own arrival point: Vosk can follow him to the van.
+        Assert.True(nav.IsReachable(start, PlayerController.instance!.feetPosition!.position));
+    }
+
+    [Fact]
+    public void The_guard_office_opens_to_Vosk_once_its_door_is_unlocked_and_its_locker_can_then_be_searched()
+    {
+        using var run = Enter("ALMACEN", 6);
+        var vsc = VoskSceneController.instance!;
+        var office = vsc.zones!.Single(z => z.name == "Z_Office");
+        var nav = NavigationSystem.Of(run.engine);
+        var locker = run.engine.Objects.FindObjectsOfType<HiddingPlaceBehaviour>().Single(p => p.transform.parent!.name == "HP_Locker");
+        var start = vsc.startPosition!.position;
+        Assert.False(office.IsAccesible());
+        Assert.False(nav.IsReachable(start, locker.enemiePositionToDiscover!.position));
+
+        run.controller.OnUsePuzleItem(PuzleName.GUARD_ROOM_OPEN, false);
+        run.Step();
+        Assert.True(office.IsAccesible());
+        Assert.True(nav.IsReachable(start, locker.enemiePositionToDiscover!.position));
+        Assert.True(nav.IsReachable(start, office.wps[0].transform.position));
+        Assert.Equal(VoskBehaviour.VoskState.SLEEP, office.wps[0].state);
+    }
+
+    [Theory]
+    [InlineData("ALMACEN", 6, new[] { Tags.HardSurface })]
+    [InlineData("PARQUE", 7, new[] { Tags.Grass, Tags.StonesFloor, Tags.HardSurface })]
+    public void Every_floor_Vosk_patrols_and_the_child_arrives_on_makes_the_sound_of_its_surface(string scene, int index, string[] surfaces)
+    {
+        using var run = Enter(scene, index);
+        var vsc = VoskSceneController.instance!;
+        var points = vsc.zones!.SelectMany(z => z.wps).Select(w => (w.name, w.transform.position)).ToList();
+        points.AddRange(run.engine.Objects.FindObjectsOfType<HiddingPlaceBehaviour>().Select(p => (p.name, p.enemiePositionToDiscover!.position)));
+        points.Add(("arrival", PlayerController.instance!.feetPosition!.position));
+        var seen = new HashSet<string>();
+        int floors = LayerMask.Of(LayerMask.Default, LayerMask.Interactable);
+        foreach (var (name, at) in points)
+        {
+            Assert.True(run.engine.Physics.Raycast(at + new Vector3(0, 0.3f, 0), -Vector3.UnitY, out RaycastHit hit, 1.2f, floors), $"nothing under {name} at {at}");
+            Assert.True(surfaces.Contains(hit.collider.tag), $"{name} stands on '{hit.collider.name}' tagged '{hit.collider.tag}'");
+            seen.Add(hit.collider.tag);
+        }
+        Assert.Equal(surfaces.OrderBy(s => s), seen.OrderBy(s => s));
+    }
+
+    /// <summary>Zones whose door keeps Vosk out while it is locked.</summary>
+    private static List<WayPointsZoneBehaviour> LockedDoorZones(VoskSceneController vsc) =>
+        vsc.zones!.Where(z => z.accessible && !z.IsAccesible()).ToList();
+
+    /// <summary>Whether a point lies in one of the zone's trigger boxes.</summary>
+    private static bool Inside(WayPointsZoneBehaviour zone, Vector3 p)
+    {
+        foreach (var box in zone.gameObject.GetComponents<BoxCollider>())
+        {
+            var local = zone.transform.InverseTransformPoint(p) - box.center;
+            var half = box.size / 2 + new Vector3(1e-3f);
+            if (MathF.Abs(local.X) <= half.X && MathF.Abs(local.Y) <= half.Y + 0.1f && MathF.Abs(local.Z) <= half.Z) return true;
+        }
+        return false;
+    }
+}

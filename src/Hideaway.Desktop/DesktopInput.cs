@@ -27,7 +27,7 @@ internal sealed class DesktopInput
     public DesktopInput(Engine engine)
     {
         _engine = engine;
-        var bindings = new InputBindings(engine.Prefs, engine.Log);
+        var bindings = new InputBindings(engine.Prefs, engine.Log, IsKnownControl);
         foreach (var action in bindings.actions)
         {
             _actions.Add(action);
@@ -35,14 +35,28 @@ internal sealed class DesktopInput
             {
                 var probe = Probe(control);
                 if (probe != null) _controls.Add((action, probe));
-                else engine.Log.Warning($"Unknown control '{control}' bound to '{action}'.");
             }
         }
         engine.Input.touchMode = engine.Prefs.GetInt(InputBindings.TouchModeKey, 0) == 1;
     }
 
+    /// <summary>Whether a control name ("Key:E", "Mouse:Left", "Pad:RightFaceDown") names a key or button raylib knows.</summary>
+    public static bool IsKnownControl(string control)
+    {
+        var parts = control.Split(':', 2);
+        if (parts.Length != 2 || parts[1].Length == 0 || char.IsDigit(parts[1][0]) || parts[1][0] == '-') return false;
+        return parts[0] switch
+        {
+            "Key" => Enum.TryParse<KeyboardKey>(parts[1], out var k) && Enum.IsDefined(k) && k != KeyboardKey.Null,
+            "Mouse" => Enum.TryParse<MouseButton>(parts[1], out var m) && Enum.IsDefined(m),
+            "Pad" => Enum.TryParse<GamepadButton>(parts[1], out var g) && Enum.IsDefined(g) && g != GamepadButton.Unknown,
+            _ => false,
+        };
+    }
+
     private Func<bool>? Probe(string control)
     {
+        if (!IsKnownControl(control)) return null;
         var parts = control.Split(':', 2);
         if (parts.Length != 2) return null;
         switch (parts[0])

@@ -22,4 +22,21 @@ public class InputBindingsTests
         Assert.Contains("Key:E", fallback.ControlsOf(InputNames.Interact));
         Assert.True(w.Logged("key bindings are unreadable"));
     }
+
+    [Theory]
+    [InlineData("[\"Key:Flux\"]")]
+    [InlineData("[\"Key:R\", \"Mouse:Sideways\"]")]
+    [InlineData("[\"\"]")]
+    [InlineData("[]")]
+    [InlineData("[null]")]
+    public void A_binding_to_an_unknown_control_keeps_the_default_for_that_action_only(string interact)
+    {
+        using var w = new TestWorld();
+        w.engine.Prefs.SetString(InputBindings.PrefsKey, "{\"interact\": " + interact + ", \"crawl\": [\"Key:X\"]}");
+        var known = new HashSet<string>(InputBindings.Defaults.Values.SelectMany(v => v)) { "Key:X", "Key:R" };
+        var b = new InputBindings(w.engine.Prefs, w.engine.Log, known.Contains);
+        Assert.Equal(InputBindings.Defaults[InputNames.Interact], b.ControlsOf(InputNames.Interact));
+        Assert.Equal(new[] { "Key:X" }, b.ControlsOf(InputNames.Crawl)); // the good entry next to it stands
+        if (interact != "[]") Assert.Single(w.Lines(LogLevel.Warning), l => l.Contains("'interact'") && l.Contains("keeps its default"));
+    }
 }

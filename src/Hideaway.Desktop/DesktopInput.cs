@@ -17,6 +17,8 @@ internal sealed class DesktopInput
     private const float MousePixelScale = 0.00032f;
     private readonly Engine _engine;
     private readonly List<(string action, Func<bool> held)> _controls = new();
+    private readonly List<(string action, MouseButton button)> _mouseActions = new();
+    private readonly List<MouseButtonEvents.Change> _buttonChanges = new();
     private readonly HashSet<string> _held = new();
     private readonly List<string> _actions = new();
     private Vector2 _lastMouse = new(-1, -1);
@@ -35,8 +37,11 @@ internal sealed class DesktopInput
             {
                 var probe = Probe(control);
                 if (probe != null) _controls.Add((action, probe));
+                if (control.StartsWith("Mouse:", StringComparison.Ordinal) && Enum.TryParse<MouseButton>(control[6..], out var b)) _mouseActions.Add((action, b));
             }
         }
+        MouseButtonEvents.Install();
+        if (!MouseButtonEvents.installed) engine.Log.Info($"Mouse clicks shorter than a frame may be missed ({MouseButtonEvents.unavailable}).");
         engine.Input.touchMode = engine.Prefs.GetInt(InputBindings.TouchModeKey, 0) == 1;
     }
 
@@ -76,6 +81,9 @@ internal sealed class DesktopInput
         input.screenSize = size;
         _engine.UI.screenSize = size;
 
+        // Every press and release since the last frame, also a click that began and ended between two frames.
+        if (MouseButtonEvents.installed) MouseButtonEvents.Drain(_buttonChanges);
+
         // A scripted player drives the game through the same input state; the devices stay out of its way.
         if (Hosting.Autoplay.instance is { finished: false }) return;
 
@@ -93,6 +101,14 @@ internal sealed class DesktopInput
         bool alt = AltHeld() || windowKeys;
         foreach (var (action, held) in _controls) if (held() && !(alt && action is InputNames.Submit or InputNames.Skip)) _held.Add(action);
         foreach (var action in _actions) input.SetAction(action, _held.Contains(action));
+        if (_locked)
+        {
+            // A button tapped between two frames is a press of its actions all the same.
+            foreach (var change in _buttonChanges)
+                if (change.down)
+                    foreach (var (action, button) in _mouseActions)
+                        if (button == change.button && !_held.Contains(action)) input.Press(action);
+        }
 
         float dt = GetFrameTime();
         float kx = (_held.Contains("move_right") ? 1f : 0f) - (_held.Contains("move_left") ? 1f : 0f);
@@ -129,6 +145,16 @@ internal sealed class DesktopInput
 
         var pos = GetMousePosition();
         if (pos != _lastMouse) { input.QueuePointer(new PointerEvent(0, PointerPhase.Move, pos)); _lastMouse = pos; }
+        if (MouseButtonEvents.installed)
+        {
+            foreach (var change in _buttonChanges)
+            {
+                if (change.button != MouseButton.Left) continue;
+                if (change.down && !_mouseDown) { input.QueuePointer(new PointerEvent(0, PointerPhase.Down, pos)); _mouseDown = true; }
+                else if (!change.down && _mouseDown) { input.QueuePointer(new PointerEvent(0, PointerPhase.Up, pos)); _mouseDown = false; }
+            }
+            return;
+        }
         if (IsMouseButtonPressed(MouseButton.Left)) { input.QueuePointer(new PointerEvent(0, PointerPhase.Down, pos)); _mouseDown = true; }
         if (IsMouseButtonReleased(MouseButton.Left) && _mouseDown) { input.QueuePointer(new PointerEvent(0, PointerPhase.Up, pos)); _mouseDown = false; }
     }

@@ -55,7 +55,8 @@ public static class DesktopApp
         RaylibLog.Install();
         // The bench measures drawing, so it must not wait for the display's refresh.
         var flags = ConfigFlags.ResizableWindow;
-        if (!desktop.benchRender) flags |= ConfigFlags.VSyncHint;
+        bool bench = desktop.benchRender || desktop.benchScenes != null;
+        if (!bench) flags |= ConfigFlags.VSyncHint;
         SetConfigFlags(flags);
         InitWindow(desktop.windowSize.width, desktop.windowSize.height, Title);
         if (!IsWindowReady())
@@ -65,11 +66,12 @@ public static class DesktopApp
         }
         SetWindowMinSize(DesktopOptions.MinWindow.width, DesktopOptions.MinWindow.height);
         SetExitKey(KeyboardKey.Null);
-        SetTargetFPS(options.hasLimit || desktop.benchRender ? 0 : 120);
+        SetTargetFPS(options.hasLimit || bench ? 0 : 120);
         WindowIcon.Apply();
 
         int code;
         if (desktop.benchRender) code = RenderBench.Run(options, desktop);
+        else if (desktop.benchScenes != null) code = SceneBench.Run(options, desktop);
         else
         {
             InitAudioDevice();

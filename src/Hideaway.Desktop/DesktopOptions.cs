@@ -11,6 +11,8 @@ public sealed class DesktopOptions
 {
     /// <summary>Time the renderer on the furnished test room and a bare raylib loop, print the figures, quit.</summary>
     public bool benchRender { get; init; }
+    /// <summary>Time every location along a camera path beside a bare raylib loop (null: not asked; empty: every scene).</summary>
+    public string? benchScenes { get; init; }
     /// <summary>Frames timed per bench case.</summary>
     public int benchFrames { get; init; } = 300;
     /// <summary>Show the furnished test room instead of the game; the number picks the camera pose.</summary>
@@ -35,7 +37,7 @@ public sealed class DesktopOptions
         int benchFrames = 300;
         int? room = null, quality = null;
         bool? effects = null;
-        string? script = null;
+        string? script = null, scenes = null;
         (int, int) size = (1280, 720);
         for (int i = 0; i < args.Length; i++)
         {
@@ -49,6 +51,10 @@ public sealed class DesktopOptions
             switch (a)
             {
                 case "--bench-render": bench = true; break;
+                case "--bench-scenes":
+                    scenes = i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : "";
+                    if (Bench.SceneBench.Parse(scenes, out var unknown) == null) errors.Add(unknown!);
+                    break;
                 case "--ui-gallery": gallery = true; room ??= 0; break;
                 case "--bench-frames":
                     if (Next() is { } bf && int.TryParse(bf, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n > 0) benchFrames = n;
@@ -82,6 +88,6 @@ public sealed class DesktopOptions
             }
         }
         rest = left.ToArray();
-        return new DesktopOptions { benchRender = bench, benchFrames = benchFrames, testRoomView = room, uiGallery = gallery, quality = quality, lightEffects = effects, inputScript = script, windowSize = size };
+        return new DesktopOptions { benchRender = bench, benchScenes = scenes, benchFrames = benchFrames, testRoomView = room, uiGallery = gallery, quality = quality, lightEffects = effects, inputScript = script, windowSize = size };
     }
 }

@@ -22,7 +22,7 @@ public static class Program
             else Console.Error.WriteLine(message);
             return exit ?? 2;
         }
-        if (options.headless) return HeadlessHost.Run(options);
+        if (options.headless) return desktop.benchScenes != null ? Bench.SceneBench.RunHeadless(options, desktop) : HeadlessHost.Run(options);
         return DesktopApp.Run(options, desktop);
     }
 }

@@ -4,15 +4,16 @@ using Raylib_cs;
 namespace Hideaway.Desktop.Rendering;
 
 /// <summary>
-/// The one OpenGL call raylib does not wrap: turning a depth texture into a comparison (shadow) sampler,
-/// so one filtered read gives a soft shadow edge. Looked up in the system's GL library; where that fails the
-/// caller keeps plain depth sampling.
+/// The few OpenGL calls raylib does not wrap: turning a depth texture into a comparison (shadow) sampler,
+/// so one filtered read gives a soft shadow edge; the driver's name; waiting for the drawing to finish (the
+/// bench's per-pass times). Looked up in the system's GL library; where that fails the caller does without.
 /// </summary>
 internal static unsafe class GlDirect
 {
     private const int Texture2D = 0x0DE1, CompareMode = 0x884C, CompareFunc = 0x884D, CompareRefToTexture = 0x884E, Lequal = 0x0203;
     private static delegate* unmanaged<int, int, int, void> _texParameteri;
     private static delegate* unmanaged<int, byte*> _getString;
+    private static delegate* unmanaged<void> _finish;
     private static bool _looked;
 
     private static readonly string[] Libraries = OperatingSystem.IsWindows() ? new[] { "opengl32.dll" }
@@ -28,6 +29,7 @@ internal static unsafe class GlDirect
             {
                 _texParameteri = (delegate* unmanaged<int, int, int, void>)fn;
                 if (NativeLibrary.TryGetExport(lib, "glGetString", out var gs)) _getString = (delegate* unmanaged<int, byte*>)gs;
+                if (NativeLibrary.TryGetExport(lib, "glFinish", out var fin)) _finish = (delegate* unmanaged<void>)fin;
                 return true;
             }
         return false;
@@ -41,6 +43,13 @@ internal static unsafe class GlDirect
         var r = Marshal.PtrToStringUTF8((IntPtr)_getString(GlRenderer)) ?? "unknown";
         var v = Marshal.PtrToStringUTF8((IntPtr)_getString(GlVersion)) ?? "";
         return $"{r}, OpenGL {v}";
+    }
+
+    /// <summary>Waits until the driver has done all the drawing asked of it so far (timing each pass on its own).</summary>
+    public static void Finish()
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (Resolve() && _finish != null) _finish();
     }
 
     /// <summary>Makes the depth texture compare against the reference depth when sampled; false if not possible.</summary>

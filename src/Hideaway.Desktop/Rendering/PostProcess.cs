@@ -25,6 +25,7 @@ internal sealed class PostProcess : IDisposable
     }
 
     public RenderTexture2D scene => _scene;
+    public PassTimes? passes { get; set; }
     public int width => _scene.Texture.Width;
     public int height => _scene.Texture.Height;
 
@@ -88,6 +89,7 @@ internal sealed class PostProcess : IDisposable
     {
         bool glow = quality.glow && _glowA.Id != 0 && _composite[2].valid;
         if (glow) MakeGlow();
+        passes?.Mark(FramePass.Glow);
         var src = new Rectangle(0, 0, width, -height);
         var dst = new Rectangle(0, 0, windowWidth, windowHeight);
         var program = _composite[(quality.smoothEdges ? 1 : 0) | (glow ? 2 : 0)];
@@ -95,6 +97,7 @@ internal sealed class PostProcess : IDisposable
         if (!program.valid)
         {
             DrawTexturePro(_scene.Texture, src, dst, Vector2.Zero, 0f, Raylib_cs.Color.White);
+            passes?.Mark(FramePass.Composite);
             return;
         }
         program.Set("sourceTexel", new Vector2(1f / width, 1f / height));
@@ -105,6 +108,7 @@ internal sealed class PostProcess : IDisposable
         if (glow) SetShaderValueTexture(program.shader, program.Location("bloomTexture"), _glowA.Texture);
         DrawTexturePro(_scene.Texture, src, dst, Vector2.Zero, 0f, Raylib_cs.Color.White);
         EndShaderMode();
+        passes?.Mark(FramePass.Composite);
     }
 
     public void Dispose()

@@ -22,16 +22,24 @@ internal sealed class Renderer : IDisposable
     private readonly PostProcess _post;
     private readonly UIRenderer _ui;
 
-    public Renderer(Engine engine, RenderOverrides? overrides = null)
+    /// <param name="textures">Surface looks made once for several runs (the bench); the caller keeps ownership.</param>
+    public Renderer(Engine engine, RenderOverrides? overrides = null, TextureLibrary? textures = null)
     {
         _engine = engine;
         this.overrides = overrides ?? new RenderOverrides();
-        _world = new WorldRenderer(engine, litShaders: !this.overrides.basicShading);
+        _world = new WorldRenderer(engine, litShaders: !this.overrides.basicShading, textures);
         _post = new PostProcess(engine.Log);
         _ui = new UIRenderer(engine);
     }
 
     public RenderOverrides overrides { get; set; }
+    /// <summary>When set, each pass of <see cref="Draw"/> is timed into it (the bench).</summary>
+    public PassTimes? passes
+    {
+        get => _passes;
+        set { _passes = value; _world.passes = value; _post.passes = value; }
+    }
+    private PassTimes? _passes;
     public QualityProfile quality { get; private set; }
     internal WorldRenderer world => _world;
     internal UIRenderer ui => _ui;
@@ -49,14 +57,18 @@ internal sealed class Renderer : IDisposable
         {
             _post.Ensure((int)MathF.Round(w * quality.resolutionScale), (int)MathF.Round(h * quality.resolutionScale), quality.glow);
             _world.Prepare(camera, (float)w / h, quality);
+            _passes?.Mark(FramePass.Prepare);
             _world.RenderShadows();
+            _passes?.Mark(FramePass.Shadows);
             BeginTextureMode(_post.scene);
             ClearBackground(RenderSpace.ToRaylib(camera.backgroundColor.WithAlpha(1f)));
+            _passes?.Mark(FramePass.Clear);
             _world.Draw();
             EndTextureMode();
             _post.Present(w, h, quality);
         }
         _ui.Draw();
+        _passes?.Mark(FramePass.Interface);
     }
 
     /// <summary>Saves the frame drawn so far (call before EndDrawing).</summary>

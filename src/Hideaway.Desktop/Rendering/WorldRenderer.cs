@@ -63,6 +63,7 @@ internal sealed partial class WorldRenderer : IDisposable
     private readonly Logger _log;
     private readonly MeshLibrary _meshes;
     private readonly TextureLibrary _textures;
+    private readonly bool _ownsTextures;
     // Lit shader variants: index bit 0 = relief (normal map), bit 1 = shadows. Index 0 must work for the lit path.
     private readonly ShaderProgram?[] _litVariants = new ShaderProgram?[4];
     private ShaderProgram _lit = null!;
@@ -84,12 +85,13 @@ internal sealed partial class WorldRenderer : IDisposable
     private QualityProfile _quality;
     private int _shadowLight = -1;
 
-    public WorldRenderer(Engine engine, bool litShaders = true)
+    public WorldRenderer(Engine engine, bool litShaders = true, TextureLibrary? textures = null)
     {
         _engine = engine;
         _log = engine.Log;
         _meshes = new MeshLibrary(_log);
-        _textures = new TextureLibrary(_log);
+        _ownsTextures = textures == null;
+        _textures = textures ?? new TextureLibrary(_log);
         for (int v = 0; v < (litShaders ? _litVariants.Length : 0); v++)
         {
             bool relief = (v & 1) != 0, shadows = (v & 2) != 0;
@@ -122,6 +124,7 @@ internal sealed partial class WorldRenderer : IDisposable
     }
 
     public ReadOnlySpan<ViewLight> lights => _lights.lights;
+    public PassTimes? passes { get; set; }
     public ref readonly ViewState view => ref _view;
     public int drawCalls { get; private set; }
     public int drawnObjects { get; private set; }
@@ -214,9 +217,12 @@ internal sealed partial class WorldRenderer : IDisposable
             UseVariant();
             SortOpaque();
             DrawDepthOnly();
+            passes?.Mark(FramePass.Depth);
             SetFrameUniforms();
             DrawOpaque();
+            passes?.Mark(FramePass.Opaque);
             DrawSky();
+            passes?.Mark(FramePass.Sky);
             if (_quality.glow) DrawHalos();
             DrawSeeThrough();
         }
@@ -224,6 +230,7 @@ internal sealed partial class WorldRenderer : IDisposable
         DrawBillboardSets();
         DrawDebugLines();
         Rlgl.DrawRenderBatchActive();
+        passes?.Mark(FramePass.Effects);
         Rlgl.SetCullFace(CullBack);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
@@ -411,7 +418,7 @@ internal sealed partial class WorldRenderer : IDisposable
             if (_basic.Maps != null) MemFree(_basic.Maps);
         }
         foreach (var v in _litVariants) v?.Dispose();
-        _textures.Dispose();
+        if (_ownsTextures) _textures.Dispose();
         _meshes.Dispose();
     }
 }

@@ -74,6 +74,8 @@ public sealed class SoundLibrary : IClipSource
         new("fall_wood", Recipes.FallWood, 1.1f, 2, 0.85f) { maxDistance = 32f },
         new("kart_break_wood", Recipes.KartBreakWood, 1.7f, 2, 1f) { maxDistance = 40f },
         new("fill_combustible", Recipes.FillCombustible, 6.8f, 1, 0.6f) { maxDistance = 20f },
+        // The kart's engine runs while it is driven, from the kart.
+        new("kart_engine", Recipes.KartEngine, 8f + Recipes.LoopOverlap, 1, 0.6f) { kind = ClipKind.Loop, minDistance = 2.5f, maxDistance = 35f },
         new("tense_hit", Recipes.TenseHit, 3.2f, 1, 0.75f),
         new("hit_strong", Recipes.HitStrong, 1.0f, 2, 0.95f) { pitchVariation = 0.04f, maxDistance = 35f },
         new("attack", Recipes.Attack, 1.7f, 1, 0.9f),

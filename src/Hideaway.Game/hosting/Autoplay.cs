@@ -11,7 +11,7 @@ namespace Hideaway.Hosting;
 /// axes, the action keys), frame by frame, so that automated runs exercise the same path as play.
 /// Scripts are picked by name with --autoplay.
 /// </summary>
-public sealed class Autoplay : Component
+public sealed partial class Autoplay : Component
 {
     public static Autoplay? instance;
 

@@ -69,7 +69,9 @@ public sealed class GameHost : IDisposable
         // After the menu's own handlers (its fade-in) have run.
         engine.Invokes.Schedule(() =>
         {
-            engine.Log.Info($"Starting a game in {options.startSceneName} (--scene).");
+            engine.Log.Info($"Starting a game in {options.startSceneName} (--scene), without the tutorial.");
+            // A development start skips the first-game lessons; the stored setting is left as it is.
+            if (GameManager.instance != null) GameManager.instance.tutorialEnabled = false;
             GameManager.instance?.StartNewGame(index);
         }, 0.1f);
     }

@@ -161,8 +161,54 @@ public class SimpleSmoothMouseLook : Component
         return a > 0 ? a - 180f : a + 180f;
     }
 
-    public virtual void StartKart() => canLook = false;
-    public virtual void LeaveKart() => canLook = true;
+    /// <summary>Into the kart: the body rides on its seat with the capsule off, the view looks out from its camera point.</summary>
+    public virtual void StartKart()
+    {
+        canLook = false;
+        var kart = KartController.instance;
+        var p = Player;
+        if (kart == null || p == null) return;
+        p.SetCapsuleEnabled(false);
+        p.transform.SetParent(kart.transform, true);
+        p.transform.position = SeatTop(kart);
+        p.transform.localEulerAngles = Vector3.Zero;
+        transform.SetParent(kart.camPosition ?? kart.transform, false);
+        transform.localPosition = Vector3.Zero;
+        transform.localEulerAngles = Vector3.Zero;
+    }
+
+    /// <summary>
+    /// Out of the kart: the body stands up from the seat, or where the capsule fits beside it when the seat
+    /// has no room above (under a shelf, against a wall), and the view looks the way the kart faces.
+    /// </summary>
+    public virtual void LeaveKart()
+    {
+        canLook = true;
+        var kart = KartController.instance;
+        var p = Player;
+        if (p == null) return;
+        p.onCar = false;
+        p.transform.SetParent(null, true);
+        if (kart != null) p.transform.position = KartExit.Find(engine.Physics, kart, p);
+        p.transform.eulerAngles = new Vector3(0, kart != null ? kart.transform.eulerAngles.Y : p.transform.eulerAngles.Y, 0);
+        p.SetCapsuleEnabled(true);
+        transform.SetParent(null, true);
+        DontDestroyOnLoad(p.gameObject);
+        DontDestroyOnLoad(gameObject);
+        if (p.eyes != null) transform.position = p.eyes.position;
+        if (kart != null)
+        {
+            var f = kart.transform.forward;
+            f.Y = 0;
+            if (f.LengthSquared() > 1e-6f) transform.forward = Vector3.Normalize(f);
+        }
+        desiredX = transform.eulerAngles.Y;
+        desiredY = 0;
+        transform.rotation = MathUtil.FromEuler(0, desiredX, 0);
+    }
+
+    /// <summary>Where the body rides: a metre above the seat point.</summary>
+    public static Vector3 SeatTop(KartController kart) => (kart.playerPosition ?? kart.transform).position + new Vector3(0, 1f, 0);
 
     /// <summary>The catch: the view turns to Vosk's eyes and the body follows the yaw.</summary>
     public void LookVosk(Transform voskEyes)

@@ -127,12 +127,7 @@ public partial class PlayerController
         item.gameObject.SetLayerRecursively(LayerMask.CarryingItem);
         IgnoreCapsule(item);
         item.data.travellingWithPlayer = false;
-        item.data.tempLocation = new PuzleItemTempLocation
-        {
-            position = item.transform.position,
-            eulerAngles = item.transform.eulerAngles,
-            scene = GameManager.instance?.CurrentScene() ?? GameScene.MENU,
-        };
+        item.data.tempLocation = new PuzleItemTempLocation(GameManager.instance?.CurrentScene() ?? GameScene.MENU, item.transform.position, item.transform.eulerAngles);
         OnItemArriveToHand();
     }
 }

@@ -82,6 +82,16 @@ public static class ConfigurationScene
         hud.shootButton = HudButton(content.transform, "ShootButton", "shoot_clickbutton", InputNames.Shoot, "icon_shoot", new Vector2(-160, -210), 100, out _).gameObject;
         hud.leaveCarButton = HudButton(content.transform, "LeaveCarButton", "leavecar_clickbutton", InputNames.LeaveKart, "icon_leave_kart", new Vector2(-210, -40), 110, out _).gameObject;
 
+        // The kart's speed, bottom centre, while driving.
+        var speedo = UIFactory.Panel(content.transform, "Speedometer", UIFactory.PanelColor, 14f);
+        speedo.raycastTarget = false;
+        speedo.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(190, 96), new Vector2(0, -28));
+        hud.speedText = UIFactory.Label(speedo.transform, "Speed", null, 52, text: "0");
+        hud.speedText.color = UIFactory.AccentColor;
+        hud.speedText.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(180, 60), new Vector2(0, 4));
+        UIFactory.Label(speedo.transform, "Unit", "hud_kmh", 22).rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(180, 28), new Vector2(0, -6));
+        hud.speedometer = speedo.gameObject;
+
         // Hints, top left, with its own group and the alert that blinks over it.
         var hints = HudButton(content.transform, "HintsButton", "hints_clickopen", InputNames.Hints, "icon_hints", Vector2.Zero, 84, out _);
         hints.GetComponent<RectTransform>()!.Place(new Vector2(0, 0), new Vector2(84, 84), new Vector2(24, 24));

@@ -15,11 +15,10 @@ public static class GameScenes
         scenes.AddToBuild(Configuration, Names[Configuration], s => ConfigurationScene.Build(content));
         scenes.AddToBuild(Menu, Names[Menu], s => MenuScene.Build(content));
         scenes.AddToBuild(3, Names[3], s => NeighbourhoodScene.Build(content));
-        for (int i = 4; i <= 7; i++)
-        {
-            var location = Session.GameManager.SceneOf(i);
-            scenes.AddToBuild(i, Names[i], s => LocationScenes.Build(location, content));
-        }
+        scenes.AddToBuild(4, Names[4], s => ShedScene.Build(content));
+        scenes.AddToBuild(5, Names[5], s => CafeteriaScene.Build(content));
+        scenes.AddToBuild(6, Names[6], s => WarehouseScene.Build(content));
+        scenes.AddToBuild(7, Names[7], s => ParkScene.Build(content));
         scenes.AddToBuild(8, Names[8], s => GameOverScene.Build(content));
         scenes.AddToBuild(SandboxScene.BuildIndex, SandboxScene.Name, s => SandboxScene.Build(content));
     }

@@ -81,8 +81,11 @@ public static class LocationScenes
         };
     }
 
-    /// <summary>The windows of a location: pause (days left, continue, back to menu) and the map records.</summary>
-    internal static void BuildSceneUI()
+    /// <summary>
+    /// The windows of a location: pause (days left, continue, back to menu) and the map read in the van;
+    /// at home also the window of a won game.
+    /// </summary>
+    internal static void BuildSceneUI(bool withCompletionWindow = false)
     {
         var canvas = UIFactory.Canvas("SceneUI", 30);
         var window = UIFactory.Panel(canvas.transform, "PauseWindow", UIFactory.PanelColor, 18f);
@@ -103,7 +106,7 @@ public static class LocationScenes
         pause.window = window.gameObject;
         pause.lifeAmountText = days;
 
-        var map = canvas.gameObject.AddComponent<SelectMapWindowController>();
-        map.mapDataItems = GameData.MapRecords();
+        UI.TravelWindows.BuildMapWindow(canvas, GameData.MapRecords());
+        if (withCompletionWindow) UI.TravelWindows.BuildCompleteWindow(canvas);
     }
 }

@@ -152,7 +152,7 @@ public partial class GamePlayController
         if (logEnabled) Log.Info("Play animation transition of camera :" + data.actionAnimation);
         if (rig == null) yield break;
         if (data.parent != null) rig.SetParent(data.parent, true);
-        float length = clips?.Play(data.actionAnimation.ToString()) ?? 0f;
+        float length = clips?.Play(data.actionAnimation) ?? 0f;
         yield return new WaitForSeconds(length);
         clips?.Stop();
         rig.SetParent(null, true);

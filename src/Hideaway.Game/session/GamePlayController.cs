@@ -126,6 +126,12 @@ public partial class GamePlayController : Component
 
     public void OnNewLocationSelected(GameScene newScene)
     {
+        // One trip at a time: a second choice while the van is already leaving would leave twice.
+        if (gameplayState == GameplayState.Ending)
+        {
+            Log.Warning("OnNewLocationSelected: already leaving for another location; " + newScene + " ignored.");
+            return;
+        }
         int buildIndex = Session?.GetSceneID(newScene) ?? (int)newScene + 2;
         VanTravelController.instance?.OnStartTravel();
         StartCoroutine(LeaveScenarioCutScene, buildIndex);

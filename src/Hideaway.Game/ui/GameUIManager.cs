@@ -42,6 +42,10 @@ public sealed class GameUIManager : Component
     public CanvasGroup? hintsGroup;
     public bool loadingInteraction;
     public Vector2 defaultJoystickSize;
+    /// <summary>The kart's speed read-out, shown while driving.</summary>
+    public GameObject? speedometer;
+    public Text? speedText;
+    private int _shownSpeed = -1;
 
     protected override void Awake()
     {
@@ -53,6 +57,7 @@ public sealed class GameUIManager : Component
         gameUIContent?.SetActive(false);
         actionLoader?.gameObject.SetActive(false);
         radarUI?.SetActive(false);
+        speedometer?.SetActive(false);
         OnUpdateInterface();
         UpdateJoystickSize();
     }
@@ -67,6 +72,7 @@ public sealed class GameUIManager : Component
         hideButton?.SetActive(false);
         shootButton?.SetActive(false);
         leaveCarButton?.SetActive(false);
+        speedometer?.SetActive(false);
         crawlButton?.SetActive(true);
         ShowJoystick(true);
         ResetJoystick();
@@ -130,11 +136,31 @@ public sealed class GameUIManager : Component
             shootButton?.SetActive(false);
             leaveCarButton?.SetActive(true);
             p.currentItem?.gameObject.SetActive(false);
+            _shownSpeed = -1;
+            speedometer?.SetActive(true);
+            UpdateSpeed();
             return;
         }
         leaveCarButton?.SetActive(false);
+        speedometer?.SetActive(false);
         crawlButton?.SetActive(true);
         ShowCarriedItemControls(p);
+    }
+
+    protected override void Update()
+    {
+        if (speedometer != null && speedometer.activeSelf) UpdateSpeed();
+    }
+
+    // Whole km/h, rewritten only when the figure changes.
+    private void UpdateSpeed()
+    {
+        if (speedText == null) return;
+        float kmh = Player is { onCar: true, car: { } car } ? car.CurrentSpeed : 0f;
+        int shown = (int)MathF.Round(kmh);
+        if (shown == _shownSpeed) return;
+        _shownSpeed = shown;
+        speedText.text = shown.ToString(CultureInfo.InvariantCulture);
     }
 
     private void ShowCarriedItemControls(PlayerController p)

@@ -47,6 +47,7 @@ public sealed class UIEventsManager : Component
             case "playsettings_clickplay": FirstMenuController.instance?.OnLoadGame(); break;
             case "rate_clickevent": GameManager.instance?.OpenRateURL(); break;
             case "gameover_backtomenu": GameOverWindowController.instance?.OnBackToMenu(); break;
+            case "close_completegame_clickevent": CompleteGameWindowController.instance?.CloseWindow(); break;
             // A desktop game needs a way out besides the window's close button.
             case "menu_clickquit": engine.RequestQuit(); break;
         }

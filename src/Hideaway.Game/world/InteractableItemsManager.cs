@@ -10,7 +10,9 @@ public sealed class InteractableItemsManager : Component
 {
     public static InteractableItemsManager? instance;
 
+    public List<PuzleItemData> puzleItems = new();
     public List<InteractableItemData> interactableItems = new();
+    public List<PuzleItemBehaviour> puzleItemInstances = new();
     public Platform.UI.Sprite? defaultInteractSprite = new("icon_hand");
     public GameScene currentScene;
     public int initializeCount;
@@ -32,6 +34,34 @@ public sealed class InteractableItemsManager : Component
     {
         foreach (var d in interactableItems) if (d.name == name) return d;
         return null;
+    }
+
+    public PuzleItemData? GetPuzleItemData(PuzleItemName n)
+    {
+        foreach (var d in puzleItems) if (d.name == n) return d;
+        return null;
+    }
+
+    /// <summary>An item's display name; identity cards carry the name of their worker.</summary>
+    public string GetCustomNameByKey(PuzleItemName n)
+    {
+        var data = GetPuzleItemData(n);
+        if (data == null) return "";
+        var text = engine.Localization.Translate(data.nameKey);
+        int worker = n switch
+        {
+            PuzleItemName.TARJETA_IDENTIFICACION_1 => 0,
+            PuzleItemName.TARJETA_IDENTIFICACION_2 => 1,
+            PuzleItemName.TARJETA_IDENTIFICACION_3 => 2,
+            PuzleItemName.TARJETA_IDENTIFICACION_4 => 3,
+            PuzleItemName.TARJETA_IDENTIFICACION_5 => 4,
+            PuzleItemName.TARJETA_IDENTIFICACION_6 => 5,
+            PuzleItemName.TARJETA_IDENTIFICACION_7 => 6,
+            _ => -1,
+        };
+        var workers = PuzlesManager.instance?.trabajadores;
+        if (worker >= 0 && workers != null && worker < workers.Count) text = text.Replace("{0}", workers[worker]);
+        return text;
     }
 
     /// <summary>The live item of that name, wherever it is.</summary>

@@ -178,6 +178,8 @@ public class LevelLifetimeTests
     {
         using var run = new Hideaway.Tests.Support.GameRun();
         run.Boot();
+        // The tutorial holds the child still on purpose; this is about what the level leaves behind.
+        Hideaway.Session.GameManager.instance!.SetSettingsValue(Hideaway.Session.CheckBoxType.TUTORIAL, 0);
         run.Click("playsettings_clickplay");
         run.RunUntil(() => run.sceneIndex == 3, 5f, "the neighbourhood");
         run.RunSeconds(after);

@@ -78,4 +78,46 @@ public class VoskPrefabTests
         var scan = Platform.Navigation.NavigationSystem.Of(f.engine).settings;
         Assert.Equal((f.vosk.capsule.radius, f.vosk.capsule.height), (scan.agentRadius, scan.agentHeight));
     }
+
+    [Fact]
+    public void His_face_is_drawn_outward_with_the_nose_in_front_and_the_eyes_sunk_under_the_brow()
+    {
+        var face = VoskLook.FaceMesh();
+        var v = face.vertices;
+        int inward = 0;
+        for (int i = 0; i < face.indices.Length; i += 3)
+        {
+            Vector3 a = v[face.indices[i]], b = v[face.indices[i + 1]], c = v[face.indices[i + 2]];
+            var n = Vector3.Cross(b - a, c - a);
+            if (n.LengthSquared() < 1e-14f) continue; // the poles' slivers
+            if (Vector3.Dot(n, (a + b + c) / 3f) <= 0) inward++;
+        }
+        Assert.Equal(0, inward);
+
+        var front = v.MaxBy(p => p.Z);
+        Assert.InRange(front.X, -0.01f, 0.01f); // the nose
+        float Depth(float x, float y) => VoskLook.Sculpt(new Vector3(x, y, 0.3f)).Z - 0.3f;
+        Assert.True(Depth(0.036f, 0.03f) < -0.02f, "the sockets are dug in");
+        Assert.True(Depth(0.036f, 0.058f) > Depth(0.036f, 0.03f) + 0.03f, "the brow overhangs the socket");
+    }
+
+    [Fact]
+    public void A_light_finds_his_face_only_while_he_catches_the_child()
+    {
+        using var f = new VoskFixture();
+        f.MakeChildSafe();
+        f.Start();
+        var lamp = f.vosk.GetComponent<CatchLight>()!.lamp!;
+        f.w.RunSeconds(0.5f);
+        Assert.False(lamp.enabled);
+        f.vosk.state = VoskBehaviour.VoskState.ATTACK;
+        f.w.RunSeconds(0.1f);
+        Assert.True(lamp.enabled);
+        float early = lamp.intensity;
+        f.w.RunSeconds(0.6f);
+        Assert.True(lamp.intensity > early, "it rises as he leans in");
+        f.vosk.state = VoskBehaviour.VoskState.IDLE;
+        f.w.Step();
+        Assert.False(lamp.enabled);
+    }
 }

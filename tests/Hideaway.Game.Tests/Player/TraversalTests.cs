@@ -26,7 +26,7 @@ public class TraversalTests
         var action = new GameObject("rope").AddComponent<RecordingTraversal>();
         var data = new AnimationActionData
         {
-            actionAnimation = ActionAnimationName.WINDOW_ROPE_TRANSITION,
+            actionAnimation = "WINDOW_ROPE_TRANSITION",
             startPoint = new GameObject("start").transform,
             endPoint = new GameObject("end").transform,
             parent = new GameObject("anchor").transform,

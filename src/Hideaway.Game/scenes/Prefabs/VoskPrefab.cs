@@ -18,12 +18,10 @@ public static class VoskPrefab
     public const float CapsuleHeight = 1.9f;
     public const float CapsuleRadius = 0.3f;
 
-    public static readonly Material Coat = Material.Of(new Color(0.07f, 0.07f, 0.08f), SurfaceTexture.Fabric, 1.5f);
+    public static readonly Material Coat = Material.Of(new Color(0.05f, 0.05f, 0.06f), SurfaceTexture.Fabric, 1.5f);
     public static readonly Material Trousers = Material.Of(new Color(0.12f, 0.11f, 0.11f), SurfaceTexture.Fabric, 1f);
-    public static readonly Material Skin = Material.Of(new Color(0.6f, 0.58f, 0.54f));
+    public static readonly Material Skin = Material.Of(new Color(0.5f, 0.47f, 0.43f));
     public static readonly Material Shoes = Material.Of(new Color(0.04f, 0.04f, 0.04f));
-    public static readonly Material Sockets = Material.Of(new Color(0.02f, 0.015f, 0.015f));
-    public static readonly Material Glint = Palette.Glow(new Color(0.55f, 0.5f, 0.3f));
 
     // Bone paths below his object.
     public const string Hips = "Hips";
@@ -63,10 +61,26 @@ public static class VoskPrefab
         root.AddComponent<VoskAI>().agent = vb;
 
         BuildRig(root.transform, vb);
-        vb.cameraPositionCatchPlayer = Prefabs.Build.Point(root.transform, "CameraPositionCatchPlayer", new Vector3(0, 1.72f, 0.62f), 180f);
+        vb.cameraPositionCatchPlayer = Prefabs.Build.Point(root.transform, "CameraPositionCatchPlayer", new Vector3(0, 1.6f, 0.98f), 180f);
+        CatchLamp(root, vb);
 
         VoskDebugOverlay.Build();
         return vb;
+    }
+
+    /// <summary>Low in front of his face, where the caught child's view is: it lights him from below.</summary>
+    private static void CatchLamp(GameObject root, VoskBehaviour vb)
+    {
+        var go = new GameObject("CatchLight", root.transform);
+        go.transform.localPosition = new Vector3(0, 1.35f, 0.78f);
+        var lamp = go.AddComponent<Light>();
+        lamp.color = new Color(0.78f, 0.84f, 0.95f);
+        lamp.range = 1.3f;
+        lamp.shadows = false;
+        lamp.enabled = false;
+        var catchLight = root.AddComponent<CatchLight>();
+        catchLight.vosk = vb;
+        catchLight.lamp = lamp;
     }
 
     // ---------------- the body ----------------
@@ -78,7 +92,7 @@ public static class VoskPrefab
         Box(hips, new Vector3(0, 0.02f, 0), new Vector3(0.36f, 0.26f, 0.22f));
         Part(hips, "Belt", new Vector3(0, 0.06f, 0), new Vector3(0.38f, 0.06f, 0.24f), Shoes);
         // The coat's skirt hangs from the hips to below the knees.
-        Part(hips, "CoatSkirt", new Vector3(0, -0.3f, -0.01f), new Vector3(0.46f, 0.72f, 0.3f), Coat);
+        VoskLook.CoatSkirt(hips);
 
         var chest = Bone(hips, "Chest", new Vector3(0, 0.2f, 0), ChestRest);
         var chestRb = Body(vb, chest, 20f, head: false);
@@ -86,6 +100,7 @@ public static class VoskPrefab
         Joint(chest, hipsRb, 25f, 15f);
         Part(chest, "Coat", new Vector3(0, 0.27f, 0), new Vector3(0.44f, 0.6f, 0.27f), Coat);
         Part(chest, "Collar", new Vector3(0, 0.56f, -0.02f), new Vector3(0.3f, 0.14f, 0.2f), Coat);
+        VoskLook.CoatFront(chest);
         Part(chest, "ShoulderL", new Vector3(-0.23f, 0.52f, 0), new Vector3(0.14f, 0.1f, 0.16f), Coat, MeshKind.Sphere);
         Part(chest, "ShoulderR", new Vector3(0.23f, 0.52f, 0), new Vector3(0.14f, 0.1f, 0.16f), Coat, MeshKind.Sphere);
 
@@ -99,15 +114,7 @@ public static class VoskPrefab
         skull.center = new Vector3(0, 0.1f, 0.02f);
         head.gameObject.AddComponent<HeadBehaviour>().vosk = vb;
         Joint(head, chestRb, 40f, 40f, anchor: new Vector3(0, -0.13f, -0.02f));
-        // A long narrow head, deep-set eyes with a faint glint, a thin mouth.
-        Part(head, "Skull", new Vector3(0, 0.11f, 0.02f), new Vector3(0.21f, 0.3f, 0.24f), Skin, MeshKind.Sphere);
-        Part(head, "Jaw", new Vector3(0, -0.01f, 0.05f), new Vector3(0.15f, 0.1f, 0.16f), Skin, MeshKind.Sphere);
-        Part(head, "SocketL", new Vector3(-0.045f, 0.13f, 0.12f), new Vector3(0.055f, 0.035f, 0.03f), Sockets, MeshKind.Sphere);
-        Part(head, "SocketR", new Vector3(0.045f, 0.13f, 0.12f), new Vector3(0.055f, 0.035f, 0.03f), Sockets, MeshKind.Sphere);
-        Part(head, "GlintL", new Vector3(-0.045f, 0.13f, 0.133f), new Vector3(0.012f, 0.012f, 0.008f), Glint, MeshKind.Sphere);
-        Part(head, "GlintR", new Vector3(0.045f, 0.13f, 0.133f), new Vector3(0.012f, 0.012f, 0.008f), Glint, MeshKind.Sphere);
-        Part(head, "Mouth", new Vector3(0, 0.02f, 0.125f), new Vector3(0.07f, 0.008f, 0.01f), Sockets);
-        Part(head, "Hair", new Vector3(0, 0.22f, -0.01f), new Vector3(0.2f, 0.1f, 0.22f), Sockets, MeshKind.Sphere);
+        VoskLook.Head(head);
         var eyes = Prefabs.Build.Point(head, "Eyes", new Vector3(0, 0.13f, 0.12f));
         vb.eyesTrans = eyes;
         vb.freezeParticles = FreezeBreath(eyes);
@@ -132,9 +139,7 @@ public static class VoskPrefab
         Joint(fore, upperRb, 70f, 20f);
         Part(fore, "Sleeve", new Vector3(0, -0.18f, 0), new Vector3(0.1f, 0.38f, 0.1f), Coat, MeshKind.Capsule);
         Part(fore, "Wrist", new Vector3(0, -0.38f, 0), new Vector3(0.06f, 0.1f, 0.06f), Skin, MeshKind.Capsule);
-        // Long bony hands with long fingers.
-        Part(fore, "Hand", new Vector3(0, -0.47f, 0.01f), new Vector3(0.08f, 0.13f, 0.035f), Skin);
-        Part(fore, "Fingers", new Vector3(0, -0.6f, 0.015f), new Vector3(0.07f, 0.15f, 0.025f), Skin);
+        VoskLook.Hand(fore, -0.42f, x);
     }
 
     private static void Leg(VoskBehaviour vb, Transform hips, Rigidbody hipsRb, string side, float x)
@@ -293,9 +298,9 @@ public static class VoskPrefab
     /// <summary>The catch: arms rise to the child's face, the head tilts; the breath starts, then he is frozen.</summary>
     private static AnimationClip Attack() =>
         new AnimationClip("attack", 2.3f)
-            .Euler(Chest, K(0, ChestRest), K(0.35f, 26, 0), K(2.3f, 24, 0))
-            .Euler(Neck, K(0, NeckRest), K(0.35f, 10, 0), K(2.3f, 10, 0))
-            .Euler(Head, K(0, HeadRest), K(0.35f, -40, 0), K(1f, -40, 0, 14), K(2.3f, -38, 0, 18))
+            .Euler(Chest, K(0, ChestRest), K(0.35f, 30, 0), K(2.3f, 32, 0))
+            .Euler(Neck, K(0, NeckRest), K(0.35f, 16, 0), K(2.3f, 18, 0))
+            .Euler(Head, K(0, HeadRest), K(0.35f, -26, 0), K(1f, -22, 0, 12), K(2.3f, -20, 0, 16))
             .Euler(UpperArmL, K(0, ArmLRest), K(0.35f, -92, 0, -12), K(1f, -104, 0, -6), K(2.3f, -106, 0, -4))
             .Euler(UpperArmR, K(0, ArmRRest), K(0.35f, -92, 0, 12), K(1f, -104, 0, 6), K(2.3f, -106, 0, 4))
             .Euler(ForeArmL, K(0, ForeArmRest), K(0.35f, -8, 0), K(1f, -28, 0), K(2.3f, -30, 0))

@@ -86,7 +86,7 @@ public static class DesktopApp
 
     private static int RunGame(LaunchOptions options, DesktopOptions desktop, IAudioBackend audio, InputScript? script, DesktopHooks? hooks)
     {
-        using var host = new GameHost(options, audio);
+        using var host = new GameHost(options, audio, quitWhenScriptEnds: true);
         using var renderer = new Renderer(host.engine, new RenderOverrides(desktop.quality, desktop.lightEffects));
         Loop(host.engine, options, renderer, script, hooks, host.Step);
         return host.engine.exitCode;

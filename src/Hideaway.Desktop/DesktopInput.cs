@@ -85,7 +85,7 @@ internal sealed class DesktopInput
         if (MouseButtonEvents.installed) MouseButtonEvents.Drain(_buttonChanges);
 
         // A scripted player drives the game through the same input state; the devices stay out of its way.
-        if (Hosting.Autoplay.instance is { finished: false }) return;
+        if (Hosting.Autoplay.driving) return;
 
         bool wantLock = CursorPolicy.WantsLock(_engine) && IsWindowFocused();
         if (wantLock != _locked)

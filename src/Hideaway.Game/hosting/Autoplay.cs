@@ -16,6 +16,10 @@ public sealed partial class Autoplay : Component
     public static Autoplay? instance;
 
     public string script = "";
+    /// <summary>Start a new game from the menu with its play button (no --scene given).</summary>
+    public bool startFromMenu;
+    /// <summary>End the run when the script ends (the program's runs; tests keep stepping).</summary>
+    public bool quitWhenDone;
     public bool finished { get; private set; }
     public bool failed { get; private set; }
     public string status { get; private set; } = "";
@@ -23,8 +27,11 @@ public sealed partial class Autoplay : Component
     /// <summary>What the program exits with after a script failed, so a scripted run in a pipeline shows red.</summary>
     public const int FailedExitCode = 3;
 
-    /// <summary>The scripts there are, by name.</summary>
-    public static readonly string[] Scripts = { "walk-to-van", "room", "garden", "hud", "hide", "ladder", "crawl", "vosk", "vosk-overlay", "vosk-chase" };
+    /// <summary>The scripts there are, by name (the monkey is a player of its own, <see cref="Monkey"/>).</summary>
+    public static readonly string[] Scripts = { "walk-to-van", "room", "garden", "hud", "hide", "ladder", "crawl", "vosk", "vosk-overlay", "vosk-chase", Monkey.ScriptName };
+
+    /// <summary>Whether a scripted player drives the game now, so the devices stay out of its way.</summary>
+    public static bool driving => instance is { finished: false } || Monkey.instance is { finished: false };
 
     protected override void Awake()
     {
@@ -42,6 +49,7 @@ public sealed partial class Autoplay : Component
     private IEnumerator Run()
     {
         Log.Info($"Autoplay '{script}' waiting for play");
+        if (startFromMenu) yield return PlayFromMenu(engine, 60f);
         while (GamePlayController.instance is not { gameplayState: GameplayState.Playing or GameplayState.Starting }
                || TransitionManager.instance is { loading: true } || Player is not { canMove: true })
             yield return null;
@@ -144,6 +152,7 @@ public sealed partial class Autoplay : Component
         finished = true;
         status = "done";
         Log.Info($"Autoplay '{script}' finished at frame {Time.frameCount}");
+        if (quitWhenDone) engine.RequestQuit(engine.exitCode);
     }
 
     private void Fail(string why)
@@ -153,6 +162,35 @@ public sealed partial class Autoplay : Component
         status = why;
         engine.exitCode = FailedExitCode;
         Log.Error($"Autoplay '{script}' failed: {why}");
+        if (quitWhenDone) engine.RequestQuit(FailedExitCode);
+    }
+
+    /// <summary>
+    /// From the menu into a new game the way a person starts one: the mouse on the play button (and on the
+    /// play window's play button, when the menu opens one first).
+    /// </summary>
+    public static IEnumerator PlayFromMenu(Engine engine, float maxSeconds)
+    {
+        float until = engine.Time.unscaledTime + maxSeconds;
+        while (engine.Time.unscaledTime < until)
+        {
+            if (engine.Scenes.GetActiveScene().buildIndex > 2) yield break;
+            if (engine.Scenes.GetActiveScene().buildIndex == 2 && TransitionManager.instance is not { loading: true })
+            {
+                var play = ScreenButtons.Find(engine, "playsettings_clickplay") ?? ScreenButtons.Find(engine, "playsettings_clickopen");
+                if (play is { } b)
+                {
+                    engine.Input.QueuePointer(new PointerEvent(0, PointerPhase.Move, b.center));
+                    yield return null;
+                    engine.Input.Click(b.center);
+                    // A second look after the click lands: the play window may have opened.
+                    for (int i = 0; i < 30 && engine.Scenes.GetActiveScene().buildIndex == 2 && TransitionManager.instance is not { loading: true }; i++) yield return null;
+                    continue;
+                }
+            }
+            yield return null;
+        }
+        engine.Log.Error("Autoplay: the menu's play button never showed.");
     }
 
     /// <summary>The script's starting place (the one thing not done through input).</summary>

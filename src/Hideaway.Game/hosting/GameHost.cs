@@ -14,7 +14,7 @@ public sealed class GameHost : IDisposable
     private bool _devSceneStarted;
 
     public GameHost(LaunchOptions options, IAudioBackend? audio = null, bool rethrowExceptions = false, bool logToConsole = true,
-        string? dataDirectory = null, Action<LogEntry>? logSink = null, Action<Engine>? beforeBoot = null)
+        string? dataDirectory = null, Action<LogEntry>? logSink = null, Action<Engine>? beforeBoot = null, bool quitWhenScriptEnds = false)
     {
         this.options = options;
         engine = new Engine(new EngineOptions
@@ -35,7 +35,20 @@ public sealed class GameHost : IDisposable
         {
             var driver = new GameObject(engine, "Autoplay", null);
             engine.Scenes.DontDestroyOnLoad(driver);
-            driver.AddComponent<Autoplay>().script = script;
+            if (script == Monkey.ScriptName)
+            {
+                var monkey = driver.AddComponent<Monkey>();
+                monkey.quitWhenDone = quitWhenScriptEnds;
+                // Started in a location, the run is about that location: it never leaves by the pause window.
+                if (options.startScene != null) monkey.leaveChance = 0f;
+            }
+            else
+            {
+                var autoplay = driver.AddComponent<Autoplay>();
+                autoplay.script = script;
+                autoplay.startFromMenu = options.startScene == null;
+                autoplay.quitWhenDone = quitWhenScriptEnds;
+            }
         }
         beforeBoot?.Invoke(engine);
         engine.Scenes.LoadScene(GameScenes.Logo);
@@ -76,5 +89,9 @@ public sealed class GameHost : IDisposable
         }, 0.1f);
     }
 
-    public void Dispose() => engine.Dispose();
+    public void Dispose()
+    {
+        if (Monkey.instance is { } monkey) engine.Log.Info(monkey.Summary());
+        engine.Dispose();
+    }
 }

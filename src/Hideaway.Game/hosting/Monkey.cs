@@ -37,6 +37,8 @@ public sealed class Monkey : Component
 
     public bool finished { get; private set; }
     public IReadOnlyList<string> faults => _faults;
+    /// <summary>The kinds of fault seen: exception, below, outside, nan, load, stuck, resting.</summary>
+    public IReadOnlyCollection<string> faultKinds => _faultKinds;
     /// <summary>Error lines of the game that are not failures of its code (distinct, the first 20).</summary>
     public IReadOnlyList<string> otherErrors => _otherErrors;
     /// <summary>Seconds of the game's unscaled clock spent in each scene, by name.</summary>

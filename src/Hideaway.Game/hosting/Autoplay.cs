@@ -49,7 +49,13 @@ public sealed partial class Autoplay : Component
     private IEnumerator Run()
     {
         Log.Info($"Autoplay '{script}' waiting for play");
-        if (startFromMenu) yield return PlayFromMenu(engine, 60f);
+        if (startFromMenu)
+        {
+            // As a development start does: these scripts are about moving, and the first lessons hold the child still.
+            while (GameManager.instance == null) yield return null;
+            GameManager.instance.tutorialEnabled = false;
+            yield return PlayFromMenu(engine, 60f);
+        }
         while (GamePlayController.instance is not { gameplayState: GameplayState.Playing or GameplayState.Starting }
                || TransitionManager.instance is { loading: true } || Player is not { canMove: true })
             yield return null;
@@ -71,6 +77,9 @@ public sealed partial class Autoplay : Component
                     yield return WalkTo(p.position, 20f);
                     if (failed) yield break;
                 }
+                // The last picture is the van, not the fence beside it.
+                if (GamePlayController.instance?.van_gameplay is { } van)
+                    yield return LookAt(van.transform.position + new Vector3(0, 1.2f, 0), 0.5f);
                 break;
             case "room":
                 yield return LookAt(new Vector3(-4.5f, NeighbourhoodScene.UpperFloor + 1.2f, 3.2f), 1f);
@@ -103,10 +112,17 @@ public sealed partial class Autoplay : Component
             case "ladder":
                 Place(new Vector3(5.2f, 0, -4.6f), 180f);
                 yield return TurnTo(180f, -70f);
+                float startY = Player!.transform.position.Y;
+                // Up until the eyes are level with the top rungs (or the time is up).
                 Input.SetAxis(InputNames.Vertical, 1f);
-                yield return new WaitForSeconds(2.2f);
+                float climbUntil = Time.time + 2.2f;
+                while (Time.time < climbUntil && (Player?.mainCam?.position.Y ?? 0f) < 2.3f) yield return null;
                 Input.SetAxis(InputNames.Vertical, 0f);
-                if (Player!.transform.position.Y < 2.2f) { Fail("did not get up the ladder"); yield break; }
+                if (Player!.transform.position.Y < startY + 0.5f) { Fail("did not get up the ladder"); yield break; }
+                // The rungs ahead are the picture, not the sky above them.
+                yield return TurnTo(180f, 20f);
+                yield return new WaitForSeconds(0.5f);
+                if (Player is not { onLadder: true }) { Fail("fell off the ladder"); yield break; }
                 break;
             case "crawl":
                 Place(new Vector3(-6.0f, NeighbourhoodScene.UpperFloor, 1.6f), 0f);
@@ -238,12 +254,18 @@ public sealed partial class Autoplay : Component
         yield return new WaitForSeconds(settle);
     }
 
-    /// <summary>Keeps the view on Vosk for a while, as someone watching him would.</summary>
+    /// <summary>
+    /// Keeps the view on Vosk for a while, as someone watching him would; it ends early when he comes close,
+    /// so the last picture is him, not the fade of a catch.
+    /// </summary>
     private IEnumerator Watch(float seconds)
     {
         float until = Time.time + seconds;
         while (Time.time < until)
         {
+            if (Enemy.VoskBehaviour.instance is { gameObject.activeInHierarchy: true } near && Player != null
+                && (near.state == Enemy.VoskBehaviour.VoskState.ATTACK || Vector3.Distance(near.transform.position, Player.transform.position) < 4.5f))
+                break;
             LookToward(Enemy.VoskBehaviour.instance is { gameObject.activeInHierarchy: true } v ? v.eyesTrans?.position : null);
             yield return null;
         }

@@ -14,7 +14,8 @@ public sealed class GameHost : IDisposable
     private bool _devSceneStarted;
 
     public GameHost(LaunchOptions options, IAudioBackend? audio = null, bool rethrowExceptions = false, bool logToConsole = true,
-        string? dataDirectory = null, Action<LogEntry>? logSink = null, Action<Engine>? beforeBoot = null, bool quitWhenScriptEnds = false)
+        string? dataDirectory = null, Action<LogEntry>? logSink = null, Action<Engine>? beforeBoot = null, bool quitWhenScriptEnds = false,
+        Func<string, bool>? isKnownControl = null)
     {
         this.options = options;
         engine = new Engine(new EngineOptions
@@ -25,6 +26,7 @@ public sealed class GameHost : IDisposable
             rethrowExceptions = rethrowExceptions,
             logToConsole = logToConsole,
             logSink = logSink,
+            isKnownControl = isKnownControl,
         });
         engine.Log.Info($"Hideaway starting (seed {engine.Random.seed}, data {engine.options.dataDirectory ?? "in memory"}).");
         SoundLibrary.Register(engine.Audio);

@@ -64,10 +64,11 @@ public class MonkeyTests
     public void A_planted_fault_is_found_and_named(string kind, string what)
     {
         using var run = new GameRun(new[] { "--autoplay", "monkey", "--seed", "3", "--scene", "BARRIO" });
-        run.RunUntilSettledIn(GameScenes.IndexOf("BARRIO"));
-        run.RunSeconds(2f);
+        // The monkey may pause during the fade-in, which holds it until it clicks "continue".
+        run.RunUntil(() => run.sceneIndex == GameScenes.IndexOf("BARRIO") && PlayerController.instance is { gameObject.activeInHierarchy: true }
+                           && TransitionManager.instance is { loading: false }, 60f, "the level in play");
         var monkey = Monkey;
-        monkey.maxLoadSeconds = 5f;
+        monkey.maxLoadSeconds = 3f;
         monkey.maxStillSeconds = 10f;
         Assert.Empty(monkey.faults);
         var child = PlayerController.instance!;
@@ -88,7 +89,8 @@ public class MonkeyTests
                 run.Step(1);
                 break;
             case "load":
-                for (int i = 0; i < 60 * 7; i++) { TransitionManager.instance!.loading = true; run.Step(); }
+                // Held in game time: pauses the monkey makes on the way do not count.
+                for (int i = 0; i < 60 * 30 && !monkey.faultKinds.Contains(kind); i++) { TransitionManager.instance!.loading = true; run.Step(); }
                 break;
             case "stuck":
                 child.canMove = false;
@@ -104,7 +106,7 @@ public class MonkeyTests
                 for (int i = 0; i < 30; i++) { child.transform.position += new Vector3(0.05f, 0, 0); run.Step(); }
                 break;
         }
-        Assert.True(monkey.faultKinds.Contains(kind), $"{what}: found [{string.Join(", ", monkey.faultKinds)}] {string.Join(" / ", monkey.faults)}");
+        Assert.True(monkey.faultKinds.Contains(kind), $"{what} (loading {TransitionManager.instance?.loading}, time scale {run.engine.Time.timeScale}, state {GamePlayController.instance?.gameplayState}, frame {run.engine.Time.frameCount}): found [{string.Join(", ", monkey.faultKinds)}] {string.Join(" / ", monkey.faults)}");
         Assert.Equal(Autoplay.FailedExitCode, run.engine.exitCode);
     }
 

@@ -39,4 +39,24 @@ public class InputBindingsTests
         Assert.Equal(new[] { "Key:X" }, b.ControlsOf(InputNames.Crawl)); // the good entry next to it stands
         if (interact != "[]") Assert.Single(w.Lines(LogLevel.Warning), l => l.Contains("'interact'") && l.Contains("keeps its default"));
     }
+
+    [Fact]
+    public void The_engine_s_bindings_check_stored_controls_against_what_the_host_knows()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "hideaway-bind-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, "prefs.json"),
+            "{\"int\":{},\"float\":{},\"string\":{\"" + InputBindings.PrefsKey + "\":\"{\\\"interact\\\": [\\\"Key:Flux\\\"]}\"}}");
+        try
+        {
+            using var engine = new Engine(new EngineOptions
+            {
+                dataDirectory = dir,
+                logToConsole = false,
+                isKnownControl = c => c != "Key:Flux",
+            });
+            Assert.Equal(InputBindings.Defaults[InputNames.Interact], engine.Bindings.ControlsOf(InputNames.Interact));
+        }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    }
 }

@@ -37,19 +37,19 @@ public static class DesktopApp
     public static int Run(LaunchOptions options, DesktopOptions? desktop = null, DesktopHooks? hooks = null)
     {
         desktop ??= new DesktopOptions();
-        if (!HasDisplay())
-        {
-            Console.Error.WriteLine("Hideaway needs a display to open its window (none found); use --headless to run without one.");
-            return 1;
-        }
+        // A bad script is a bad argument: said and refused before anything opens.
         InputScript? script = null;
         if (desktop.inputScript != null)
         {
             var errors = new List<string>();
-            try { script = InputScript.Parse(File.ReadLines(desktop.inputScript), errors); }
-            catch (IOException e) { errors.Add($"cannot read the input script: {e.Message}"); }
+            script = InputScript.Load(desktop.inputScript, errors);
             foreach (var e in errors) Console.Error.WriteLine(e);
             if (errors.Count > 0) return 2;
+        }
+        if (!HasDisplay())
+        {
+            Console.Error.WriteLine("Hideaway needs a display to open its window (none found); use --headless to run without one.");
+            return 1;
         }
 
         RaylibLog.Install();
@@ -64,7 +64,7 @@ public static class DesktopApp
             Console.Error.WriteLine("Hideaway could not open its window on this display; use --headless to run without one.");
             return 1;
         }
-        SetWindowMinSize(640, 360);
+        SetWindowMinSize(DesktopOptions.MinWindow.width, DesktopOptions.MinWindow.height);
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(options.hasLimit || bench ? 0 : 120);
         WindowIcon.Apply();
@@ -86,7 +86,7 @@ public static class DesktopApp
 
     private static int RunGame(LaunchOptions options, DesktopOptions desktop, IAudioBackend audio, InputScript? script, DesktopHooks? hooks)
     {
-        using var host = new GameHost(options, audio);
+        using var host = new GameHost(options, audio, quitWhenScriptEnds: true, isKnownControl: DesktopInput.IsKnownControl);
         using var renderer = new Renderer(host.engine, new RenderOverrides(desktop.quality, desktop.lightEffects));
         Loop(host.engine, options, renderer, script, hooks, host.Step);
         return host.engine.exitCode;
@@ -151,7 +151,7 @@ public static class DesktopApp
             }
             input.Poll(windowKeys: toggled, keysPressed: keysPressed);
             frame++;
-            script?.Apply(frame, engine.Input);
+            script?.Apply(frame, engine);
             hooks?.beforeStep?.Invoke(frame, engine);
             // Automated runs step a fixed time so that a given frame count means the same play.
             float dt = options.hasLimit ? FixedStep : Math.Min(GetFrameTime(), 0.25f);
@@ -162,6 +162,7 @@ public static class DesktopApp
             renderer.Draw();
             hooks?.afterDraw?.Invoke(frame, engine);
             if (last && options.screenshot != null) renderer.SaveScreenshot(options.screenshot);
+            if (script != null) foreach (var file in script.screenshots) renderer.SaveScreenshot(file);
             EndDrawing();
         }
         engine.Log.Info($"Window closed after {frame} frames.");

@@ -17,6 +17,8 @@ internal sealed class DesktopInput
     private const float MousePixelScale = 0.00032f;
     private readonly Engine _engine;
     private readonly List<(string action, Func<bool> held)> _controls = new();
+    private readonly List<(string action, MouseButton button)> _mouseActions = new();
+    private readonly List<MouseButtonEvents.Change> _buttonChanges = new();
     private readonly InputBindings _bindings;
     private int _bindingsVersion = -1;
     private readonly HashSet<string> _held = new();
@@ -36,6 +38,8 @@ internal sealed class DesktopInput
         _bindings = engine.Bindings;
         ReadBindings();
         engine.Input.touchMode = engine.Prefs.GetInt(InputBindings.TouchModeKey, 0) == 1;
+        MouseButtonEvents.Install();
+        if (!MouseButtonEvents.installed) engine.Log.Info($"Mouse clicks shorter than a frame may be missed ({MouseButtonEvents.unavailable}).");
     }
 
     /// <summary>Turns the bindings into device probes; again after the player has rebound a key.</summary>
@@ -44,6 +48,7 @@ internal sealed class DesktopInput
         _bindingsVersion = _bindings.version;
         _controls.Clear();
         _actions.Clear();
+        _mouseActions.Clear();
         foreach (var action in _bindings.actions)
         {
             _actions.Add(action);
@@ -52,6 +57,7 @@ internal sealed class DesktopInput
                 var probe = Probe(control);
                 if (probe != null) _controls.Add((action, probe));
                 else _engine.Log.Warning($"Unknown control '{control}' bound to '{action}'.");
+                if (control.StartsWith("Mouse:", StringComparison.Ordinal) && Enum.TryParse<MouseButton>(control[6..], out var b)) _mouseActions.Add((action, b));
             }
         }
     }
@@ -74,8 +80,23 @@ internal sealed class DesktopInput
         }
     }
 
+    /// <summary>Whether a control name ("Key:E", "Mouse:Left", "Pad:RightFaceDown") names a key or button raylib knows.</summary>
+    public static bool IsKnownControl(string control)
+    {
+        var parts = control.Split(':', 2);
+        if (parts.Length != 2 || parts[1].Length == 0 || char.IsDigit(parts[1][0]) || parts[1][0] == '-') return false;
+        return parts[0] switch
+        {
+            "Key" => Enum.TryParse<KeyboardKey>(parts[1], out var k) && Enum.IsDefined(k) && k != KeyboardKey.Null,
+            "Mouse" => Enum.TryParse<MouseButton>(parts[1], out var m) && Enum.IsDefined(m),
+            "Pad" => Enum.TryParse<GamepadButton>(parts[1], out var g) && Enum.IsDefined(g) && g != GamepadButton.Unknown,
+            _ => false,
+        };
+    }
+
     private Func<bool>? Probe(string control)
     {
+        if (!IsKnownControl(control)) return null;
         var parts = control.Split(':', 2);
         if (parts.Length != 2) return null;
         switch (parts[0])
@@ -97,8 +118,11 @@ internal sealed class DesktopInput
         input.screenSize = size;
         _engine.UI.screenSize = size;
 
+        // Every press and release since the last frame, also a click that began and ended between two frames.
+        if (MouseButtonEvents.installed) MouseButtonEvents.Drain(_buttonChanges);
+
         // A scripted player drives the game through the same input state; the devices stay out of its way.
-        if (Hosting.Autoplay.instance is { finished: false }) return;
+        if (Hosting.Autoplay.driving) return;
 
         bool wantLock = CursorPolicy.WantsLock(_engine) && IsWindowFocused();
         if (wantLock != _locked)
@@ -130,6 +154,14 @@ internal sealed class DesktopInput
                 foreach (var a in _quietUntilReleased) _held.Remove(a);
             }
             foreach (var action in _actions) input.SetAction(action, _held.Contains(action));
+            if (_locked)
+            {
+                // A button tapped between two frames is a press of its actions all the same.
+                foreach (var change in _buttonChanges)
+                    if (change.down)
+                        foreach (var (action, button) in _mouseActions)
+                            if (button == change.button && !_held.Contains(action)) input.Press(action);
+            }
         }
 
         float dt = GetFrameTime();
@@ -167,6 +199,16 @@ internal sealed class DesktopInput
 
         var pos = GetMousePosition();
         if (pos != _lastMouse) { input.QueuePointer(new PointerEvent(0, PointerPhase.Move, pos)); _lastMouse = pos; }
+        if (MouseButtonEvents.installed)
+        {
+            foreach (var change in _buttonChanges)
+            {
+                if (change.button != MouseButton.Left) continue;
+                if (change.down && !_mouseDown) { input.QueuePointer(new PointerEvent(0, PointerPhase.Down, pos)); _mouseDown = true; }
+                else if (!change.down && _mouseDown) { input.QueuePointer(new PointerEvent(0, PointerPhase.Up, pos)); _mouseDown = false; }
+            }
+            return;
+        }
         if (IsMouseButtonPressed(MouseButton.Left)) { input.QueuePointer(new PointerEvent(0, PointerPhase.Down, pos)); _mouseDown = true; }
         if (IsMouseButtonReleased(MouseButton.Left) && _mouseDown) { input.QueuePointer(new PointerEvent(0, PointerPhase.Up, pos)); _mouseDown = false; }
     }

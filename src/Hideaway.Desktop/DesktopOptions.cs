@@ -23,6 +23,9 @@ public sealed class DesktopOptions
     public bool? lightEffects { get; init; }
     /// <summary>A file of timed input lines fed to the game as if from the mouse and keyboard.</summary>
     public string? inputScript { get; init; }
+    /// <summary>The smallest window the game lays out for; the window cannot be made smaller either.</summary>
+    public static readonly (int width, int height) MinWindow = (640, 360);
+
     /// <summary>Window size at start (width, height); 1280 × 720 unless given.</summary>
     public (int width, int height) windowSize { get; init; } = (1280, 720);
 
@@ -73,11 +76,13 @@ public sealed class DesktopOptions
                     break;
                 case "--input-script":
                     script = Next();
+                    if (script is { Length: 0 }) errors.Add("--input-script needs a file.");
                     break;
                 case "--window":
                     var wv = Next()?.Split('x');
-                    if (wv is { Length: 2 } && int.TryParse(wv[0], out int ww) && int.TryParse(wv[1], out int wh) && ww >= 320 && wh >= 200) size = (ww, wh);
-                    else errors.Add("--window must be WIDTHxHEIGHT, at least 320x200.");
+                    if (wv is { Length: 2 } && int.TryParse(wv[0], NumberStyles.None, CultureInfo.InvariantCulture, out int ww) && int.TryParse(wv[1], NumberStyles.None, CultureInfo.InvariantCulture, out int wh)
+                        && ww >= MinWindow.width && wh >= MinWindow.height && ww <= 16384 && wh <= 16384) size = (ww, wh);
+                    else errors.Add($"--window must be WIDTHxHEIGHT, at least {MinWindow.width}x{MinWindow.height}.");
                     break;
                 default: left.Add(a); break;
             }

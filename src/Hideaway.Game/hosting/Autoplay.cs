@@ -24,6 +24,10 @@ public sealed partial class Autoplay : Component
     public static Autoplay? instance;
 
     public string script = "";
+    /// <summary>Start a new game from the menu with its play button (no --scene given).</summary>
+    public bool startFromMenu;
+    /// <summary>End the run when the script ends (the program's runs; tests keep stepping).</summary>
+    public bool quitWhenDone;
     public bool finished { get; private set; }
     public bool failed { get; private set; }
     public string status { get; private set; } = "";
@@ -40,8 +44,11 @@ public sealed partial class Autoplay : Component
         .Where(x => x.mark != null)
         .ToDictionary(x => x.mark!.name, x => x.method, StringComparer.Ordinal);
 
-    /// <summary>The scripts there are, by name.</summary>
-    public static readonly string[] Scripts = BuiltIn.Concat(Filed.Keys.Order(StringComparer.Ordinal)).ToArray();
+    /// <summary>The scripts there are, by name (the monkey is a player of its own, <see cref="Monkey"/>).</summary>
+    public static readonly string[] Scripts = BuiltIn.Concat(Filed.Keys.Order(StringComparer.Ordinal)).Append(Monkey.ScriptName).ToArray();
+
+    /// <summary>Whether a scripted player drives the game now, so the devices stay out of its way.</summary>
+    public static bool driving => instance is { finished: false } || Monkey.instance is { finished: false };
 
     protected override void Awake()
     {
@@ -65,6 +72,13 @@ public sealed partial class Autoplay : Component
             yield break;
         }
         Log.Info($"Autoplay '{script}' waiting for play");
+        if (startFromMenu)
+        {
+            // As a development start does: these scripts are about moving, and the first lessons hold the child still.
+            while (GameManager.instance == null) yield return null;
+            GameManager.instance.tutorialEnabled = false;
+            yield return PlayFromMenu(engine, 60f);
+        }
         while (GamePlayController.instance is not { gameplayState: GameplayState.Playing or GameplayState.Starting }
                || TransitionManager.instance is { loading: true } || Player is not { canMove: true })
             yield return null;
@@ -86,6 +100,9 @@ public sealed partial class Autoplay : Component
                     yield return WalkTo(p.position, 20f);
                     if (failed) yield break;
                 }
+                // The last picture is the van, not the fence beside it.
+                if (GamePlayController.instance?.van_gameplay is { } van)
+                    yield return LookAt(van.transform.position + new Vector3(0, 1.2f, 0), 0.5f);
                 break;
             case "room":
                 yield return LookAt(new Vector3(-4.5f, NeighbourhoodScene.UpperFloor + 1.2f, 3.2f), 1f);
@@ -118,10 +135,17 @@ public sealed partial class Autoplay : Component
             case "ladder":
                 Place(new Vector3(5.2f, 0, -4.6f), 180f);
                 yield return TurnTo(180f, -70f);
+                float startY = Player!.transform.position.Y;
+                // Up until the eyes are level with the top rungs (or the time is up).
                 Input.SetAxis(InputNames.Vertical, 1f);
-                yield return new WaitForSeconds(2.2f);
+                float climbUntil = Time.time + 2.2f;
+                while (Time.time < climbUntil && (Player?.mainCam?.position.Y ?? 0f) < 2.3f) yield return null;
                 Input.SetAxis(InputNames.Vertical, 0f);
-                if (Player!.transform.position.Y < 2.2f) { Fail("did not get up the ladder"); yield break; }
+                if (Player!.transform.position.Y < startY + 0.5f) { Fail("did not get up the ladder"); yield break; }
+                // The rungs ahead are the picture, not the sky above them.
+                yield return TurnTo(180f, 20f);
+                yield return new WaitForSeconds(0.5f);
+                if (Player is not { onLadder: true }) { Fail("fell off the ladder"); yield break; }
                 break;
             case "crawl":
                 Place(new Vector3(-6.0f, NeighbourhoodScene.UpperFloor, 1.6f), 0f);
@@ -174,6 +198,7 @@ public sealed partial class Autoplay : Component
         finished = true;
         status = "done";
         Log.Info($"Autoplay '{script}' finished at frame {Time.frameCount}");
+        if (quitWhenDone) engine.RequestQuit(engine.exitCode);
     }
 
     private void Fail(string why)
@@ -183,6 +208,35 @@ public sealed partial class Autoplay : Component
         status = why;
         engine.exitCode = FailedExitCode;
         Log.Error($"Autoplay '{script}' failed: {why}");
+        if (quitWhenDone) engine.RequestQuit(FailedExitCode);
+    }
+
+    /// <summary>
+    /// From the menu into a new game the way a person starts one: the mouse on the play button (and on the
+    /// play window's play button, when the menu opens one first).
+    /// </summary>
+    public static IEnumerator PlayFromMenu(Engine engine, float maxSeconds)
+    {
+        float until = engine.Time.unscaledTime + maxSeconds;
+        while (engine.Time.unscaledTime < until)
+        {
+            if (engine.Scenes.GetActiveScene().buildIndex > 2) yield break;
+            if (engine.Scenes.GetActiveScene().buildIndex == 2 && TransitionManager.instance is not { loading: true })
+            {
+                var play = ScreenButtons.Find(engine, "playsettings_clickplay") ?? ScreenButtons.Find(engine, "playsettings_clickopen");
+                if (play is { } b)
+                {
+                    engine.Input.QueuePointer(new PointerEvent(0, PointerPhase.Move, b.center));
+                    yield return null;
+                    engine.Input.Click(b.center);
+                    // A second look after the click lands: the play window may have opened.
+                    for (int i = 0; i < 30 && engine.Scenes.GetActiveScene().buildIndex == 2 && TransitionManager.instance is not { loading: true }; i++) yield return null;
+                    continue;
+                }
+            }
+            yield return null;
+        }
+        engine.Log.Error("Autoplay: the menu's play button never showed.");
     }
 
     /// <summary>The script's starting place (the one thing not done through input).</summary>
@@ -230,12 +284,18 @@ public sealed partial class Autoplay : Component
         yield return new WaitForSeconds(settle);
     }
 
-    /// <summary>Keeps the view on Vosk for a while, as someone watching him would.</summary>
+    /// <summary>
+    /// Keeps the view on Vosk for a while, as someone watching him would; it ends early when he comes close,
+    /// so the last picture is him, not the fade of a catch.
+    /// </summary>
     private IEnumerator Watch(float seconds)
     {
         float until = Time.time + seconds;
         while (Time.time < until)
         {
+            if (Enemy.VoskBehaviour.instance is { gameObject.activeInHierarchy: true } near && Player != null
+                && (near.state == Enemy.VoskBehaviour.VoskState.ATTACK || Vector3.Distance(near.transform.position, Player.transform.position) < 4.5f))
+                break;
             LookToward(Enemy.VoskBehaviour.instance is { gameObject.activeInHierarchy: true } v ? v.eyesTrans?.position : null);
             yield return null;
         }

@@ -14,7 +14,8 @@ public sealed class GameHost : IDisposable
     private bool _devSceneStarted;
 
     public GameHost(LaunchOptions options, IAudioBackend? audio = null, bool rethrowExceptions = false, bool logToConsole = true,
-        string? dataDirectory = null, Action<LogEntry>? logSink = null, Action<Engine>? beforeBoot = null)
+        string? dataDirectory = null, Action<LogEntry>? logSink = null, Action<Engine>? beforeBoot = null, bool quitWhenScriptEnds = false,
+        Func<string, bool>? isKnownControl = null)
     {
         this.options = options;
         engine = new Engine(new EngineOptions
@@ -25,6 +26,7 @@ public sealed class GameHost : IDisposable
             rethrowExceptions = rethrowExceptions,
             logToConsole = logToConsole,
             logSink = logSink,
+            isKnownControl = isKnownControl,
         });
         engine.Log.Info($"Hideaway starting (seed {engine.Random.seed}, data {engine.options.dataDirectory ?? "in memory"}).");
         SoundLibrary.Register(engine.Audio);
@@ -35,7 +37,20 @@ public sealed class GameHost : IDisposable
         {
             var driver = new GameObject(engine, "Autoplay", null);
             engine.Scenes.DontDestroyOnLoad(driver);
-            driver.AddComponent<Autoplay>().script = script;
+            if (script == Monkey.ScriptName)
+            {
+                var monkey = driver.AddComponent<Monkey>();
+                monkey.quitWhenDone = quitWhenScriptEnds;
+                // Started in a location, the run is about that location: it never leaves by the pause window.
+                if (options.startScene != null) monkey.leaveChance = 0f;
+            }
+            else
+            {
+                var autoplay = driver.AddComponent<Autoplay>();
+                autoplay.script = script;
+                autoplay.startFromMenu = options.startScene == null;
+                autoplay.quitWhenDone = quitWhenScriptEnds;
+            }
         }
         beforeBoot?.Invoke(engine);
         engine.Scenes.LoadScene(GameScenes.Logo);
@@ -76,5 +91,9 @@ public sealed class GameHost : IDisposable
         }, 0.1f);
     }
 
-    public void Dispose() => engine.Dispose();
+    public void Dispose()
+    {
+        if (Monkey.instance is { } monkey) engine.Log.Info(monkey.Summary());
+        engine.Dispose();
+    }
 }

@@ -10,7 +10,7 @@ public static class HeadlessHost
 
     public static int Run(LaunchOptions options)
     {
-        using var host = new GameHost(options, new SilentAudioBackend());
+        using var host = new GameHost(options, new SilentAudioBackend(), quitWhenScriptEnds: true);
         var engine = host.engine;
         int maxFrames = options.frames ?? (options.seconds is float s ? (int)MathF.Ceiling(s / Step) : int.MaxValue);
         var clock = Stopwatch.StartNew();

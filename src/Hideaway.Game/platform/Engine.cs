@@ -18,6 +18,9 @@ public sealed class EngineOptions
     public Action<LogEntry>? logSink { get; init; }
     /// <summary>Rethrow exceptions from component hooks instead of logging them (tests).</summary>
     public bool rethrowExceptions { get; init; }
+    /// <summary>Whether a control name means a key or button of this machine's devices (the desktop knows); stored
+    /// bindings naming anything else keep their defaults.</summary>
+    public Func<string, bool>? isKnownControl { get; init; }
     /// <summary>Folder holding the content files (localization table, fonts).</summary>
     public string contentDirectory { get; init; } = Path.Combine(AppContext.BaseDirectory, "content");
 }
@@ -111,7 +114,7 @@ public sealed class Engine : IDisposable
 
     private InputBindings? _bindings;
     /// <summary>The player's key bindings, read from the preferences on first use; the desktop follows their changes.</summary>
-    public InputBindings Bindings => _bindings ??= new InputBindings(Prefs, Log);
+    public InputBindings Bindings => _bindings ??= new InputBindings(Prefs, Log, options.isKnownControl);
     public bool quitRequested { get; private set; }
     /// <summary>The code the program ends with; a run can fail (a scripted player stuck) without quitting at once.</summary>
     public int exitCode { get; set; }

@@ -20,6 +20,9 @@ public class DesktopOptionsTests
     [InlineData("--quality", "3")]
     [InlineData("--light-effects", "maybe")]
     [InlineData("--window", "10x10")]
+    [InlineData("--window", "639x360")]   // below the README's minimum
+    [InlineData("--window", "640x359")]
+    [InlineData("--window", "-800x600")]
     [InlineData("--bench-frames", "0")]
     public void Bad_values_are_errors(string option, string value)
     {
@@ -27,6 +30,26 @@ public class DesktopOptionsTests
         DesktopOptions.Extract(new[] { option, value }, out _, errors);
         Assert.Single(errors);
         Assert.Contains(option, errors[0]);
+    }
+}
+
+public class ControlNameTests
+{
+    [Theory]
+    [InlineData("Key:Flux")]
+    [InlineData("Key:5")]
+    [InlineData("Key:Null")]
+    [InlineData("Mouse:Sideways")]
+    [InlineData("Pad:Unknown")]
+    [InlineData("Joystick:A")]
+    [InlineData("KeyE")]
+    [InlineData("Key:")]
+    public void Names_the_devices_do_not_have_are_unknown(string control) => Assert.False(DesktopInput.IsKnownControl(control));
+
+    [Fact]
+    public void Every_default_control_is_known()
+    {
+        foreach (var control in InputBindings.Defaults.Values.SelectMany(v => v)) Assert.True(DesktopInput.IsKnownControl(control), control);
     }
 }
 
@@ -43,7 +66,7 @@ public sealed class InputScriptTests : IDisposable
         var input = _engine.Input;
         for (int frame = 1; frame <= 6; frame++)
         {
-            script.Apply(frame, input);
+            script.Apply(frame, _engine);
             _engine.Frame(1f / 60f);
             var events = input.pointerEvents;
             switch (frame)
@@ -70,11 +93,64 @@ public sealed class InputScriptTests : IDisposable
     [InlineData("4 click one 2")]
     [InlineData("4 press")]
     [InlineData("4 jump 1 2")]
+    [InlineData("4 press jump")]          // not an action
+    [InlineData("4 press Interact")]      // actions are named exactly
+    [InlineData("4 hold interact")]
+    [InlineData("4 hold interact 0")]
+    [InlineData("4 hold fly 10")]
+    [InlineData("4 walk 2 0 10")]         // beyond the stick
+    [InlineData("4 walk 1 0")]
+    [InlineData("4 look 1 NaN 5")]
+    [InlineData("4 button")]
     public void Malformed_lines_are_reported_with_their_number(string line)
     {
         var errors = new List<string>();
         InputScript.Parse(new[] { "1 press pause", line }, errors);
         Assert.Equal("input script line 2", Assert.Single(errors)[..19]);
+    }
+
+    [Fact]
+    public void Holds_and_axes_last_their_frames_and_then_give_the_control_back()
+    {
+        var errors = new List<string>();
+        var script = InputScript.Parse(new[] { "2 hold crawl 3", "2 walk 0.5 1 2", "3 look 0.2 -0.1 1", "4 walk -1 0 1" }, errors);
+        Assert.Empty(errors);
+        var input = _engine.Input;
+        var seen = new List<(bool crawl, bool down, bool up, float h, float v, float lookX)>();
+        for (int frame = 1; frame <= 7; frame++)
+        {
+            script.Apply(frame, _engine);
+            _engine.Frame(1f / 60f);
+            seen.Add((input.GetAction(InputNames.Crawl), input.GetActionDown(InputNames.Crawl), input.GetActionUp(InputNames.Crawl),
+                input.GetAxis(InputNames.Horizontal), input.GetAxis(InputNames.Vertical), input.GetAxis(InputNames.MouseX)));
+        }
+        Assert.Equal(new[]
+        {
+            (false, false, false, 0f, 0f, 0f),
+            (true, true, false, 0.5f, 1f, 0f),
+            (true, false, false, 0.5f, 1f, 0.2f),
+            (true, false, false, -1f, 0f, 0f),   // a walk that follows another at once is not undone
+            (false, false, true, 0f, 0f, 0f),
+            (false, false, false, 0f, 0f, 0f),
+            (false, false, false, 0f, 0f, 0f),
+        }, seen);
+    }
+
+    [Fact]
+    public void A_script_that_cannot_be_read_is_one_clear_message()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "hideaway-script-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            foreach (var (path, says) in new[] { (dir, "is a folder"), (Path.Combine(dir, "none.txt"), "does not exist") })
+            {
+                var errors = new List<string>();
+                Assert.Null(InputScript.Load(path, errors));
+                Assert.Contains(says, Assert.Single(errors));
+            }
+        }
+        finally { Directory.Delete(dir, true); }
     }
 
     public void Dispose() => _engine.Dispose();

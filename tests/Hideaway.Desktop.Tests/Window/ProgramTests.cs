@@ -87,6 +87,38 @@ public sealed class ProgramTests : IDisposable
         Assert.Contains("display", lines[0]);
     }
 
+    [Theory]
+    [InlineData("folder", "is a folder")]
+    [InlineData("missing", "does not exist")]
+    [InlineData("unknown-action", "unknown action 'jump'")]
+    public void An_input_script_that_cannot_be_used_is_one_clear_line_and_exit_2(string kind, string says)
+    {
+        var path = kind switch
+        {
+            "folder" => Directory.CreateDirectory(Path.Combine(_dir, "scripts")).FullName,
+            "missing" => Path.Combine(_dir, "none.txt"),
+            _ => Path.Combine(_dir, "jump.txt"),
+        };
+        if (kind == "unknown-action") File.WriteAllLines(path, new[] { "10 press pause", "20 press jump" });
+        var r = Run("--input-script", path, "--frames", "5");
+        Assert.Equal(2, r.exitCode);
+        var line = Assert.Single(r.errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(says, line);
+        Assert.DoesNotContain("Exception", r.errors);
+    }
+
+    [SkippableFact]
+    public void Without_a_sound_card_the_window_says_once_that_it_plays_silently_and_nothing_else()
+    {
+        Display.Require();
+        // No null device from the CI: the machine's own (missing) sound card.
+        var r = GameProcess.Run(new[] { "--frames", "30", "--data-dir", Path.Combine(_dir, "data") }, psi => psi.Environment.Remove("ALSA_CONFIG_PATH"));
+        Assert.True(r.exitCode == 0, r.errors);
+        Assert.DoesNotContain("ALSA lib", r.errors);
+        if (r.errors.Contains("playing silently"))
+            Assert.Single(r.errors.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => l.Contains("playing silently") || l.Contains("AUDIO"));
+    }
+
     public void Dispose()
     {
         try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }

@@ -22,4 +22,41 @@ public class InputBindingsTests
         Assert.Contains("Key:E", fallback.ControlsOf(InputNames.Interact));
         Assert.True(w.Logged("key bindings are unreadable"));
     }
+
+    [Theory]
+    [InlineData("[\"Key:Flux\"]")]
+    [InlineData("[\"Key:R\", \"Mouse:Sideways\"]")]
+    [InlineData("[\"\"]")]
+    [InlineData("[]")]
+    [InlineData("[null]")]
+    public void A_binding_to_an_unknown_control_keeps_the_default_for_that_action_only(string interact)
+    {
+        using var w = new TestWorld();
+        w.engine.Prefs.SetString(InputBindings.PrefsKey, "{\"interact\": " + interact + ", \"crawl\": [\"Key:X\"]}");
+        var known = new HashSet<string>(InputBindings.Defaults.Values.SelectMany(v => v)) { "Key:X", "Key:R" };
+        var b = new InputBindings(w.engine.Prefs, w.engine.Log, known.Contains);
+        Assert.Equal(InputBindings.Defaults[InputNames.Interact], b.ControlsOf(InputNames.Interact));
+        Assert.Equal(new[] { "Key:X" }, b.ControlsOf(InputNames.Crawl)); // the good entry next to it stands
+        if (interact != "[]") Assert.Single(w.Lines(LogLevel.Warning), l => l.Contains("'interact'") && l.Contains("keeps its default"));
+    }
+
+    [Fact]
+    public void The_engine_s_bindings_check_stored_controls_against_what_the_host_knows()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "hideaway-bind-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, "prefs.json"),
+            "{\"int\":{},\"float\":{},\"string\":{\"" + InputBindings.PrefsKey + "\":\"{\\\"interact\\\": [\\\"Key:Flux\\\"]}\"}}");
+        try
+        {
+            using var engine = new Engine(new EngineOptions
+            {
+                dataDirectory = dir,
+                logToConsole = false,
+                isKnownControl = c => c != "Key:Flux",
+            });
+            Assert.Equal(InputBindings.Defaults[InputNames.Interact], engine.Bindings.ControlsOf(InputNames.Interact));
+        }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    }
 }

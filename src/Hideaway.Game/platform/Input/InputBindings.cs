@@ -72,7 +72,10 @@ public sealed class InputBindings
     private readonly Dictionary<string, string[]> _map = new(StringComparer.Ordinal);
     private readonly Preferences _prefs;
 
-    public InputBindings(Preferences prefs, Logger log)
+    /// <param name="isKnownControl">Whether a control name means something on this machine's devices; a stored
+    /// binding naming anything else keeps the action's default controls (with a log line), so no action is left
+    /// without a control by a typing mistake.</param>
+    public InputBindings(Preferences prefs, Logger log, Func<string, bool>? isKnownControl = null)
     {
         _prefs = prefs;
         foreach (var (k, v) in Defaults) _map[k] = v;
@@ -83,7 +86,16 @@ public sealed class InputBindings
             var stored = JsonSerializer.Deserialize<Dictionary<string, string[]>>(json);
             if (stored == null) return;
             foreach (var (k, v) in stored)
-                if (_map.ContainsKey(k) && v != null && v.All(c => !string.IsNullOrWhiteSpace(c))) _map[k] = v;
+            {
+                if (!_map.ContainsKey(k) || v == null || v.Length == 0) continue;
+                var unknown = v.FirstOrDefault(c => string.IsNullOrWhiteSpace(c) || (isKnownControl != null && !isKnownControl(c)));
+                if (unknown != null || v.Contains(null))
+                {
+                    log.Warning($"The binding of '{k}' names an unknown control '{unknown}'; it keeps its default controls ({string.Join(", ", Defaults[k])}).");
+                    continue;
+                }
+                _map[k] = v;
+            }
         }
         catch (JsonException e)
         {

@@ -86,8 +86,10 @@ public static class DesktopApp
 
     private static int RunGame(LaunchOptions options, DesktopOptions desktop, IAudioBackend audio, InputScript? script, DesktopHooks? hooks)
     {
-        using var host = new GameHost(options, audio);
-        using var renderer = new Renderer(host.engine, new RenderOverrides(desktop.quality, desktop.lightEffects));
+        string driver = GlDirect.RendererName();
+        using var host = new GameHost(options, audio, beforeBoot: engine => FirstQuality.Apply(engine, driver));
+        // Timed runs (a frame or second limit) keep a fixed resolution, so that they draw the same frames.
+        using var renderer = new Renderer(host.engine, new RenderOverrides(desktop.quality, desktop.lightEffects, dynamicResolution: !options.hasLimit));
         Loop(host.engine, options, renderer, script, hooks, host.Step);
         return host.engine.exitCode;
     }
@@ -128,6 +130,7 @@ public static class DesktopApp
         bool focused = true;
         while (!WindowShouldClose() && !engine.quitRequested && frame < maxFrames)
         {
+            if (IsKeyPressed(KeyboardKey.F2)) renderer.showFrameTimes = !renderer.showFrameTimes;
             bool toggled = FullScreenAsked();
             if (toggled) ToggleBorderlessWindowed();
             bool nowFocused = IsWindowFocused() && !IsWindowMinimized();

@@ -33,7 +33,7 @@ internal static class SceneBench
     private const int DrawnLoadFrames = 60, SettleFrames = 200;
     private const int BootLimitFrames = 60 * 40;
 
-    private sealed record Case(string scene, int quality, Stats frame, Stats bare, Stats cpu, Stats bareCpu, long bytesPerFrame, int draws, int objects, int lights, double[] passes);
+    private sealed record Case(string scene, int quality, Stats frame, Stats bare, Stats cpu, Stats bareCpu, long bytesPerFrame, int draws, int objects, int lights, double[] passes, double[] passCpu);
     private sealed record Load(string scene, double longest, double second, int over100, long residentMb);
 
     public readonly record struct Stats(double median, double p95, double mean)
@@ -208,7 +208,7 @@ internal static class SceneBench
                 }
                 int draws = renderer.world.drawCalls, objects = renderer.world.drawnObjects, lights = renderer.world.lights.Length;
                 var split = Split(s, renderer, cam, path, frames);
-                cases.Add(new Case(name, quality, Stats.Of(game), Stats.Of(plain), Stats.Of(gameCpu), Stats.Of(plainCpu), bytes / frames, draws, objects, lights, split));
+                cases.Add(new Case(name, quality, Stats.Of(game), Stats.Of(plain), Stats.Of(gameCpu), Stats.Of(plainCpu), bytes / frames, draws, objects, lights, split.wall, split.cpu));
             }
             loads.Add(LoadOf(name, loadFrames));
             if (s.engine.Scenes.GetActiveScene().buildIndex != s.buildIndex)
@@ -221,7 +221,7 @@ internal static class SceneBench
     }
 
     /// <summary>Mean milliseconds per pass over a few frames of the path, each pass finished before the next.</summary>
-    private static double[] Split(Subject s, Renderer renderer, Camera cam, BenchPath path, int frames)
+    private static (double[] wall, double[] cpu) Split(Subject s, Renderer renderer, Camera cam, BenchPath path, int frames)
     {
         var passes = new PassTimes { finishEachPass = true };
         renderer.passes = passes;
@@ -237,7 +237,7 @@ internal static class SceneBench
             passes.Mark(FramePass.Present);
         }
         renderer.passes = null;
-        return Enum.GetValues<FramePass>().Select(p => passes[p]).ToArray();
+        return (Enum.GetValues<FramePass>().Select(p => passes[p]).ToArray(), Enum.GetValues<FramePass>().Select(p => passes.Cpu(p)).ToArray());
     }
 
     private static Load LoadOf(string name, List<double> frames)
@@ -258,6 +258,11 @@ internal static class SceneBench
         Console.WriteLine($"{"scene",-10} {"q",2} " + string.Join(" ", names.Select(n => $"{Short(n),7}")) + $" {"sum",7}");
         foreach (var c in cases)
             Console.WriteLine($"{c.scene,-10} {c.quality,2} " + string.Join(" ", c.passes.Select(v => $"{v,7:0.00}")) + $" {c.passes.Sum(),7:0.00}");
+        Console.WriteLine();
+        Console.WriteLine("Per pass, CPU ms of the whole process (the rasteriser's threads included), same frames:");
+        Console.WriteLine($"{"scene",-10} {"q",2} " + string.Join(" ", names.Select(n => $"{Short(n),7}")) + $" {"sum",7}");
+        foreach (var c in cases)
+            Console.WriteLine($"{c.scene,-10} {c.quality,2} " + string.Join(" ", c.passCpu.Select(v => $"{v,7:0.00}")) + $" {c.passCpu.Sum(),7:0.00}");
         Console.WriteLine();
         Console.WriteLine($"{"loading",-10} {"longest",8} {"second",8} {">100ms",7} {"resident MB",12}");
         foreach (var l in loads)

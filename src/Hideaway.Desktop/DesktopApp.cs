@@ -109,18 +109,23 @@ public static class DesktopApp
 
     /// <summary>
     /// F11 or Alt+Enter this frame. Read from raylib's queue of key presses, which keeps a tap that was
-    /// pressed and released between two frames (the key's down state would miss it).
+    /// pressed and released between two frames (the key's down state would miss it); the keys read are kept
+    /// in <paramref name="pressed"/> for a controls window waiting for one.
     /// </summary>
-    private static bool FullScreenAsked()
+    private static bool FullScreenAsked(List<int> pressed)
     {
         bool asked = false, alt = DesktopInput.AltHeld();
+        pressed.Clear();
         for (int key = GetKeyPressed(); key != 0; key = GetKeyPressed())
         {
+            pressed.Add(key);
             if (key is (int)KeyboardKey.LeftAlt or (int)KeyboardKey.RightAlt) alt = true;
             else if (key == (int)KeyboardKey.F11 || (alt && key is (int)KeyboardKey.Enter or (int)KeyboardKey.KpEnter)) asked = !asked;
         }
         return asked;
     }
+
+    private static bool IsFullScreen() => IsWindowState(ConfigFlags.BorderlessWindowMode);
 
     private static void Loop(Engine engine, LaunchOptions options, Renderer renderer, InputScript? script, DesktopHooks? hooks, Action<float> step)
     {
@@ -128,18 +133,26 @@ public static class DesktopApp
         int maxFrames = options.frames ?? (options.seconds is float s ? (int)MathF.Ceiling(s / FixedStep) : int.MaxValue);
         int frame = 0;
         bool focused = true;
+        var keysPressed = new List<int>();
+        engine.fullscreen = engine.Prefs.GetInt(WindowSettings.FullscreenKey, 0) == 1;
         while (!WindowShouldClose() && !engine.quitRequested && frame < maxFrames)
         {
-            if (IsKeyPressed(KeyboardKey.F2)) renderer.showFrameTimes = !renderer.showFrameTimes;
-            bool toggled = FullScreenAsked();
-            if (toggled) ToggleBorderlessWindowed();
+            if (IsKeyPressed(KeyboardKey.F2) && !engine.Input.listeningForControl) renderer.showFrameTimes = !renderer.showFrameTimes;
+            bool toggled = FullScreenAsked(keysPressed) && !engine.Input.listeningForControl;
+            if (toggled)
+            {
+                engine.fullscreen = !IsFullScreen();
+                engine.Prefs.SetInt(WindowSettings.FullscreenKey, engine.fullscreen ? 1 : 0);
+            }
+            // The settings window may ask for it too.
+            if (engine.fullscreen != IsFullScreen()) ToggleBorderlessWindowed();
             bool nowFocused = IsWindowFocused() && !IsWindowMinimized();
             if (nowFocused != focused)
             {
                 focused = nowFocused;
                 engine.Objects.SendApplicationPause(!focused);
             }
-            input.Poll(windowKeys: toggled);
+            input.Poll(windowKeys: toggled, keysPressed: keysPressed);
             frame++;
             script?.Apply(frame, engine.Input);
             hooks?.beforeStep?.Invoke(frame, engine);

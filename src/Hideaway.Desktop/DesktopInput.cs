@@ -17,7 +17,13 @@ internal sealed class DesktopInput
     private const float MousePixelScale = 0.00032f;
     private readonly Engine _engine;
     private readonly List<(string action, Func<bool> held)> _controls = new();
+    private readonly InputBindings _bindings;
+    private int _bindingsVersion = -1;
     private readonly HashSet<string> _held = new();
+    // Actions whose key was down while a controls window listened: they stay quiet until released, so the
+    // Esc that gave up listening does not also close the window.
+    private readonly HashSet<string> _quietUntilReleased = new();
+    private readonly List<string> _released = new();
     private readonly List<string> _actions = new();
     private Vector2 _lastMouse = new(-1, -1);
     private bool _locked;
@@ -27,18 +33,45 @@ internal sealed class DesktopInput
     public DesktopInput(Engine engine)
     {
         _engine = engine;
-        var bindings = new InputBindings(engine.Prefs, engine.Log);
-        foreach (var action in bindings.actions)
+        _bindings = engine.Bindings;
+        ReadBindings();
+        engine.Input.touchMode = engine.Prefs.GetInt(InputBindings.TouchModeKey, 0) == 1;
+    }
+
+    /// <summary>Turns the bindings into device probes; again after the player has rebound a key.</summary>
+    private void ReadBindings()
+    {
+        _bindingsVersion = _bindings.version;
+        _controls.Clear();
+        _actions.Clear();
+        foreach (var action in _bindings.actions)
         {
             _actions.Add(action);
-            foreach (var control in bindings.ControlsOf(action))
+            foreach (var control in _bindings.ControlsOf(action))
             {
                 var probe = Probe(control);
                 if (probe != null) _controls.Add((action, probe));
-                else engine.Log.Warning($"Unknown control '{control}' bound to '{action}'.");
+                else _engine.Log.Warning($"Unknown control '{control}' bound to '{action}'.");
             }
         }
-        engine.Input.touchMode = engine.Prefs.GetInt(InputBindings.TouchModeKey, 0) == 1;
+    }
+
+    /// <summary>The control names of the keys pressed this frame (from the window's queue) and of the pad's buttons.</summary>
+    private void ReportPressedControl(IReadOnlyList<int> keysPressed)
+    {
+        foreach (int key in keysPressed)
+        {
+            if (key is (int)KeyboardKey.LeftAlt or (int)KeyboardKey.RightAlt) continue;
+            _engine.Input.ReportControl("Key:" + (KeyboardKey)key);
+            return;
+        }
+        if (!IsGamepadAvailable(0)) return;
+        foreach (var b in Enum.GetValues<GamepadButton>())
+        {
+            if (b == GamepadButton.Unknown || !IsGamepadButtonPressed(0, b)) continue;
+            _engine.Input.ReportControl("Pad:" + b);
+            return;
+        }
     }
 
     private Func<bool>? Probe(string control)
@@ -55,9 +88,11 @@ internal sealed class DesktopInput
     }
 
     /// <param name="windowKeys">The window used Enter this frame (Alt+Enter): the game must not see it.</param>
-    public void Poll(bool windowKeys = false)
+    /// <param name="keysPressed">Keys pressed since the last frame, in order (for a controls window that waits for one).</param>
+    public void Poll(bool windowKeys = false, IReadOnlyList<int>? keysPressed = null)
     {
         var input = _engine.Input;
+        if (_bindings.version != _bindingsVersion) ReadBindings();
         var size = new Vector2(GetScreenWidth(), GetScreenHeight());
         input.screenSize = size;
         _engine.UI.screenSize = size;
@@ -78,7 +113,24 @@ internal sealed class DesktopInput
         // Alt+Enter belongs to the window (full screen), not to the game.
         bool alt = AltHeld() || windowKeys;
         foreach (var (action, held) in _controls) if (held() && !(alt && action is InputNames.Submit or InputNames.Skip)) _held.Add(action);
-        foreach (var action in _actions) input.SetAction(action, _held.Contains(action));
+        if (input.listeningForControl)
+        {
+            // The key being bound must not also act (Enter would press the focused button again).
+            _quietUntilReleased.UnionWith(_held);
+            foreach (var action in _actions) input.SetAction(action, false);
+            ReportPressedControl(keysPressed ?? Array.Empty<int>());
+        }
+        else
+        {
+            if (_quietUntilReleased.Count > 0)
+            {
+                _released.Clear();
+                foreach (var a in _quietUntilReleased) if (!_held.Contains(a)) _released.Add(a);
+                foreach (var a in _released) _quietUntilReleased.Remove(a);
+                foreach (var a in _quietUntilReleased) _held.Remove(a);
+            }
+            foreach (var action in _actions) input.SetAction(action, _held.Contains(action));
+        }
 
         float dt = GetFrameTime();
         float kx = (_held.Contains("move_right") ? 1f : 0f) - (_held.Contains("move_left") ? 1f : 0f);

@@ -29,6 +29,7 @@ public partial class VoskBehaviour
         var door = lastDoor;
         if (door == null) { openingDoor = false; yield break; }
         var leaf = DoorCollider(door);
+        var otherLeaf = (door as DoubleDoor)?.other is { } o ? DoorCollider(o) : null;
         // Within a second of a reset (or of getting up) the gesture is left out and the door stays as it is.
         if (Time.time - lastTimeSeenPlayer > 1f)
         {
@@ -37,7 +38,7 @@ public partial class VoskBehaviour
             yield return _pauseBeforeDoor;
             SetAnimation(VoskAnimation.OPENING);
             yield return _doorGesture;
-            PassThrough(leaf);
+            PassThrough(leaf, otherLeaf);
             TouchDoor(door);
             yield return _pauseBeforeDoor;
             canMove = true;
@@ -47,13 +48,13 @@ public partial class VoskBehaviour
         SetAnimation(chasing ? (Mode == GameMode.HARD ? VoskAnimation.RUN : VoskAnimation.WALK_FAST) : VoskAnimation.WALK);
         if (state != VoskState.RANDOM_WAY)
         {
-            if (leaf != null) leaf.isTrigger = false;
+            Solid(leaf, otherLeaf);
         }
         else
         {
             yield return _oneSecond;
             TouchDoor(door);
-            if (leaf != null) leaf.isTrigger = false;
+            Solid(leaf, otherLeaf);
         }
         // The leaf swings without pushing him; once he is out of its reach it blocks him again.
         float until = Time.time + 4f;
@@ -75,29 +76,51 @@ public partial class VoskBehaviour
         ReleasePassing();
         if (door == null || door.isDestroyed) return;
         var leaf = DoorCollider(door);
-        if (leaf == null) return;
+        var otherLeaf = (door as DoubleDoor)?.other is { } o ? DoorCollider(o) : null;
+        Restore(leaf);
+        Restore(otherLeaf);
+    }
+
+    private void Restore(Collider? leaf)
+    {
+        if (leaf == null || leaf.isDestroyed) return;
         if (capsule != null) engine.Physics.IgnoreCollision(leaf, capsule, false);
         leaf.isTrigger = false;
     }
 
-    // The door collider he walks through while its leaf turns.
-    private Collider? _doorPassing;
+    private static void Solid(Collider? leaf, Collider? otherLeaf)
+    {
+        if (leaf != null) leaf.isTrigger = false;
+        if (otherLeaf != null) otherLeaf.isTrigger = false;
+    }
 
-    private void PassThrough(Collider? leaf)
+    // The door colliders he walks through while the leaves turn (the second leaf of a double door).
+    private Collider? _doorPassing, _doorPassing2;
+
+    private void PassThrough(Collider? leaf, Collider? otherLeaf = null)
     {
         if (leaf == null) return;
         leaf.isTrigger = true;
+        if (otherLeaf != null) otherLeaf.isTrigger = true;
         if (capsule == null) return;
         ReleasePassing();
         engine.Physics.IgnoreCollision(leaf, capsule, true);
         _doorPassing = leaf;
+        if (otherLeaf != null)
+        {
+            engine.Physics.IgnoreCollision(otherLeaf, capsule, true);
+            _doorPassing2 = otherLeaf;
+        }
     }
 
     private void ReleasePassing()
     {
         var leaf = _doorPassing;
-        _doorPassing = null;
-        if (leaf != null && !leaf.isDestroyed && capsule != null) engine.Physics.IgnoreCollision(leaf, capsule, false);
+        var second = _doorPassing2;
+        _doorPassing = _doorPassing2 = null;
+        if (capsule == null) return;
+        if (leaf != null && !leaf.isDestroyed) engine.Physics.IgnoreCollision(leaf, capsule, false);
+        if (second != null && !second.isDestroyed) engine.Physics.IgnoreCollision(second, capsule, false);
     }
 
     /// <summary>Whether his capsule is within reach of the leaf turning about its hinge.</summary>

@@ -16,6 +16,8 @@ public partial class VoskBehaviour
     public bool freezingPlayer;
     /// <summary>The last noise he was told about, heard or not: where, how loud, on what surface.</summary>
     public (Vector3 position, float loudness, string surface)? lastNoise;
+    /// <summary>Counts the noises he was told about, so a reader can tell two equal ones apart.</summary>
+    public int noiseCount;
 
     // Set while he moves a door himself: its swing is his own noise.
     private bool _ownDoorNoise;
@@ -183,6 +185,7 @@ public partial class VoskBehaviour
     public void AddNoise(Vector3 position, float distance, string tag)
     {
         lastNoise = (position, distance, tag);
+        noiseCount++;
         if (!gameObject.activeInHierarchy || _ownDoorNoise) return;
         if (state is VoskState.FOLLOWING_PLAYER or VoskState.ATTACK or VoskState.DEAD or VoskState.HIT) return;
         if (state == VoskState.SLEEP) distance *= 0.5f;

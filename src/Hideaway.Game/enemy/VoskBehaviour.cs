@@ -325,7 +325,7 @@ public partial class VoskBehaviour : PathAgent
             case VoskAnimation.WALK: Fade("walk_slow"); maxSpeed = 0.7f; break;
             case VoskAnimation.WALK_FAST: Fade("walk_fast"); maxSpeed = 1.5f; break;
             case VoskAnimation.ATTACK: Fade("attack"); break;
-            case VoskAnimation.OPENING: Fade(lastDoor is Door { leaves: >= 2 } ? "open_doubledoor" : "open_single_door"); break;
+            case VoskAnimation.OPENING: Fade(lastDoor is DoubleDoor or Door { leaves: >= 2 } ? "open_doubledoor" : "open_single_door"); break;
             case VoskAnimation.LOOKING:
                 Fade("idle_look");
                 if (Random.value > 0.75f) Say("vosk_look");

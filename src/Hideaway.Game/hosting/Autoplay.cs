@@ -24,7 +24,7 @@ public sealed partial class Autoplay : Component
     public const int FailedExitCode = 3;
 
     /// <summary>The scripts there are, by name.</summary>
-    public static readonly string[] Scripts = { "walk-to-van", "room", "garden", "hud", "hide", "ladder", "crawl", "vosk", "vosk-overlay", "vosk-chase" };
+    public static readonly string[] Scripts = { "walk-to-van", "room", "garden", "hud", "hide", "ladder", "crawl", "vosk", "vosk-overlay", "vosk-chase", "captions", "items", "actions-rope", "actions-card", "actions-diary", "actions-diary-close", "actions-pump", "actions-nails" };
 
     protected override void Awake()
     {
@@ -137,6 +137,20 @@ public sealed partial class Autoplay : Component
                 }
                 if (GamePlayController.instance is not { gameplayState: GameplayState.Catched }) { Fail("Vosk did not catch the child"); yield break; }
                 break;
+            case "captions":
+                yield return CaptionsDemo();
+                if (failed) yield break;
+                break;
+            case "items":
+                yield return ItemsDemo();
+                if (failed) yield break;
+                break;
+            case "actions-rope": yield return RopeDemo(); if (failed) yield break; break;
+            case "actions-card": yield return CardDemo(); if (failed) yield break; break;
+            case "actions-diary": yield return DiaryDemo(); if (failed) yield break; break;
+            case "actions-diary-close": yield return DiaryClose(); if (failed) yield break; break;
+            case "actions-pump": yield return PumpDemo(); if (failed) yield break; break;
+            case "actions-nails": yield return NailsDemo(); if (failed) yield break; break;
             default:
                 Fail($"no script named '{script}'");
                 yield break;

@@ -47,7 +47,7 @@ public sealed class LaunchOptions
         var headless = new Option<bool>("--headless") { Description = "Run without a window or sound, at a fixed 1/60 s step." };
         var frames = new Option<string?>("--frames") { Description = "Quit after this many frames." };
         var seconds = new Option<string?>("--seconds") { Description = "Quit after this many seconds of play." };
-        var scene = new Option<string?>("--scene") { Description = "Start a new game in a location: " + string.Join(", ", GameScenes.Names[3..8]) + " (or " + SandboxScene.Name + ", the engine's test ground)." };
+        var scene = new Option<string?>("--scene") { Description = "Start a new game in a location: " + string.Join(", ", GameScenes.Names[3..8]) + " (or " + SandboxScene.Name + ", the engine's test ground, or " + ActionsScene.Name + ", the puzzle places)." };
         var seed = new Option<string?>("--seed") { Description = "Seed of every random draw, for a reproducible run." };
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for settings (prefs.json) and logs (hideaway.log)." };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame to this PNG file." };
@@ -99,7 +99,7 @@ public sealed class LaunchOptions
         if (startName != null)
         {
             int i = GameScenes.IndexOf(startName);
-            if (i is < 3 or > 7 and not SandboxScene.BuildIndex) errors.Add($"--scene '{startName}' is not a location; use one of {string.Join(", ", GameScenes.Names[3..8])} (or {SandboxScene.Name}).");
+            if (i is < 3 or > 7 and not SandboxScene.BuildIndex and not ActionsScene.BuildIndex) errors.Add($"--scene '{startName}' is not a location; use one of {string.Join(", ", GameScenes.Names[3..8])} (or {SandboxScene.Name}, {ActionsScene.Name}).");
             else { startIndex = i; startName = GameScenes.Names[i]; }
         }
 

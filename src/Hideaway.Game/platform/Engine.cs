@@ -106,6 +106,12 @@ public sealed class Engine : IDisposable
 
     /// <summary>Graphics quality level (0 low .. 2 high); the renderer reads it.</summary>
     public int graphicsQuality { get; set; } = 2;
+    /// <summary>Whether the window should cover the screen; the desktop follows it each frame and writes back F11.</summary>
+    public bool fullscreen { get; set; }
+
+    private InputBindings? _bindings;
+    /// <summary>The player's key bindings, read from the preferences on first use; the desktop follows their changes.</summary>
+    public InputBindings Bindings => _bindings ??= new InputBindings(Prefs, Log);
     public bool quitRequested { get; private set; }
     /// <summary>The code the program ends with; a run can fail (a scripted player stuck) without quitting at once.</summary>
     public int exitCode { get; set; }

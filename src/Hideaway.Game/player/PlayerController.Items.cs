@@ -62,22 +62,66 @@ public partial class PlayerController
         GameUIManager.instance?.OnTakeItem();
     }
 
-    /// <summary>Throws the carried item toward the aimed point (or straight ahead) with the item's force.</summary>
+    /// <summary>Layers a dropped item must not start inside: the world, the interactables and the invisible blockers.</summary>
+    public static readonly int SolidLayers = LayerMask.Of(LayerMask.Default, LayerMask.Interactable, LayerMask.Blocker);
+
+    /// <summary>
+    /// Throws the carried item toward the aimed point (or straight ahead) with the item's force. It leaves
+    /// the hand on the child's side of any wall; from inside a hiding place it is put down at its way out.
+    /// </summary>
     public virtual void DropItem()
     {
         var item = currentItem;
         if (!carryingItem || item == null || item.isDestroyed) return;
+        if (!item.gameObject.activeSelf) item.gameObject.SetActive(true);
         item.gameObject.SetLayerRecursively(LayerMask.Interactable);
         item.transform.SetParent(null, true);
+        bool thrown = PlaceForDrop(item);
         var body = item.GetComponent<Rigidbody>();
         if (body != null) body.isKinematic = false;
-        var (direction, strength) = ThrowOf(item.transform.position);
-        body?.AddForce(direction * strength * item.forceMultiplier, ForceMode.Impulse);
+        if (thrown)
+        {
+            var (direction, strength) = ThrowOf(item.transform.position);
+            body?.AddForce(direction * strength * item.forceMultiplier, ForceMode.Impulse);
+        }
         item.OnDropItem();
         GamePlayController.instance?.OnDropPuzleItem(item);
         currentItem = null;
         carryingItem = false;
         StopCoroutine(ItemToHandRoutine);
+    }
+
+    /// <summary>
+    /// Moves a released item to where it can be reached again: back along the line from the eyes when the
+    /// hand is through a wall, into the body when even the eyes are against one, and out of a hiding place
+    /// to the spot where the child comes out of it. Returns whether it may be thrown from there.
+    /// </summary>
+    public bool PlaceForDrop(PuzleItemBehaviour item)
+    {
+        var t = item.transform;
+        if (isHidden && currentHiddingPlace?.enemiePositionToDiscover is { } exit)
+        {
+            t.position = exit.position + new Vector3(0, 0.35f, 0);
+            return false;
+        }
+        var eye = (mainCam ?? eyes ?? transform).position;
+        var at = t.position;
+        float radius = DropRadius(item);
+        var d = at - eye;
+        float dist = d.Length();
+        if (dist > 1e-4f && engine.Physics.SphereCast(eye, radius, d / dist, out var hit, dist, SolidLayers))
+            at = eye + d / dist * MathF.Max(0f, hit.distance - 0.01f);
+        if (engine.Physics.CheckSphere(at, radius * 0.8f, SolidLayers)) at = transform.position;
+        t.position = at;
+        return true;
+    }
+
+    private static float DropRadius(PuzleItemBehaviour item)
+    {
+        var col = item.GetComponent<Collider>();
+        if (col == null) return 0.05f;
+        // The collider is off in the hand; its size still holds.
+        return Math.Clamp(col.bounds.extents.Length(), 0.03f, 0.3f);
     }
 
     /// <summary>Where and how hard a dropped item flies from <paramref name="itemPosition"/>.</summary>

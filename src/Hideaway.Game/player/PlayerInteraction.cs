@@ -79,7 +79,12 @@ public class PlayerInteraction : Component
         }
         var target = currentInteractionItem!;
         if (target == lastInteractionItem && hud.interactButtonShown) return;
-        if (hud.loadingInteraction) hud.StopLoadingAction();
+        if (hud.loadingInteraction)
+        {
+            // Turning straight from the pump to something else stops its filling as looking away does.
+            CancelHold(lastInteractionItem);
+            hud.StopLoadingAction();
+        }
         lastInteractionItem = target;
         hud.SetInteractableText(target.localizedName);
         hud.EnableInteractButton(target.localizedInteractionName);

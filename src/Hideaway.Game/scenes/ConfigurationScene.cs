@@ -29,12 +29,19 @@ public static class ConfigurationScene
         var puzzles = new GameObject("Puzzles").AddComponent<PuzlesManager>();
         puzzles.puzles = GameData.Puzzles();
         puzzles.trabajadores = GameData.Workers();
-        new GameObject("Items").AddComponent<InteractableItemsManager>().interactableItems = GameData.InteractableItems();
+        var items = new GameObject("Items").AddComponent<InteractableItemsManager>();
+        items.interactableItems = GameData.InteractableItems();
+        items.puzleItems = GameData.PuzleItems();
         new GameObject("VanTravel").AddComponent<VanTravelController>();
         new GameObject("UIRouter").AddComponent<UIEventsManager>();
         new GameObject("Analytics").AddComponent<AnalyticsManager>();
+        var ads = new GameObject("Ads");
+        ads.AddComponent<AdsManager>().rewarded_placements = GameData.RewardedPlacements();
+        ads.AddComponent<MediationManager>();
 
         BuildPersistentUI();
+        HintsUI.BuildHintsWindow();
+        HintsUI.BuildRewardedClip();
     }
 
     private static void BuildPersistentUI()
@@ -52,6 +59,7 @@ public static class ConfigurationScene
         content.Stretch();
         hud.interfaceGroup = content.gameObject.AddComponent<CanvasGroup>();
         hud.gameUIContent = content.gameObject;
+        AccessibilityUI.Build(canvas.transform, content.transform);
 
         var pause = UIFactory.Button(content.transform, "PauseButton", "hud_pause", "pause_clickbutton", InputNames.Pause, 24);
         pause.GetComponent<RectTransform>()!.Place(new Vector2(1, 0), new Vector2(140, 56), new Vector2(-20, 20));
@@ -74,6 +82,7 @@ public static class ConfigurationScene
         // The action cluster, bottom right: interact is the big one.
         var interact = HudButton(content.transform, "InteractButton", "interact_clickbutton", InputNames.Interact, "icon_hand", new Vector2(-40, -40), 150, out hud.interactIcon);
         hud.interactButton = interact.gameObject;
+        hud.interactIcon.gameObject.AddComponent<SpriteOutlineBehaviour>().colour = new Color(1f, 0.85f, 0.45f);
         hud.interactButtonText = UIFactory.Label(interact.transform, "Label", null, 22, TextAlign.LowerCenter);
         hud.interactButtonText.rectTransform.Stretch(6, 6, 6, 10);
         hud.hideButton = HudButton(content.transform, "HideButton", "hide_clickbutton", InputNames.Hide, "icon_hide", new Vector2(-210, -40), 110, out hud.hideButtonFace).gameObject;
@@ -147,11 +156,6 @@ public static class ConfigurationScene
         var messages = root.AddComponent<MessagesManager>();
         messages.msgContent = msg.gameObject;
         messages.messageText = msgText;
-
-        var hintsWindow = UIFactory.Panel(canvas.transform, "HintsWindow", UIFactory.PanelColor);
-        hintsWindow.rectTransform.Stretch(120, 80, 120, 80);
-        hintsWindow.gameObject.SetActive(false);
-        root.AddComponent<HintsWindowController>().window = hintsWindow.gameObject;
 
         // The canvas must survive loads with its managers; the HUD keeps it (first instance wins).
         canvas.gameObject.AddComponent<PersistentRoot>();

@@ -7,7 +7,7 @@ public static class GameScenes
     public const int Configuration = 1;
     public const int Menu = 2;
 
-    public static readonly string[] Names = { "Logo", "Configuration", "Menu", "BARRIO", "CASETA", "CAFETERIA", "ALMACEN", "PARQUE", "GAMEOVER1", SandboxScene.Name };
+    public static readonly string[] Names = { "Logo", "Configuration", "Menu", "BARRIO", "CASETA", "CAFETERIA", "ALMACEN", "PARQUE", "GAMEOVER1", SandboxScene.Name, ActionsScene.Name };
 
     public static void Register(SceneManager scenes, GameContent content)
     {
@@ -21,6 +21,7 @@ public static class GameScenes
         scenes.AddToBuild(7, Names[7], s => ParkScene.Build(content));
         scenes.AddToBuild(8, Names[8], s => GameOverScene.Build(content));
         scenes.AddToBuild(SandboxScene.BuildIndex, SandboxScene.Name, s => SandboxScene.Build(content));
+        scenes.AddToBuild(ActionsScene.BuildIndex, ActionsScene.Name, s => ActionsScene.Build(content));
     }
 
     /// <summary>The build index of a scene name (case-insensitive), or -1.</summary>

@@ -108,5 +108,6 @@ public static class LocationScenes
 
         UI.TravelWindows.BuildMapWindow(canvas, GameData.MapRecords());
         if (withCompletionWindow) UI.TravelWindows.BuildCompleteWindow(canvas);
+        DiaryWindow.Build(canvas.transform);
     }
 }

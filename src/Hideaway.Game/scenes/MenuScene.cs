@@ -7,8 +7,11 @@ using Hideaway.Travel;
 
 namespace Hideaway.Scenes;
 
-/// <summary>Build index 2: the title, the play and quit buttons, and a dim room behind them.</summary>
-public static class MenuScene
+/// <summary>
+/// Build index 2: the title over a dim bedroom, the menu's buttons (play, hints, settings, quit) and its
+/// windows: play with the modes, settings with its pages, language, credits and the key bindings.
+/// </summary>
+public static partial class MenuScene
 {
     public static void Build(GameContent content)
     {
@@ -27,21 +30,41 @@ public static class MenuScene
         var title = UIFactory.Label(canvas.transform, "Title", "menu_title", 96);
         title.bold = true;
         title.color = UIFactory.AccentColor;
-        title.rectTransform.Place(new Vector2(0.5f, 0.22f), new Vector2(1000, 130));
+        title.rectTransform.Place(new Vector2(0.5f, 0.2f), new Vector2(1000, 130));
         var subtitle = UIFactory.Label(canvas.transform, "Subtitle", "menu_subtitle", 28);
-        subtitle.rectTransform.Place(new Vector2(0.5f, 0.33f), new Vector2(1000, 50));
+        subtitle.bestFit = true;
+        subtitle.rectTransform.Place(new Vector2(0.5f, 0.3f), new Vector2(1100, 50));
 
-        var play = UIFactory.Button(canvas.transform, "PlayButton", "menu_play", "playsettings_clickplay", InputNames.Submit, 36);
-        play.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.55f), new Vector2(360, 80));
-        var quit = UIFactory.Button(canvas.transform, "QuitButton", "menu_quit", "menu_clickquit", null, 28);
-        quit.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.68f), new Vector2(360, 64));
+        // Enter starts: it opens the play window, whose own play button answers Enter next.
+        MenuButton(canvas.transform, "PlayButton", "icon_play", "menu_play", "playsettings_clickopen", 0.43f, 400, 80, 36, InputNames.Submit);
+        MenuButton(canvas.transform, "HintsButton", "icon_hints", "menu_hints", "hints_clickopen", 0.545f, 400, 64, 28, InputNames.Hints);
+        MenuButton(canvas.transform, "SettingsButton", "icon_settings", "menu_settings", "menusettings_clickopen", 0.645f, 400, 64, 28, null);
+        MenuButton(canvas.transform, "QuitButton", "icon_exit", "menu_quit", "menu_clickquit", 0.745f, 400, 64, 28, null);
 
         var hint = UIFactory.Label(canvas.transform, "Controls", "menu_controls_hint", 20);
         hint.color = hint.color.WithAlpha(0.6f);
+        hint.bestFit = true;
         hint.rectTransform.Place(new Vector2(0.5f, 0.93f), new Vector2(1200, 40));
+
+        BuildPlayWindow(canvas.transform);
+        BuildSettingsWindow(canvas.transform);
+        BuildKeyBindingsWindow(canvas.transform);
+        BuildLanguageWindow(canvas.transform);
+        BuildCreditsWindow(canvas.transform);
 
         // The menu's map records name the locations for the fade captions and the hints.
         var map = new GameObject("MapRecords").AddComponent<SelectMapWindowController>();
         map.mapDataItems = GameData.MapRecords();
+    }
+
+    private static void MenuButton(Transform parent, string name, string icon, string term, string key, float y, float w, float h, float fontSize, string? hotkey)
+    {
+        var (button, face, label) = WindowKit.IconLabelButton(parent, name, icon, term, 0, 0, w, h, fontSize);
+        button.hotkey = hotkey;
+        button.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, y), new Vector2(w, h));
+        face.color = UIFactory.AccentColor;
+        label.alignment = TextAlign.MiddleCenter;
+        label.At(h, 4, w - 2 * h, h - 8);
+        button.gameObject.AddComponent<UI.UIButtonBehaviour>().eventName = key;
     }
 }

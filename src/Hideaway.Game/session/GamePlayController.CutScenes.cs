@@ -121,16 +121,28 @@ public partial class GamePlayController
         yield return new WaitForSeconds(duration);
     }
 
+    /// <summary>The traversal running now, if any.</summary>
+    public UseAnimationAction? runningTraversal { get; private set; }
+    private bool _interactBeforeTraversal;
+
     /// <summary>
     /// An animated traversal (window jump, rope): the camera rig glides to the start point, the traversal
-    /// plays, and the child is placed at the end point.
+    /// plays, and the child is placed at the end point. While it runs the child cannot move, look, or act on
+    /// anything the view sweeps past, and the head-bob rests.
     /// </summary>
     public IEnumerator DoAnimationAction(UseAnimationAction action, AnimationActionData data)
     {
+        runningTraversal = action;
         action.OnStartAnimation();
         var player = PlayerController.instance;
         if (player != null) { player.canMove = false; player.SetCapsuleEnabled(false); }
         if (gameCamera != null) gameCamera.canLook = false;
+        if (PlayerInteraction.instance is { } targeting)
+        {
+            _interactBeforeTraversal = targeting.canInteract;
+            targeting.canInteract = false;
+        }
+        CameraMoveAnimation.instance?.SetSpeedForAnimator(0f);
         GameUIManager.instance?.OnStartInGameCutScene();
         if (logEnabled && data.startPoint != null) Log.Info("Tween player camara to start point = " + data.startPoint.name);
         if (playerCamera != null && data.startPoint != null) yield return TweenToTransform(playerCamera, data.startPoint.gameObject, 0.25f);
@@ -141,7 +153,9 @@ public partial class GamePlayController
         if (data.endPoint != null) gameCamera?.OnEndAnimationAction(data.endPoint);
         if (player != null) { player.canMove = true; player.SetCapsuleEnabled(true); }
         if (gameCamera != null) gameCamera.canLook = true;
+        if (PlayerInteraction.instance is { } t) t.canInteract = _interactBeforeTraversal;
         GameUIManager.instance?.OnExitCinematic();
+        runningTraversal = null;
         action.OnEndAnimation();
     }
 
@@ -155,6 +169,35 @@ public partial class GamePlayController
         float length = clips?.Play(data.actionAnimation) ?? 0f;
         yield return new WaitForSeconds(length);
         clips?.Stop();
+        DetachRig(rig);
+    }
+
+    /// <summary>
+    /// Ends a running traversal at once, leaving the child to whoever takes him over (Vosk's catch, a scene
+    /// change): the rig is let go of the scene object it hangs from, so it is not lost with the scene, and
+    /// the traversal can be used again. Movement is not given back here.
+    /// </summary>
+    public void AbortAnimationAction()
+    {
+        var action = runningTraversal;
+        if (action == null) return;
+        runningTraversal = null;
+        StopCoroutine<UseAnimationAction, AnimationActionData>(DoAnimationAction);
+        var rig = playerCamera;
+        if (rig != null)
+        {
+            engine.Tweens.Kill(rig);
+            rig.gameObject.GetComponent<Platform.Animation.ILegacyClipPlayer>()?.Stop();
+            DetachRig(rig);
+        }
+        if (PlayerInteraction.instance is { } targeting) targeting.canInteract = _interactBeforeTraversal;
+        if (!action.isDestroyed) action.interactionAvailable = true;
+        Log.Info("Traversal " + action.name + " stopped before its end");
+    }
+
+    private void DetachRig(Transform rig)
+    {
+        if (rig.parent == null) return;
         rig.SetParent(null, true);
         DontDestroyOnLoad(rig.gameObject);
     }

@@ -110,6 +110,7 @@ public partial class GamePlayController : Component
     public virtual void OnCloseGameplayScene()
     {
         if (gameplayState is GameplayState.GameOver or GameplayState.Catched) OnFinalizeGameplay();
+        AbortAnimationAction();
         engine.Audio.StopEverything();
         GameUIManager.instance?.OnGameplaySceneClosed();
         InteractableItemsManager.instance?.OnGameplaySceneClosed();
@@ -316,6 +317,7 @@ public partial class GamePlayController : Component
 
     public virtual void OnStartGetAttacked()
     {
+        AbortAnimationAction();
         var player = PlayerController.instance;
         if (player is { onCar: true }) (this as GameplayControllerAlmacen)?.OnLeaveKart();
         if (player != null)

@@ -136,7 +136,11 @@ public sealed class VoskSceneController : Component
     public bool AreConnectedZones(WayPointsZoneBehaviour a, WayPointsZoneBehaviour b) => a.connectedZones.Contains(b);
 }
 
-/// <summary>The scene's item holders, collected before the items are placed.</summary>
+/// <summary>
+/// The scene's item holders, collected before the items are placed. Only holders that are active and
+/// enabled at that moment count: a location hides the places it does not use (the park's spare jackets)
+/// before it initialises, and no item may start in a hidden one.
+/// </summary>
 public sealed class ItemHolderSceneController : Component
 {
     public static ItemHolderSceneController? instance;
@@ -145,9 +149,13 @@ public sealed class ItemHolderSceneController : Component
 
     protected override void Awake() => instance = this;
 
+    protected override void OnDestroy() { if (instance == this) instance = null; }
+
     public void Initialize()
     {
-        itemHolders = new List<ItemHolderBehaviour>(FindObjectsOfType<ItemHolderBehaviour>());
+        itemHolders = new List<ItemHolderBehaviour>();
+        foreach (var h in FindObjectsOfType<ItemHolderBehaviour>())
+            if (h.enabled && h.gameObject.activeInHierarchy) itemHolders.Add(h);
         foreach (var h in itemHolders) h.Initialize();
     }
 }

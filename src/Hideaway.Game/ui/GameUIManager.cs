@@ -260,14 +260,14 @@ public sealed class GameUIManager : Component
     {
         var map = SelectMapWindowController.instance;
         if (map != null && !map.ClickedMapItem(entry)) return;
-        OnDisableRadar();
+        SwitchRadarOff();
         HideGameUI();
         MessagesManager.instance?.ForceHideMessage();
     }
 
     public void OnGameplaySceneClosed()
     {
-        OnDisableRadar();
+        SwitchRadarOff();
         HideGameUI();
         dropButton?.SetActive(false);
         hideButton?.SetActive(false);
@@ -275,7 +275,7 @@ public sealed class GameUIManager : Component
 
     public void OnGamePlayEndByPlayer()
     {
-        OnDisableRadar();
+        SwitchRadarOff();
         HideGameUI();
         HideSkipButton();
     }
@@ -294,6 +294,13 @@ public sealed class GameUIManager : Component
     }
 
     public void OnDisableRadar() => radarUI?.SetActive(false);
+
+    /// <summary>Turns the item radar off (not only its display): a trip, the end of play or of the scene.</summary>
+    private void SwitchRadarOff()
+    {
+        Hints.HintsWindowController.instance?.OnDisableRadar();
+        OnDisableRadar();
+    }
 
     public void OnUpdateHintsAlert(bool hasAlert)
     {

@@ -1,6 +1,7 @@
 using Hideaway.Hints;
 using Hideaway.Platform.UI;
 using Hideaway.Session;
+using Hideaway.World;
 
 namespace Hideaway.UI;
 
@@ -27,7 +28,10 @@ public sealed class UIEventsManager : Component
             Log.Info("No se ha especificado un key");
             return;
         }
-        var gc = GamePlayController.instance;
+        var gc = GamePlayController.instance is { isDestroyed: false } c ? c : null;
+        var hints = HintsWindowController.instance;
+        var play = PlayWindowController.instance;
+        var settings = MenuSettingsWindowController.instance;
         switch (key.ToLowerInvariant())
         {
             case "interact_clickbutton": gc?.OnClickInteract(); break;
@@ -42,13 +46,40 @@ public sealed class UIEventsManager : Component
             case "mapselection_clickitem": gc?.OnSelectMap(item); break;
             case "mapselection_back": gc?.OnCloseMapSelectionUI(); break;
             case "leavecar_clickbutton": (gc as GameplayControllerAlmacen)?.OnLeaveKart(); break;
-            case "hints_clickopen": HintsWindowController.instance?.ShowWindow(); break;
-            case "hints_clickclose": HintsWindowController.instance?.HideWindow(); break;
-            case "playsettings_clickplay": FirstMenuController.instance?.OnLoadGame(); break;
+            case "hints_clickopen": hints?.ShowWindow(); break;
+            case "hints_clickclose": hints?.HideWindow(); break;
+            case "hints_select_items": hints?.OnSelecthintType(HintType.ITEM, false); break;
+            case "hints_select_puzles": hints?.OnSelecthintType(HintType.PUZLE, false); break;
+            case "nextpage_clickevent": VoskDiaryWindowController.instance?.OnClickNext(); break;
+            case "previouspage_clickevent": VoskDiaryWindowController.instance?.OnClickPrevious(); break;
+            case "closediary_clickevent": VoskDiaryWindowController.instance?.CloseWindow(); break;
+            case "playsettings_clickopen": play?.ShowWindow(); break;
+            case "playsettings_clickclose": play?.CloseWindow(); break;
+            case "playsettings_select_ghostmode": play?.OnSelectGameMode(GameMode.GHOST, false); break;
+            case "playsettings_select_normalmode": play?.OnSelectGameMode(GameMode.NORMAL, false); break;
+            case "playsettings_select_hardmode": play?.OnSelectGameMode(GameMode.HARD, false); break;
+            case "playsettings_clickplay":
+                FirstMenuController.instance?.OnLoadGame();
+                play?.CloseWindow();
+                break;
+            case "menusettings_clickopen": settings?.ShowWindow(); break;
+            case "menusettings_clickclose": settings?.CloseWindow(); break;
+            case "menusettings_clickprivacy": settings?.OpenPrivacyURL(); break;
+            case "click_facebook": settings?.OpenFacebookURL(); break;
+            case "click_twitter": settings?.OpenTwitterURL(); break;
+            case "click_instagram": settings?.OpenInstagramURL(); break;
+            case "click_youtube": settings?.OpenYoutubeURL(); break;
+            case "click_discord": settings?.OpenDiscordURL(); break;
+            case "languagesettings_clickopen": LanguageWindowController.instance?.ShowWindow(); break;
+            case "languagesettings_clickclose": LanguageWindowController.instance?.CloseWindow(); break;
+            case "credits_clickopen": CreditsWindowController.instance?.ShowWindow(); break;
+            case "credits_clickclose": CreditsWindowController.instance?.CloseWindow(); break;
             case "rate_clickevent": GameManager.instance?.OpenRateURL(); break;
             case "gameover_backtomenu": GameOverWindowController.instance?.OnBackToMenu(); break;
             case "close_completegame_clickevent": CompleteGameWindowController.instance?.CloseWindow(); break;
-            // A desktop game needs a way out besides the window's close button.
+            // Keys of the desktop's own windows: the key bindings, and a way out besides the window's close button.
+            case "bindings_clickopen": KeyBindingsWindowController.instance?.ShowWindow(); break;
+            case "bindings_clickclose": KeyBindingsWindowController.instance?.CloseWindow(); break;
             case "menu_clickquit": engine.RequestQuit(); break;
         }
     }

@@ -72,7 +72,9 @@ public sealed class PuzlesManager : Component
             Log.Error("No se ha encontrado el puzle " + pName + " en la lista");
             return;
         }
+        bool reapplying = found.completed;
         found.OnComplete();
+        SolvedLook.OnPuzzleCompleted(engine.Objects, pName, reapplying);
         if (playerNearPuzle == pName) HintsWindowController.instance?.OnCompletePuzle(pName);
     }
 

@@ -180,7 +180,7 @@ public class LevelLifetimeTests
         run.Boot();
         // The tutorial holds the child still on purpose; this is about what the level leaves behind.
         Hideaway.Session.GameManager.instance!.SetSettingsValue(Hideaway.Session.CheckBoxType.TUTORIAL, 0);
-        run.Click("playsettings_clickplay");
+        run.ClickPlay();
         run.RunUntil(() => run.sceneIndex == 3, 5f, "the neighbourhood");
         run.RunSeconds(after);
         run.engine.Input.Press(Hideaway.Platform.Input.InputNames.Pause);
@@ -195,7 +195,7 @@ public class LevelLifetimeTests
         Assert.Equal(y, child.transform.position.Y);
 
         // And the next game starts him as usual.
-        run.Click("playsettings_clickplay");
+        run.ClickPlay();
         run.RunUntilSettledIn(3);
         Assert.True(child.gameObject.activeInHierarchy);
         Assert.True(child.canMove);

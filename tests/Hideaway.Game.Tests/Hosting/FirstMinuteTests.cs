@@ -11,7 +11,7 @@ public class FirstMinuteTests
     {
         var run = new GameRun();
         run.Boot();
-        run.Click("playsettings_clickplay");
+        run.ClickPlay();
         run.RunUntilSettledIn(3);
         run.RunSeconds(1f); // the tutorial starts half a second after the load
         Assert.Equal(TutorialStepName.LOOK_AROUND, TutorialController.instance!.currentStep!.stepName);
@@ -52,7 +52,7 @@ public class FirstMinuteTests
         run.RunSeconds(2f);
         Assert.Equal(0, TutorialController.instance!.currentStepID);
 
-        run.Click("playsettings_clickplay");
+        run.ClickPlay();
         run.RunUntilSettledIn(3);
         run.RunSeconds(2f);
         Assert.Equal(0, TutorialController.instance!.currentStepID); // no look yet in this game

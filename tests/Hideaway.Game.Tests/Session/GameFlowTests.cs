@@ -27,7 +27,8 @@ public class GameFlowTests
         run.Boot();
         Assert.Equal(new[] { 0, 1, 2 }, run.loads.Select(l => l.index));
 
-        // Play: the menu button goes through the pointer, the router and the menu controller.
+        // Play: the menu button opens the play window; its play button goes through the pointer, the router and the menu controller.
+        run.Click("playsettings_clickopen");
         run.Click("playsettings_clickplay");
         Assert.Equal((3, 1f), LastFadeOut(run));
         float asked = run.engine.Time.time;
@@ -89,6 +90,7 @@ public class GameFlowTests
         Assert.Equal(new[] { 0, 1, 2, 3, 5, 4, 4, 4, 8, 2 }, run.loads.Select(l => l.index));
 
         // A new game restores three days.
+        run.Click("playsettings_clickopen");
         run.Click("playsettings_clickplay");
         run.RunUntilSettledIn(3);
         Assert.False(run.session.gameover);

@@ -14,9 +14,12 @@ public sealed class GameRun : IDisposable
 {
     public const float Dt = 1f / 60f;
     private readonly string _dir;
+    // A folder given by the test outlives the run (a restart reads it again); the test removes it.
+    private readonly bool _ownsDir;
 
     public GameRun(string[]? args = null, Action<Engine>? beforeBoot = null, string? dataDirectory = null)
     {
+        _ownsDir = dataDirectory == null;
         _dir = dataDirectory ?? Path.Combine(Path.GetTempPath(), "hideaway-run-" + Guid.NewGuid().ToString("N"));
         var options = LaunchOptions.Parse(args ?? Array.Empty<string>(), out var code, out var message) ?? throw new ArgumentException(message);
         // Music clips last minutes; sounds about a second.
@@ -73,9 +76,17 @@ public sealed class GameRun : IDisposable
 
     public void Click(string key) => Click(ButtonFor(key).gameObject);
 
+    /// <summary>From the menu: the play button opens the play window, whose own play button starts the game.</summary>
+    public void ClickPlay()
+    {
+        Click("playsettings_clickopen");
+        Click("playsettings_clickplay");
+    }
+
     public void Dispose()
     {
         host.Dispose();
+        if (!_ownsDir) return;
         try { Directory.Delete(_dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

@@ -21,6 +21,7 @@ public sealed class InputState
     private readonly HashSet<string> _up = new(StringComparer.Ordinal);
     private readonly List<PointerEvent> _pendingPointers = new();
     private readonly List<PointerEvent> _pointers = new();
+    private string? _pendingControl;
 
     /// <summary>Pointer events of this frame, in the order they happened.</summary>
     public IReadOnlyList<PointerEvent> pointerEvents => _pointers;
@@ -31,6 +32,13 @@ public sealed class InputState
     public bool cursorLocked { get; set; }
     /// <summary>Whether the on-screen joystick and buttons drive the game (touch mode).</summary>
     public bool touchMode { get; set; }
+    /// <summary>
+    /// Set while a controls window waits for a key: the host then reports the next key or pad button pressed
+    /// with <see cref="ReportControl"/> instead of turning it into actions.
+    /// </summary>
+    public bool listeningForControl { get; set; }
+    /// <summary>The control reported this frame while listening ("Key:G", "Pad:RightFaceUp"), or null.</summary>
+    public string? controlPressed { get; private set; }
 
     public float GetAxis(string name) => _axes.TryGetValue(name, out var v) ? v : 0f;
     public bool GetAction(string name) => _held.Contains(name);
@@ -53,6 +61,9 @@ public sealed class InputState
 
     public void QueuePointer(PointerEvent e) => _pendingPointers.Add(e);
 
+    /// <summary>A key or pad button was pressed while <see cref="listeningForControl"/>; seen in the next frame.</summary>
+    public void ReportControl(string control) => _pendingControl = control;
+
     public void Click(Vector2 position, int pointerId = 0)
     {
         QueuePointer(new PointerEvent(pointerId, PointerPhase.Down, position));
@@ -71,6 +82,8 @@ public sealed class InputState
         foreach (var a in _pendingHeld) _held.Add(a);
         foreach (var a in _pendingPresses) { _down.Add(a); if (!_held.Contains(a)) _up.Add(a); }
         _pendingPresses.Clear();
+        controlPressed = _pendingControl;
+        _pendingControl = null;
         _pointers.Clear();
         _pointers.AddRange(_pendingPointers);
         _pendingPointers.Clear();

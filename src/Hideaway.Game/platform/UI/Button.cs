@@ -9,6 +9,10 @@ public class Button : Selectable, IPointerDownHandler, IPointerUpHandler, IPoint
     public UIEvent onClick { get; } = new();
     /// <summary>An input action that clicks this button while it is visible (for example "pause").</summary>
     public string? hotkey;
+    /// <summary>More actions that click it (a window's close button answers Esc and the key that opened it).</summary>
+    public string[]? extraHotkeys;
+
+    public bool HasHotkey(string action) => hotkey == action || (extraHotkeys != null && Array.IndexOf(extraHotkeys, action) >= 0);
 
     public void OnPointerDown(PointerEventData e) { if (IsInteractable()) isPressed = true; }
     public void OnPointerUp(PointerEventData e) => isPressed = false;

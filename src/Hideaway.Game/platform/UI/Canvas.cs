@@ -37,3 +37,10 @@ public sealed class CanvasGroup : Component
 
 /// <summary>Clips the drawing and pointer hits of its subtree to its own rectangle.</summary>
 public sealed class RectMask : Component { }
+
+/// <summary>
+/// Marks a window as modal: while it is shown, hotkeys and arrow navigation reach only the widgets inside the
+/// modal window drawn on top (a window opened over another one takes them over). The pointer is blocked by
+/// whatever the window draws behind itself, usually a full-screen backdrop.
+/// </summary>
+public sealed class ModalWindow : Component { }

@@ -3,6 +3,9 @@ namespace Hideaway.Platform.UI;
 /// <summary>A picture by name; the renderer resolves it (procedural icons, textures, glyph art).</summary>
 public sealed record Sprite(string name)
 {
+    /// <summary>The picture's own size in canvas units, for widgets that show it at that size.</summary>
+    public Vector2 nativeSize { get; init; } = new(64, 64);
+
     public override string ToString() => name;
 }
 

@@ -28,8 +28,9 @@ public sealed class UISystem
     private readonly Engine _engine;
     private readonly List<UIDrawItem> _draw = new();
     private readonly List<UIDrawItem> _targets = new();
-    private readonly List<Button> _buttonsInOrder = new();
-    private readonly List<(Selectable s, int order)> _selectables = new();
+    private readonly List<(Button b, ModalWindow? modal)> _buttonsInOrder = new();
+    private readonly List<(Selectable s, int order, ModalWindow? modal)> _selectables = new();
+    private ModalWindow? _topModal;
     private Selectable? _hoverTarget;
     private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _registered = new();
@@ -47,6 +48,8 @@ public sealed class UISystem
     public GameObject? hovered { get; private set; }
     /// <summary>The widget that keyboard and gamepad input goes to; null until an arrow is pressed.</summary>
     public Selectable? focused { get; set; }
+    /// <summary>The modal window drawn on top, from the last layout; hotkeys and arrows reach only its widgets.</summary>
+    public ModalWindow? topModal => _topModal;
 
     internal void Tick()
     {
@@ -68,6 +71,7 @@ public sealed class UISystem
         _targets.Clear();
         _buttonsInOrder.Clear();
         _selectables.Clear();
+        _topModal = null;
         _canvases.Clear();
         foreach (var c in _registered)
         {
@@ -87,12 +91,19 @@ public sealed class UISystem
             canvas.Layout(screenSize);
             var rt = canvas.GetComponent<RectTransform>();
             if (rt != null) rt.rect = canvas.canvasRect;
-            Walk(canvas.gameObject, canvas, canvas.canvasRect, 1f, true, canvas.canvasRect);
+            Walk(canvas.gameObject, canvas, canvas.canvasRect, 1f, true, canvas.canvasRect, null);
         }
     }
 
-    private void Walk(GameObject go, Canvas canvas, Rect rect, float alpha, bool blocks, Rect clip)
+    private void Walk(GameObject go, Canvas canvas, Rect rect, float alpha, bool blocks, Rect clip, ModalWindow? modal)
     {
+        var ownModal = go.GetComponent<ModalWindow>();
+        if (ownModal != null && ownModal.enabled)
+        {
+            modal = ownModal;
+            // Walked in drawing order: the last modal met is the one on top.
+            _topModal = ownModal;
+        }
         var layout = go.GetComponent<LayoutGroup>();
         if (layout != null && layout.enabled)
         {
@@ -127,8 +138,8 @@ public sealed class UISystem
             }
             else if (comp is Selectable sel && sel.enabled)
             {
-                if (sel is Button b) _buttonsInOrder.Add(b);
-                if (blocks) _selectables.Add((sel, canvas.sortingOrder));
+                if (sel is Button b) _buttonsInOrder.Add((b, modal));
+                if (blocks) _selectables.Add((sel, canvas.sortingOrder, modal));
             }
         }
         var children = go.transform.children;
@@ -139,7 +150,7 @@ public sealed class UISystem
             var crt = child.GetComponent<RectTransform>();
             var childRect = crt != null ? crt.Compute(rect) : rect;
             if (crt != null) crt.rect = childRect;
-            Walk(child, canvas, childRect, alpha, blocks, clip);
+            Walk(child, canvas, childRect, alpha, blocks, clip, modal);
         }
     }
 
@@ -315,29 +326,42 @@ public sealed class UISystem
         var input = _engine.Input;
         int dx = (input.GetActionDown(InputNames.NavRight) ? 1 : 0) - (input.GetActionDown(InputNames.NavLeft) ? 1 : 0);
         int dy = (input.GetActionDown(InputNames.NavDown) ? 1 : 0) - (input.GetActionDown(InputNames.NavUp) ? 1 : 0);
-        if (focused != null && !IsNavigable(focused)) focused = null;
+        // A keyboard player whose focus went behind a window that just opened carries on inside that window.
+        if (focused != null && !IsNavigable(focused)) Focus(FirstInTopLayer());
         if (dx == 0 && dy == 0) return;
         if (focused == null)
         {
-            focused = FirstInTopLayer();
+            Focus(FirstInTopLayer());
             return;
         }
         if (dx != 0 && focused.OnMoveHorizontal(dx)) return;
         var next = Neighbour(focused, dx, dy);
-        if (next != null) focused = next;
+        if (next != null) Focus(next);
+    }
+
+    /// <summary>Moves the keyboard focus, scrolling a list that holds the widget so that it shows.</summary>
+    public void Focus(Selectable? s)
+    {
+        focused = s;
+        if (s == null) return;
+        var rt = s.GetComponent<RectTransform>();
+        var scroll = s.GetComponentInParent<ScrollRect>();
+        if (rt != null && scroll != null && scroll.gameObject != s.gameObject) scroll.ScrollTo(rt);
     }
 
     private bool IsNavigable(Selectable s)
     {
         if (s.isDestroyed || !s.navigable || !s.IsInteractable()) return false;
-        foreach (var (sel, _) in _selectables) if (sel == s) return true;
+        foreach (var (sel, _, modal) in _selectables) if (sel == s) return InTopModal(modal);
         return false;
     }
+
+    private bool InTopModal(ModalWindow? owner) => _topModal == null || owner == _topModal;
 
     private int TopLayer()
     {
         int top = int.MinValue;
-        foreach (var (s, order) in _selectables) if (s.navigable && s.IsInteractable() && order > top) top = order;
+        foreach (var (s, order, modal) in _selectables) if (s.navigable && s.IsInteractable() && InTopModal(modal) && order > top) top = order;
         return top;
     }
 
@@ -346,9 +370,9 @@ public sealed class UISystem
         int top = TopLayer();
         Selectable? best = null;
         Vector2 bestPos = default;
-        foreach (var (s, order) in _selectables)
+        foreach (var (s, order, modal) in _selectables)
         {
-            if (order != top || !s.navigable || !s.IsInteractable()) continue;
+            if (order != top || !s.navigable || !s.IsInteractable() || !InTopModal(modal)) continue;
             var c = s.GetComponent<RectTransform>()?.rect.center ?? Vector2.Zero;
             if (best == null || c.Y < bestPos.Y - 1 || (MathF.Abs(c.Y - bestPos.Y) <= 1 && c.X < bestPos.X)) { best = s; bestPos = c; }
         }
@@ -363,9 +387,9 @@ public sealed class UISystem
         var dir = Vector2.Normalize(new Vector2(dx, dy));
         Selectable? best = null;
         float bestScore = float.MaxValue;
-        foreach (var (s, order) in _selectables)
+        foreach (var (s, order, modal) in _selectables)
         {
-            if (s == from || order != top || !s.navigable || !s.IsInteractable()) continue;
+            if (s == from || order != top || !s.navigable || !s.IsInteractable() || !InTopModal(modal)) continue;
             var d = (s.GetComponent<RectTransform>()?.rect.center ?? Vector2.Zero) - origin;
             float along = Vector2.Dot(d, dir);
             if (along <= 1f) continue;
@@ -376,13 +400,14 @@ public sealed class UISystem
         return best;
     }
 
-    /// <summary>The top-most visible, interactable button bound to an action.</summary>
+    /// <summary>The top-most visible, interactable button bound to an action; inside the top modal window when one is shown.</summary>
     public Button? TopButtonFor(string action)
     {
         for (int i = _buttonsInOrder.Count - 1; i >= 0; i--)
         {
-            var b = _buttonsInOrder[i];
-            if (b.hotkey == action && !b.isDestroyed && b.gameObject.activeInHierarchy && b.IsInteractable() && Visible(b)) return b;
+            var (b, modal) = _buttonsInOrder[i];
+            if (!InTopModal(modal) || !b.HasHotkey(action)) continue;
+            if (!b.isDestroyed && b.gameObject.activeInHierarchy && b.IsInteractable() && Visible(b)) return b;
         }
         return null;
     }

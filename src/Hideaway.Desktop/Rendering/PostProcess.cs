@@ -94,8 +94,7 @@ internal sealed class PostProcess : IDisposable
         var dst = new Rectangle(0, 0, windowWidth, windowHeight);
         var program = _composite[(quality.smoothEdges ? 1 : 0) | (glow ? 2 : 0)];
         if (!program.valid) program = _composite[glow ? 2 : 0];
-        // Nothing to add on the way (the world's shaders drew the vignette): a plain scaled copy, which a
-        // software rasteriser does on a fast path of its own.
+        // Nothing to add on the way (the world's shaders drew the vignette): a plain scaled copy.
         if (!program.valid || (!quality.smoothEdges && !glow))
         {
             // Copied, not blended: see-through things leave the frame's alpha below one, and the window

@@ -223,7 +223,7 @@ internal sealed partial class WorldRenderer : IDisposable
             batch.Add(packed, depth);
         }
         _meshes.EndFrame();
-        if (_batchesByKey.Count > 2 * _batches.Count + 64) ReleaseIdleBatches();
+        if (_batchesByKey.Count > _batches.Count + 32) ReleaseIdleBatches();
     }
 
     /// <summary>

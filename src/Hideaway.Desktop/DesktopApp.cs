@@ -86,10 +86,24 @@ public static class DesktopApp
 
     private static int RunGame(LaunchOptions options, DesktopOptions desktop, IAudioBackend audio, InputScript? script, DesktopHooks? hooks)
     {
-        using var host = new GameHost(options, audio, quitWhenScriptEnds: true, isKnownControl: DesktopInput.IsKnownControl);
-        using var renderer = new Renderer(host.engine, new RenderOverrides(desktop.quality, desktop.lightEffects));
+        string driver = GlDirect.RendererName();
+        using var host = new GameHost(options, audio, quitWhenScriptEnds: true, isKnownControl: DesktopInput.IsKnownControl, beforeBoot: engine => FirstQuality.Apply(engine, driver));
+        // Timed runs (a frame or second limit) keep a fixed resolution, so that they draw the same frames.
+        using var renderer = new Renderer(host.engine, new RenderOverrides(desktop.quality, desktop.lightEffects, dynamicResolution: !options.hasLimit));
+        ReturnStartupGarbage(host.engine);
         Loop(host.engine, options, renderer, script, hooks, host.Step);
         return host.engine.exitCode;
+    }
+
+    /// <summary>
+    /// Making the surface textures and the first scene leaves tens of megabytes of garbage; one compacting
+    /// collection that also hands the freed memory back keeps the resident size to what is live.
+    /// </summary>
+    private static void ReturnStartupGarbage(Engine engine)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        engine.Log.Info($"Start-up garbage returned in {clock.ElapsedMilliseconds} ms: {GC.GetTotalMemory(false) / (1024 * 1024)} MB live, {Environment.WorkingSet / (1024 * 1024)} MB resident.");
     }
 
     private static int RunTestRoom(LaunchOptions options, DesktopOptions desktop, int view, DesktopHooks? hooks)
@@ -135,6 +149,7 @@ public static class DesktopApp
         engine.fullscreen = engine.Prefs.GetInt(WindowSettings.FullscreenKey, 0) == 1;
         while (!WindowShouldClose() && !engine.quitRequested && frame < maxFrames)
         {
+            if (IsKeyPressed(KeyboardKey.F2) && !engine.Input.listeningForControl) renderer.showFrameTimes = !renderer.showFrameTimes;
             bool toggled = FullScreenAsked(keysPressed) && !engine.Input.listeningForControl;
             if (toggled)
             {

@@ -33,7 +33,7 @@ internal static class SceneBench
     private const int DrawnLoadFrames = 60, SettleFrames = 200;
     private const int BootLimitFrames = 60 * 40;
 
-    private sealed record Case(string scene, int quality, Stats frame, Stats bare, long bytesPerFrame, int draws, int objects, int lights, double[] passes);
+    private sealed record Case(string scene, int quality, Stats frame, Stats bare, Stats cpu, Stats bareCpu, long bytesPerFrame, int draws, int objects, int lights, double[] passes, double[] passCpu);
     private sealed record Load(string scene, double longest, double second, int over100, long residentMb);
 
     public readonly record struct Stats(double median, double p95, double mean)
@@ -169,6 +169,8 @@ internal static class SceneBench
                 renderer.overrides = new RenderOverrides(quality, effects);
                 var game = new double[frames];
                 var plain = new double[frames];
+                var gameCpu = new double[frames];
+                var plainCpu = new double[frames];
                 long bytes = 0;
                 for (int i = -WarmUpFrames; i < frames; i++)
                 {
@@ -178,25 +180,35 @@ internal static class SceneBench
                     {
                         bool gameFirst = (i & 1) == 0;
                         long t0 = Stopwatch.GetTimestamp();
+                        double c0 = ProcessCpu.Milliseconds();
                         if ((k == 0) == gameFirst)
                         {
                             long b0 = GC.GetAllocatedBytesForCurrentThread();
                             s.step(Step);
                             DrawGame();
-                            if (i >= 0) { game[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds; bytes += GC.GetAllocatedBytesForCurrentThread() - b0; }
+                            if (i >= 0)
+                            {
+                                game[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                                gameCpu[i] = ProcessCpu.Milliseconds() - c0;
+                                bytes += GC.GetAllocatedBytesForCurrentThread() - b0;
+                            }
                         }
                         else
                         {
                             BeginDrawing();
                             bare.Draw(s.engine, cam);
                             EndDrawing();
-                            if (i >= 0) plain[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                            if (i >= 0)
+                            {
+                                plain[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                                plainCpu[i] = ProcessCpu.Milliseconds() - c0;
+                            }
                         }
                     }
                 }
                 int draws = renderer.world.drawCalls, objects = renderer.world.drawnObjects, lights = renderer.world.lights.Length;
                 var split = Split(s, renderer, cam, path, frames);
-                cases.Add(new Case(name, quality, Stats.Of(game), Stats.Of(plain), bytes / frames, draws, objects, lights, split));
+                cases.Add(new Case(name, quality, Stats.Of(game), Stats.Of(plain), Stats.Of(gameCpu), Stats.Of(plainCpu), bytes / frames, draws, objects, lights, split.wall, split.cpu));
             }
             loads.Add(LoadOf(name, loadFrames));
             if (s.engine.Scenes.GetActiveScene().buildIndex != s.buildIndex)
@@ -209,7 +221,7 @@ internal static class SceneBench
     }
 
     /// <summary>Mean milliseconds per pass over a few frames of the path, each pass finished before the next.</summary>
-    private static double[] Split(Subject s, Renderer renderer, Camera cam, BenchPath path, int frames)
+    private static (double[] wall, double[] cpu) Split(Subject s, Renderer renderer, Camera cam, BenchPath path, int frames)
     {
         var passes = new PassTimes { finishEachPass = true };
         renderer.passes = passes;
@@ -225,7 +237,7 @@ internal static class SceneBench
             passes.Mark(FramePass.Present);
         }
         renderer.passes = null;
-        return Enum.GetValues<FramePass>().Select(p => passes[p]).ToArray();
+        return (Enum.GetValues<FramePass>().Select(p => passes[p]).ToArray(), Enum.GetValues<FramePass>().Select(p => passes.Cpu(p)).ToArray());
     }
 
     private static Load LoadOf(string name, List<double> frames)
@@ -237,15 +249,20 @@ internal static class SceneBench
     private static void Print(List<Case> cases, List<Load> loads)
     {
         Console.WriteLine();
-        Console.WriteLine($"{"scene",-10} {"q",2} {"median",7} {"p95",7} {"fps",5} {"bare",6} {"bare95",7} {"ratio",6} {"B/frame",8} {"draws",6} {"objects",8} {"lights",7}");
+        Console.WriteLine($"{"scene",-10} {"q",2} {"median",7} {"p95",7} {"fps",5} {"bare",6} {"bare95",7} {"ratio",6} {"cpu",6} {"bareCpu",7} {"cpuRatio",8} {"B/frame",8} {"draws",6} {"objects",8} {"lights",7}");
         foreach (var c in cases)
-            Console.WriteLine($"{c.scene,-10} {c.quality,2} {c.frame.median,7:0.00} {c.frame.p95,7:0.00} {1000 / c.frame.median,5:0} {c.bare.median,6:0.00} {c.bare.p95,7:0.00} {c.frame.median / c.bare.median,6:0.00} {c.bytesPerFrame,8} {c.draws,6} {c.objects,8} {c.lights,7}");
+            Console.WriteLine($"{c.scene,-10} {c.quality,2} {c.frame.median,7:0.00} {c.frame.p95,7:0.00} {1000 / c.frame.median,5:0} {c.bare.median,6:0.00} {c.bare.p95,7:0.00} {c.frame.median / c.bare.median,6:0.00} {c.cpu.median,6:0.0} {c.bareCpu.median,7:0.0} {c.cpu.median / c.bareCpu.median,8:0.00} {c.bytesPerFrame,8} {c.draws,6} {c.objects,8} {c.lights,7}");
         Console.WriteLine();
         Console.WriteLine("Per pass, mean ms with a finish after each (the sum is above a normal frame: nothing overlaps):");
         var names = Enum.GetNames<FramePass>();
         Console.WriteLine($"{"scene",-10} {"q",2} " + string.Join(" ", names.Select(n => $"{Short(n),7}")) + $" {"sum",7}");
         foreach (var c in cases)
             Console.WriteLine($"{c.scene,-10} {c.quality,2} " + string.Join(" ", c.passes.Select(v => $"{v,7:0.00}")) + $" {c.passes.Sum(),7:0.00}");
+        Console.WriteLine();
+        Console.WriteLine("Per pass, CPU ms of the whole process (the rasteriser's threads included), same frames:");
+        Console.WriteLine($"{"scene",-10} {"q",2} " + string.Join(" ", names.Select(n => $"{Short(n),7}")) + $" {"sum",7}");
+        foreach (var c in cases)
+            Console.WriteLine($"{c.scene,-10} {c.quality,2} " + string.Join(" ", c.passCpu.Select(v => $"{v,7:0.00}")) + $" {c.passCpu.Sum(),7:0.00}");
         Console.WriteLine();
         Console.WriteLine($"{"loading",-10} {"longest",8} {"second",8} {">100ms",7} {"resident MB",12}");
         foreach (var l in loads)

@@ -14,6 +14,8 @@ internal static unsafe class GlDirect
     private static delegate* unmanaged<int, int, int, void> _texParameteri;
     private static delegate* unmanaged<int, byte*> _getString;
     private static delegate* unmanaged<void> _finish;
+    private static delegate* unmanaged<int, void> _enable, _disable, _clear;
+    private const int ClipDistance0 = 0x3000, DepthBufferBit = 0x100;
     private static bool _looked;
 
     private static readonly string[] Libraries = OperatingSystem.IsWindows() ? new[] { "opengl32.dll" }
@@ -30,6 +32,13 @@ internal static unsafe class GlDirect
                 _texParameteri = (delegate* unmanaged<int, int, int, void>)fn;
                 if (NativeLibrary.TryGetExport(lib, "glGetString", out var gs)) _getString = (delegate* unmanaged<int, byte*>)gs;
                 if (NativeLibrary.TryGetExport(lib, "glFinish", out var fin)) _finish = (delegate* unmanaged<void>)fin;
+                if (NativeLibrary.TryGetExport(lib, "glEnable", out var en) && NativeLibrary.TryGetExport(lib, "glDisable", out var dis)
+                    && NativeLibrary.TryGetExport(lib, "glClear", out var cl))
+                {
+                    _enable = (delegate* unmanaged<int, void>)en;
+                    _disable = (delegate* unmanaged<int, void>)dis;
+                    _clear = (delegate* unmanaged<int, void>)cl;
+                }
                 return true;
             }
         return false;
@@ -43,6 +52,28 @@ internal static unsafe class GlDirect
         var r = Marshal.PtrToStringUTF8((IntPtr)_getString(GlRenderer)) ?? "unknown";
         var v = Marshal.PtrToStringUTF8((IntPtr)_getString(GlVersion)) ?? "";
         return $"{r}, OpenGL {v}";
+    }
+
+    /// <summary>Whether clip planes and depth-only clears can be reached.</summary>
+    public static bool HasStateCalls => Resolve() && _enable != null;
+
+    /// <summary>Clips what is drawn next to the planes the vertex shader writes into gl_ClipDistance[0 .. count − 1]; off with 0.</summary>
+    public static void ClipPlanes(int count)
+    {
+        if (!HasStateCalls) return;
+        Rlgl.DrawRenderBatchActive();
+        for (int i = 0; i < 4; i++)
+        {
+            if (i < count) _enable(ClipDistance0 + i);
+            else _disable(ClipDistance0 + i);
+        }
+    }
+
+    /// <summary>Clears only the depth of the current target (its colour is about to be covered anyway).</summary>
+    public static void ClearDepth()
+    {
+        if (HasStateCalls) _clear(DepthBufferBit);
+        else Rlgl.ClearScreenBuffers();
     }
 
     /// <summary>Waits until the driver has done all the drawing asked of it so far (timing each pass on its own).</summary>

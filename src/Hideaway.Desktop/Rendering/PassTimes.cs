@@ -15,16 +15,21 @@ internal sealed class PassTimes
 {
     public static readonly int Count = Enum.GetValues<FramePass>().Length;
     private readonly double[] _ms = new double[Count];
+    private readonly double[] _cpu = new double[Count];
     private long _last;
+    private double _lastCpu;
 
     public bool finishEachPass { get; set; }
     public int frames { get; private set; }
 
     public double this[FramePass pass] => frames == 0 ? 0 : _ms[(int)pass] / frames;
+    /// <summary>CPU milliseconds of the whole process per frame in a pass (NaN where the system does not say).</summary>
+    public double Cpu(FramePass pass) => frames == 0 ? 0 : _cpu[(int)pass] / frames;
 
     public void Reset()
     {
         Array.Clear(_ms);
+        Array.Clear(_cpu);
         frames = 0;
     }
 
@@ -32,6 +37,7 @@ internal sealed class PassTimes
     public void BeginFrame()
     {
         _last = Stopwatch.GetTimestamp();
+        _lastCpu = Bench.ProcessCpu.Milliseconds();
         frames++;
     }
 
@@ -40,7 +46,10 @@ internal sealed class PassTimes
     {
         if (finishEachPass) GlDirect.Finish();
         long now = Stopwatch.GetTimestamp();
+        double cpu = Bench.ProcessCpu.Milliseconds();
         _ms[(int)pass] += Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds;
+        _cpu[(int)pass] += cpu - _lastCpu;
         _last = now;
+        _lastCpu = cpu;
     }
 }

@@ -94,14 +94,20 @@ internal sealed class PostProcess : IDisposable
         var dst = new Rectangle(0, 0, windowWidth, windowHeight);
         var program = _composite[(quality.smoothEdges ? 1 : 0) | (glow ? 2 : 0)];
         if (!program.valid) program = _composite[glow ? 2 : 0];
-        if (!program.valid)
+        // Nothing to add on the way (the world's shaders drew the vignette): a plain scaled copy.
+        if (!program.valid || (!quality.smoothEdges && !glow))
         {
+            // Copied, not blended: see-through things leave the frame's alpha below one, and the window
+            // is not cleared under it.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
             DrawTexturePro(_scene.Texture, src, dst, Vector2.Zero, 0f, Raylib_cs.Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
             passes?.Mark(FramePass.Composite);
             return;
         }
         program.Set("sourceTexel", new Vector2(1f / width, 1f / height));
-        program.Set("vignette", 0.35f);
         if (glow) program.Set("bloom", 0.9f);
         BeginShaderMode(program.shader);
         // After BeginShaderMode: switching shaders flushes the batch, which forgets extra textures bound before.

@@ -13,7 +13,9 @@ internal readonly record struct QualityProfile(int level, float resolutionScale,
     public static QualityProfile For(int level, bool lightEffects) => Math.Clamp(level, 0, 2) switch
     {
         0 => new(0, 0.5f, 3, false, 0, false, false, lightEffects),
-        1 => new(1, 0.75f, 5, false, 0, true, true, lightEffects),
+        // Where a software rasteriser starts: the lamps' shadows and the relief stay, the pixels go (edge
+        // smoothing alone cost as much as the rest of the frame there).
+        1 => new(1, 0.6f, 4, true, 1024, false, true, lightEffects),
         _ => new(2, 0.85f, Shaders.MaxLights, true, 1024, true, true, lightEffects),
     };
 }

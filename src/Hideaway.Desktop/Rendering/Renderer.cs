@@ -8,7 +8,9 @@ namespace Hideaway.Desktop.Rendering;
 /// <summary>Settings forced from the command line (screenshots, benchmarks), over the player's own.</summary>
 /// <param name="basicShading">Skip the lit shaders, as if they had failed to build (flat colours per object).</param>
 /// <param name="resolutionScale">Draw the world at this fraction of the window instead of the quality level's.</param>
-internal sealed record RenderOverrides(int? quality = null, bool? lightEffects = null, bool basicShading = false, float? resolutionScale = null);
+/// <param name="dynamicResolution">Lower the world's fraction of the window while frames run over the 60 fps
+/// budget, and raise it back (never above the level's) when they are fast again: play, not timed runs.</param>
+internal sealed record RenderOverrides(int? quality = null, bool? lightEffects = null, bool basicShading = false, float? resolutionScale = null, bool dynamicResolution = false);
 
 /// <summary>
 /// Draws a frame: the world through the camera with the highest depth (a lower camera would be covered
@@ -33,6 +35,8 @@ internal sealed class Renderer : IDisposable
     }
 
     public RenderOverrides overrides { get; set; }
+    /// <summary>The frame-time read-out over everything (F2 in the window).</summary>
+    public bool showFrameTimes { get => _overlay.visible; set => _overlay.visible = value; }
     /// <summary>When set, each pass of <see cref="Draw"/> is timed into it (the bench).</summary>
     public PassTimes? passes
     {
@@ -40,6 +44,9 @@ internal sealed class Renderer : IDisposable
         set { _passes = value; _world.passes = value; _post.passes = value; }
     }
     private PassTimes? _passes;
+    private readonly DynamicResolution _dynamic = new();
+    private readonly FrameTimeOverlay _overlay = new();
+    private long _lastDraw;
     public QualityProfile quality { get; private set; }
     internal WorldRenderer world => _world;
     internal UIRenderer ui => _ui;
@@ -51,23 +58,28 @@ internal sealed class Renderer : IDisposable
         int w = GetScreenWidth(), h = GetScreenHeight();
         quality = QualityProfile.For(overrides.quality ?? _engine.graphicsQuality, overrides.lightEffects ?? _engine.Render.lightEffects);
         if (overrides.resolutionScale is float scale) quality = quality with { resolutionScale = Math.Clamp(scale, 0.25f, 1f) };
-        ClearBackground(Raylib_cs.Color.Black);
+        else if (overrides.dynamicResolution) quality = quality with { resolutionScale = DynamicScale(quality.resolutionScale) };
         var camera = _engine.Render.mainCamera;
         if (camera != null && w > 0 && h > 0)
         {
             _post.Ensure((int)MathF.Round(w * quality.resolutionScale), (int)MathF.Round(h * quality.resolutionScale), quality.glow);
-            _world.Prepare(camera, (float)w / h, quality);
+            _world.Prepare(camera, (float)w / h, quality, new System.Numerics.Vector2(_post.width, _post.height));
             _passes?.Mark(FramePass.Prepare);
             _world.RenderShadows();
             _passes?.Mark(FramePass.Shadows);
             BeginTextureMode(_post.scene);
-            ClearBackground(RenderSpace.ToRaylib(camera.backgroundColor.WithAlpha(1f)));
+            // The sky covers every pixel the world leaves: only the depth needs clearing then.
+            if (_world.coversBackground) GlDirect.ClearDepth();
+            else ClearBackground(RenderSpace.ToRaylib(camera.backgroundColor.WithAlpha(1f)));
             _passes?.Mark(FramePass.Clear);
             _world.Draw();
             EndTextureMode();
+            // The world's frame goes onto every pixel of the window, opaque: nothing to clear there.
             _post.Present(w, h, quality);
         }
+        else ClearBackground(Raylib_cs.Color.Black);
         _ui.Draw();
+        _overlay.Frame(quality, _world.drawCalls);
         _passes?.Mark(FramePass.Interface);
     }
 
@@ -82,6 +94,21 @@ internal sealed class Renderer : IDisposable
         UnloadImage(image);
         if (ok) _engine.Log.Info($"Screenshot saved to {path}");
         else _engine.Log.Error($"Could not save the screenshot to {path}");
+    }
+
+    /// <summary>The world's fraction of the window for this frame, from the time since the last one.</summary>
+    private float DynamicScale(float highest)
+    {
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        float scale = _lastDraw == 0 ? Reset() : _dynamic.Add(System.Diagnostics.Stopwatch.GetElapsedTime(_lastDraw, now).TotalMilliseconds, highest);
+        _lastDraw = now;
+        return scale;
+
+        float Reset()
+        {
+            _dynamic.Reset(highest);
+            return highest;
+        }
     }
 
     public void Dispose()

@@ -22,6 +22,9 @@ internal static class Shaders
         invariant gl_Position;
         uniform int uvMode;
         uniform float uvScale;
+        // The ground rectangle (x min, z min, x max, z max) a piece of a cut surface keeps, when clipping is on.
+        uniform vec4 clipBox;
+        out float gl_ClipDistance[4];
         out vec3 vPos;
         out vec3 vNormal;
         out vec2 vUV;
@@ -50,9 +53,17 @@ internal static class Shaders
             // Height of the point above the bottom of its object, for the contact darkening.
             vHeight = (vertexPosition.y + 0.5) * scale.y;
             vPos = world.xyz;
+            gl_ClipDistance[0] = world.x - clipBox.x;
+            gl_ClipDistance[1] = clipBox.z - world.x;
+            gl_ClipDistance[2] = world.z - clipBox.y;
+            gl_ClipDistance[3] = clipBox.w - world.z;
             gl_Position = mvp * world;
         }
         """;
+
+    /// <summary>How much the frame darkens towards its corners (the world's shaders apply it as they draw).</summary>
+    public const float Vignette = 0.56f;
+    private static string VignetteText => Vignette.ToString("0.0###", System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>
     /// The lit surface shader. Features are compiled in or out (<c>NORMAL_MAP</c>, <c>SHADOWS</c>) rather than
@@ -62,6 +73,7 @@ internal static class Shaders
     public static string LitFragment(bool normalMap, bool shadows) => $$"""
         #version 330
         #define MAX_LIGHTS {{MaxLights}}
+        const float Vignette = {{VignetteText}};
         {{(normalMap ? "#define NORMAL_MAP" : "")}}
         {{(shadows ? "#define SHADOWS" : "")}}
         in vec3 vPos;
@@ -84,6 +96,7 @@ internal static class Shaders
         uniform vec3 lightColor[MAX_LIGHTS];
         uniform vec4 lightDirCone[MAX_LIGHTS];
         uniform int mirrored;
+        uniform vec2 screenTexel;
         #ifdef SHADOWS
         uniform sampler2DShadow shadowMap;
         uniform mat4 shadowMatrix;
@@ -132,6 +145,38 @@ internal static class Shaders
             return x / (surface.y - surface.y * x + x) * surface.x;
         }
 
+        float shadow = 1.0;
+        float shadowFactor(int i)
+        {
+        #ifdef SHADOWS
+            return i == shadowIndex ? shadow : 1.0;
+        #else
+            return 1.0;
+        #endif
+        }
+
+        // One lamp's light and highlight; the cone only for spots (a constant at each call, so points skip it).
+        void lamp(int i, bool cone, vec3 n, vec3 v, float shade, inout vec3 light, inout vec3 shine)
+        {
+            vec4 pr = lightPosRange[i];
+            vec3 L = pr.xyz - vPos;
+            float d2 = max(dot(L, L), 1e-6);
+            // pr.w holds 1 / range²: a smooth window to zero at the range, inverse-square-like inside it.
+            float q = d2 * pr.w;
+            float w = max(1.0 - q, 0.0);
+            float att = w * w / (1.0 + 25.0 * q) * shade;
+            vec3 l = L * inversesqrt(d2);
+            if (cone)
+            {
+                vec4 dc = lightDirCone[i];
+                att *= smoothstep(dc.w, mix(dc.w, 1.0, 0.35), dot(-l, dc.xyz));
+            }
+            float ndl = dot(n, l);
+            vec3 c = lightColor[i] * att;
+            light += c * max(ndl * 0.909 + 0.091, 0.0);
+            shine += c * (highlight(n, l, v) * step(0.0, ndl));
+        }
+
         void main()
         {
             vec4 tex = texture(texture0, vUV);
@@ -150,7 +195,7 @@ internal static class Shaders
             vec3 v = toEye / max(dist, 1e-4);
         #ifdef SHADOWS
             int si = clamp(shadowIndex, 0, MAX_LIGHTS - 1);
-            float shadow = shadowAt(vPos, geo, normalize(lightPosRange[si].xyz - vPos));
+            shadow = shadowAt(vPos, geo, normalize(lightPosRange[si].xyz - vPos));
         #endif
 
             // Sky from above, a darker bounce from below; the bottoms of things and the floor's edge darker still.
@@ -158,26 +203,8 @@ internal static class Shaders
             vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) * contact;
             vec3 shine = vec3(0.0);
             int points = lightCounts.x, spots = points + lightCounts.y, all = spots + lightCounts.z;
-            for (int i = 0; i < spots; i++)
-            {
-                vec4 pr = lightPosRange[i];
-                vec3 L = pr.xyz - vPos;
-                float d2 = max(dot(L, L), 1e-6);
-                // pr.w holds 1 / range²: a smooth window to zero at the range, inverse-square-like inside it.
-                float q = d2 * pr.w;
-                float w = max(1.0 - q, 0.0);
-                float att = w * w / (1.0 + 25.0 * q);
-                vec3 l = L * inversesqrt(d2);
-                vec4 dc = lightDirCone[i];
-                att *= mix(1.0, smoothstep(dc.w, mix(dc.w, 1.0, 0.35), dot(-l, dc.xyz)), float(i >= points));
-        #ifdef SHADOWS
-                att *= i == shadowIndex ? shadow : 1.0;
-        #endif
-                float ndl = dot(n, l);
-                vec3 c = lightColor[i] * att;
-                light += c * max(ndl * 0.909 + 0.091, 0.0);
-                shine += c * (highlight(n, l, v) * step(0.0, ndl));
-            }
+            for (int i = 0; i < points; i++) lamp(i, false, n, v, shadowFactor(i), light, shine);
+            for (int i = points; i < spots; i++) lamp(i, true, n, v, shadowFactor(i), light, shine);
             for (int i = spots; i < all; i++)
             {
                 vec3 l = -lightDirCone[i].xyz;
@@ -190,7 +217,9 @@ internal static class Shaders
             color = mix(color, toLinear(fogColor), clamp(fog - dot(emission, vec3(0.15)), 0.0, 1.0));
             // Soft shoulder so that a lamp close to a wall burns out gently.
             color = color / (1.0 + max(color - 0.8, 0.0));
-            vec3 outColor = toDisplay(max(color, 0.0));
+            // The vignette darkens towards the frame's corners here, so that the frame goes onto the window as it is.
+            vec2 q = gl_FragCoord.xy * screenTexel - 0.5;
+            vec3 outColor = toDisplay(max(color, 0.0)) * (1.0 - Vignette * dot(q, q));
             // A little noise breaks up banding in the dark gradients.
             float noise = fract(52.9829189 * fract(dot(gl_FragCoord.xy, vec2(0.06711056, 0.00583715))));
             outColor += (noise - 0.5) / 255.0;
@@ -199,18 +228,28 @@ internal static class Shaders
         }
         """;
 
-    /// <summary>Positions only, instanced: the shadow map and the depth-only pass that spares the lit shader hidden pixels.</summary>
+    /// <summary>
+    /// Positions only, instanced: the shadow map and the depth-only pass that spares the lit shader hidden pixels.
+    /// Pieces of cut surfaces are clipped here exactly as in the lit pass, so both passes give each pixel the
+    /// same depth.
+    /// </summary>
     public static readonly string DepthVertex = $$"""
         #version 330
         in vec3 vertexPosition;
         layout(location = {{InstanceLocation}}) in mat4 instanceTransform;
         uniform mat4 mvp;
+        uniform vec4 clipBox;
         invariant gl_Position;
+        out float gl_ClipDistance[4];
         void main()
         {
             mat4 model = instanceTransform;
             model[0][3] = 0.0; model[1][3] = 0.0; model[2][3] = 0.0; model[3][3] = 1.0;
             vec4 world = model * vec4(vertexPosition, 1.0);
+            gl_ClipDistance[0] = world.x - clipBox.x;
+            gl_ClipDistance[1] = clipBox.z - world.x;
+            gl_ClipDistance[2] = world.z - clipBox.y;
+            gl_ClipDistance[3] = clipBox.w - world.z;
             gl_Position = mvp * world;
         }
         """;
@@ -229,28 +268,33 @@ internal static class Shaders
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
-        out vec2 ndc;
+        uniform mat4 inverseViewProjection;
+        out vec3 ray;
         void main()
         {
-            ndc = vertexTexCoord;
+            // Points of the far plane are an affine function of the screen position: the view ray at each
+            // corner, interpolated, is the exact ray of every pixel (normalised there).
+            vec4 a = inverseViewProjection * vec4(vertexTexCoord, -1.0, 1.0);
+            vec4 b = inverseViewProjection * vec4(vertexTexCoord, 1.0, 1.0);
+            ray = b.xyz / b.w - a.xyz / a.w;
             gl_Position = vec4(vertexPosition.xy, 0.99999, 1.0);
         }
         """;
 
-    public const string SkyFragment = """
+    public static readonly string SkyFragment = $$"""
         #version 330
-        in vec2 ndc;
-        uniform mat4 inverseViewProjection;
+        #define VIGNETTE {{VignetteText}}
+
+        in vec3 ray;
         uniform vec3 skyColor;
         uniform vec3 horizonColor;
         uniform float stars;
+        uniform vec2 screenTexel;
         out vec4 finalColor;
         float hash(vec3 p) { return fract(sin(dot(p, vec3(127.1, 311.7, 74.7))) * 43758.5453); }
         void main()
         {
-            vec4 a = inverseViewProjection * vec4(ndc, -1.0, 1.0);
-            vec4 b = inverseViewProjection * vec4(ndc, 1.0, 1.0);
-            vec3 dir = normalize(b.xyz / b.w - a.xyz / a.w);
+            vec3 dir = normalize(ray);
             float up = dir.y;
             vec3 c = mix(horizonColor, skyColor, smoothstep(-0.05, 0.45, up));
             if (stars > 0.0 && up > 0.02)
@@ -266,7 +310,8 @@ internal static class Shaders
                     c += vec3(0.75, 0.8, 1.0) * s * stars * smoothstep(0.02, 0.25, up);
                 }
             }
-            finalColor = vec4(c, 1.0);
+            vec2 q = gl_FragCoord.xy * screenTexel - 0.5;
+            finalColor = vec4(c * (1.0 - VIGNETTE * dot(q, q)), 1.0);
         }
         """;
 
@@ -310,7 +355,7 @@ internal static class Shaders
     /// <summary>
     /// The frame onto the window: optional edge smoothing (<c>SMOOTH</c>: the luma gradient of four neighbours
     /// gives the edge direction, two reads along it soften the step), the glow added on top
-    /// (<c>GLOW</c>), a gentle vignette. Compiled per combination for the same reason as the lit shader.
+    /// (<c>GLOW</c>). Compiled per combination for the same reason as the lit shader.
     /// </summary>
     public static string CompositeFragment(bool smooth, bool glow) => $$"""
         #version 330
@@ -319,7 +364,6 @@ internal static class Shaders
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
         uniform vec2 sourceTexel;
-        uniform float vignette;
         #ifdef GLOW
         uniform sampler2D bloomTexture;
         uniform float bloom;
@@ -349,8 +393,6 @@ internal static class Shaders
         #ifdef GLOW
             c += texture(bloomTexture, uv).rgb * bloom;
         #endif
-            vec2 q = uv - 0.5;
-            c *= 1.0 - vignette * dot(q, q) * 1.6;
             finalColor = vec4(c, 1.0);
         }
         """;

@@ -49,6 +49,9 @@ internal sealed partial class WorldRenderer
 
     public Texture2D dotTexture => _dot;
 
+    /// <summary>Whether the drawing covers every pixel of its target (the sky fills what the world leaves).</summary>
+    public bool coversBackground => _litVariants[0] != null && _sky is { valid: true };
+
     private void DrawSky()
     {
         if (_sky == null || !_sky.valid) return;
@@ -59,6 +62,7 @@ internal sealed partial class WorldRenderer
         _sky.Set("horizonColor", new Vector3(_view.fogColor.r, _view.fogColor.g, _view.fogColor.b));
         float lum = _view.background.r * 0.3f + _view.background.g * 0.6f + _view.background.b * 0.1f;
         _sky.Set("stars", lum < 0.15f ? 1f : 0f);
+        _sky.Set("screenTexel", _screenTexel);
         Rlgl.DisableDepthMask();
         Rlgl.SetCullFace(CullBack);
         BeginShaderMode(_sky.shader);

@@ -9,7 +9,8 @@ namespace Hideaway.Desktop.Rendering;
 /// <summary>
 /// One shadow map for the strongest shadow-casting lamp in view. A spot light looks along its cone; a point
 /// light looks straight down over a wide angle, which covers the floor and furniture a ceiling or table lamp
-/// lights (what is outside that view is simply lit).
+/// lights (what is outside that view is simply lit). The map is drawn again only when the lamp or something
+/// in its view has moved.
 /// </summary>
 internal sealed partial class WorldRenderer
 {
@@ -18,6 +19,10 @@ internal sealed partial class WorldRenderer
 
     private readonly record struct CasterKey(int mesh, bool cullGlFront);
 
+    /// <summary>What the shadow map was made from: while the lamp and every caster in its view stay put, the map stays good.</summary>
+    private readonly record struct ShadowSource(Light light, LightType type, Vector3 position, Vector3 direction, float range, float spotAngle, int size);
+    private readonly record struct CasterRecord(int mesh, bool cullGlFront, Matrix4x4 packed);
+
     private ShaderProgram? _depth;
     private RMaterial _depthMaterial;
     private RenderTexture2D _shadowTarget;
@@ -25,6 +30,13 @@ internal sealed partial class WorldRenderer
     private Matrix4x4 _shadowView, _shadowProjection, _shadowViewProjection;
     private readonly Dictionary<CasterKey, Batch> _castersByKey = new();
     private readonly List<Batch> _casters = new();
+    private CasterRecord[] _casterLog = new CasterRecord[64], _madeFrom = new CasterRecord[64];
+    private int _casterLogCount, _madeFromCount;
+    private ShadowSource _madeFor;
+    private bool _shadowMade, _shadowStale;
+
+    /// <summary>Times the shadow map was drawn (it is kept while nothing in it moves).</summary>
+    public int shadowRenders { get; private set; }
 
     private void InitDepth()
     {
@@ -33,6 +45,7 @@ internal sealed partial class WorldRenderer
         unsafe { _depth.shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Shaders.InstanceLocation; }
         _depthMaterial = LoadMaterialDefault();
         _depthMaterial.Shader = _depth.shader;
+        _depth.Set("clipBox", LitProgram.NoClip);
     }
 
     private bool EnsureShadowTarget(int size)
@@ -72,6 +85,7 @@ internal sealed partial class WorldRenderer
             return false;
         }
         _shadowSize = size;
+        _shadowMade = false;
         return true;
     }
 
@@ -82,6 +96,7 @@ internal sealed partial class WorldRenderer
         Rlgl.UnloadTexture(_shadowTarget.Depth.Id);
         _shadowTarget = default;
         _shadowSize = 0;
+        _shadowMade = false;
     }
 
     private unsafe void BindShadowMap(ref RMaterial mat)
@@ -92,6 +107,8 @@ internal sealed partial class WorldRenderer
     private void PrepareShadows()
     {
         _shadowLight = -1;
+        _shadowStale = false;
+        _casterLogCount = 0;
         foreach (var b in _casters) b.count = 0;
         _casters.Clear();
         if (!_quality.shadows || _depth == null || !_depth.valid || _litVariants[2] == null) return;
@@ -125,14 +142,31 @@ internal sealed partial class WorldRenderer
             if (!_castersByKey.TryGetValue(key, out var batch)) _castersByKey[key] = batch = new Batch { mesh = mesh, cullGlFront = cullFront };
             if (batch.count == 0) _casters.Add(batch);
             batch.mesh = mesh;
-            batch.Add(Pack(RenderSpace.ModelToRender(world), Fallback), 0f);
+            var packed = Pack(RenderSpace.ModelToRender(world), Fallback);
+            batch.Add(packed, 0f);
+            if (_casterLogCount == _casterLog.Length) Array.Resize(ref _casterLog, _casterLogCount * 2);
+            _casterLog[_casterLogCount++] = new CasterRecord(mesh.id, cullFront, packed);
         }
+        var source = new ShadowSource(l.source, l.type, l.position, l.direction, l.range, l.spotAngle, _shadowSize);
+        _shadowStale = !_shadowMade || source != _madeFor
+            || !_casterLog.AsSpan(0, _casterLogCount).SequenceEqual(_madeFrom.AsSpan(0, _madeFromCount));
+        _madeFor = source;
     }
 
     /// <summary>Renders the shadow map; call before the view is drawn, outside any other target.</summary>
     public unsafe void RenderShadows()
     {
-        if (_shadowLight < 0) return;
+        if (_shadowLight < 0)
+        {
+            _shadowMade = false;
+            return;
+        }
+        if (!_shadowStale) return;
+        (_madeFrom, _casterLog) = (_casterLog, _madeFrom);
+        _madeFromCount = _casterLogCount;
+        _shadowMade = true;
+        _shadowStale = false;
+        shadowRenders++;
         BeginTextureMode(_shadowTarget);
         Rlgl.ClearColor(255, 255, 255, 255);
         Rlgl.ClearScreenBuffers();

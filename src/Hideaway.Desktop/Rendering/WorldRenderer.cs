@@ -22,6 +22,8 @@ internal sealed partial class WorldRenderer : IDisposable
     private const float DirectionalGain = 1f;
     private const float AmbientGain = 1.6f;
     private const float EmissionGain = 1.6f;
+    // Pieces of a cut surface overlap by this much, so no pixel falls between two of them.
+    private const float PieceOverlap = 0.01f;
 
     private sealed class Batch
     {
@@ -29,6 +31,7 @@ internal sealed partial class WorldRenderer : IDisposable
         public SurfaceTexture texture;
         public Vector3 emission;
         public bool cullGlFront;
+        public uint lights;
         public Matrix4x4[] transforms = new Matrix4x4[16];
         public float[] depths = new float[16];
         public int count;
@@ -48,7 +51,20 @@ internal sealed partial class WorldRenderer : IDisposable
         }
     }
 
-    private readonly record struct BatchKey(int mesh, SurfaceTexture texture, Vector3 emission, bool cullGlFront);
+    private readonly record struct BatchKey(int mesh, SurfaceTexture texture, Vector3 emission, bool cullGlFront, uint lights);
+
+    /// <summary>A part of a large surface, drawn clipped to its ground rectangle with the lights of that part.</summary>
+    private struct Piece
+    {
+        public GpuMesh mesh;
+        public SurfaceTexture texture;
+        public Vector3 emission;
+        public bool cullGlFront;
+        public uint lights;
+        public float nearest;
+        public Matrix4x4 packed;
+        public Vector4 clip;
+    }
 
     private struct SeeThrough
     {
@@ -57,6 +73,7 @@ internal sealed partial class WorldRenderer : IDisposable
         public Matrix4x4 packed;
         public float depth;
         public bool cullGlFront;
+        public uint lights;
     }
 
     private readonly Engine _engine;
@@ -65,8 +82,7 @@ internal sealed partial class WorldRenderer : IDisposable
     private readonly TextureLibrary _textures;
     private readonly bool _ownsTextures;
     // Lit shader variants: index bit 0 = relief (normal map), bit 1 = shadows. Index 0 must work for the lit path.
-    private readonly ShaderProgram?[] _litVariants = new ShaderProgram?[4];
-    private ShaderProgram _lit = null!;
+    private readonly LitProgram?[] _litVariants = new LitProgram?[4];
     private readonly RMaterial[] _materials;
     private RMaterial _basic;
     private readonly LightSelection _lights = new(Shaders.MaxLights);
@@ -77,13 +93,26 @@ internal sealed partial class WorldRenderer : IDisposable
     private SeeThrough[] _seeThrough = new SeeThrough[16];
     private float[] _seeThroughDepth = new float[16];
     private int _seeThroughCount;
+    private readonly Stack<Batch> _spareBatches = new();
+    private readonly List<BatchKey> _idleKeys = new();
+    private Piece[] _pieces = new Piece[32];
+    private int _pieceCount;
+    private readonly List<(Bounds box, uint mask)> _split = new();
+    private readonly bool _canSplit;
+    // The view's lights in render terms, in selection order; a draw's subset is copied out sorted by kind.
+    private readonly Vector4[] _viewPosRange = new Vector4[Shaders.MaxLights];
+    private readonly Vector3[] _viewColor = new Vector3[Shaders.MaxLights];
+    private readonly Vector4[] _viewDirCone = new Vector4[Shaders.MaxLights];
     private readonly Vector4[] _lightPosRange = new Vector4[Shaders.MaxLights];
     private readonly Vector3[] _lightColor = new Vector3[Shaders.MaxLights];
-    private static readonly LightType[] LightKinds = { LightType.Point, LightType.Spot, LightType.Directional };
     private readonly Vector4[] _lightDirCone = new Vector4[Shaders.MaxLights];
+    private static readonly LightType[] LightKinds = { LightType.Point, LightType.Spot, LightType.Directional };
     private ViewState _view;
     private QualityProfile _quality;
     private int _shadowLight = -1;
+    private int _frame;
+    private Vector3 _ambientSky, _ambientGround;
+    private Vector2 _screenTexel;
 
     public WorldRenderer(Engine engine, bool litShaders = true, TextureLibrary? textures = null)
     {
@@ -94,18 +123,13 @@ internal sealed partial class WorldRenderer : IDisposable
         _textures = textures ?? new TextureLibrary(_log);
         for (int v = 0; v < (litShaders ? _litVariants.Length : 0); v++)
         {
-            bool relief = (v & 1) != 0, shadows = (v & 2) != 0;
-            var program = new ShaderProgram(_log, $"lit{(relief ? " relief" : "")}{(shadows ? " shadows" : "")}", Shaders.LitVertex, Shaders.LitFragment(relief, shadows));
-            if (!program.valid) { program.Dispose(); continue; }
-            unsafe
-            {
-                program.shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Shaders.InstanceLocation;
-                if (shadows) program.shader.Locs[(int)ShaderLocationIndex.MapOcclusion] = program.Location("shadowMap");
-            }
-            _litVariants[v] = program;
+            var program = new LitProgram(_log, relief: (v & 1) != 0, shadows: (v & 2) != 0);
+            if (program.valid) _litVariants[v] = program;
+            else program.Dispose();
         }
         if (_litVariants[0] == null)
             _log.Warning(litShaders ? "Without the lit shader the world is drawn in flat colours, lit per object." : "Lit shading is off: the world is drawn in flat colours.");
+        _canSplit = _litVariants[0] != null && GlDirect.HasStateCalls;
         var kinds = Enum.GetValues<SurfaceTexture>();
         _materials = new RMaterial[kinds.Length];
         _basic = LoadMaterialDefault();
@@ -128,13 +152,18 @@ internal sealed partial class WorldRenderer : IDisposable
     public ref readonly ViewState view => ref _view;
     public int drawCalls { get; private set; }
     public int drawnObjects { get; private set; }
+    /// <summary>Lights summed over the pixels' draws, per draw: what the light loop costs on average this frame.</summary>
+    public float lightsPerDraw { get; private set; }
 
     /// <summary>Works out what this camera sees: the view, its lights, and the draw groups.</summary>
-    public void Prepare(Camera camera, float aspect, in QualityProfile quality)
+    /// <param name="targetSize">Pixels of the target the view is drawn into (the vignette is worked out from it).</param>
+    public void Prepare(Camera camera, float aspect, in QualityProfile quality, Vector2 targetSize)
     {
         _quality = quality;
+        _screenTexel = new Vector2(1f / MathF.Max(1f, targetSize.X), 1f / MathF.Max(1f, targetSize.Y));
         _view = ViewState.From(camera, aspect, _engine.Render.current);
         _lights.Select(_engine.Render.lights, _view.frustum, _view.eye, quality.maxLights);
+        PrepareLights();
         Collect();
         PrepareShadows();
     }
@@ -144,9 +173,11 @@ internal sealed partial class WorldRenderer : IDisposable
         foreach (var b in _batches) { b.count = 0; b.nearest = float.MaxValue; }
         _batches.Clear();
         _seeThroughCount = 0;
+        _pieceCount = 0;
         drawnObjects = 0;
         var renderers = _engine.Render.renderers;
         var eye = _view.eye;
+        var ls = _lights.lights;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -159,6 +190,7 @@ internal sealed partial class WorldRenderer : IDisposable
             float depth = Vector3.Distance(Vector3.Clamp(eye, bounds.min, bounds.max), eye);
             var packed = Pack(RenderSpace.ModelToRender(world), material);
             bool cullFront = RenderSpace.CullsGlFrontFaces(world);
+            uint mask = LightCulling.MaskFor(bounds, ls);
             drawnObjects++;
             if (material.transparent)
             {
@@ -167,16 +199,23 @@ internal sealed partial class WorldRenderer : IDisposable
                     Array.Resize(ref _seeThrough, _seeThroughCount * 2);
                     Array.Resize(ref _seeThroughDepth, _seeThroughCount * 2);
                 }
-                _seeThrough[_seeThroughCount] = new SeeThrough { mesh = mesh, material = material, packed = packed, depth = depth, cullGlFront = cullFront };
+                _seeThrough[_seeThroughCount] = new SeeThrough { mesh = mesh, material = material, packed = packed, depth = depth, cullGlFront = cullFront, lights = mask };
                 // Far to near: sort by negative distance to the box centre.
                 _seeThroughDepth[_seeThroughCount] = -Vector3.Distance(bounds.center, eye);
                 _seeThroughCount++;
                 continue;
             }
-            var key = new BatchKey(mesh.id, material.texture, RenderSpace.ToLinear(material.emission), cullFront);
+            var emission = RenderSpace.ToLinear(material.emission);
+            if (_canSplit && LightCulling.WorthSplitting(bounds, mask, ls) && AddPieces(mesh, material.texture, emission, cullFront, packed, bounds, mask)) continue;
+            var key = new BatchKey(mesh.id, material.texture, emission, cullFront, mask);
             if (!_batchesByKey.TryGetValue(key, out var batch))
             {
-                batch = new Batch { mesh = mesh, texture = material.texture, emission = key.emission, cullGlFront = cullFront, nearest = float.MaxValue };
+                batch = _spareBatches.Count > 0 ? _spareBatches.Pop() : new Batch();
+                batch.texture = material.texture;
+                batch.emission = emission;
+                batch.cullGlFront = cullFront;
+                batch.lights = mask;
+                batch.nearest = float.MaxValue;
                 _batchesByKey[key] = batch;
             }
             if (batch.count == 0) _batches.Add(batch);
@@ -184,6 +223,48 @@ internal sealed partial class WorldRenderer : IDisposable
             batch.Add(packed, depth);
         }
         _meshes.EndFrame();
+        if (_batchesByKey.Count > _batches.Count + 32) ReleaseIdleBatches();
+    }
+
+    /// <summary>
+    /// Groups keyed by their lights come and go as the camera moves: the ones unused this frame go back to a
+    /// spare stack, so that neither the table nor the memory grows over a long game.
+    /// </summary>
+    private void ReleaseIdleBatches()
+    {
+        _idleKeys.Clear();
+        foreach (var (key, batch) in _batchesByKey)
+            if (batch.count == 0) _idleKeys.Add(key);
+        foreach (var key in _idleKeys)
+        {
+            _spareBatches.Push(_batchesByKey[key]);
+            _batchesByKey.Remove(key);
+        }
+        _idleKeys.Clear();
+    }
+
+    /// <summary>Cuts a large surface into pieces by the lights that reach each; false when one piece would be all of it.</summary>
+    private bool AddPieces(GpuMesh mesh, SurfaceTexture texture, Vector3 emission, bool cullFront, in Matrix4x4 packed, in Bounds bounds, uint mask)
+    {
+        _split.Clear();
+        LightCulling.Split(bounds, mask, _lights.lights, _split);
+        if (_split.Count < 2) return false;
+        var eye = _view.eye;
+        foreach (var (box, m) in _split)
+        {
+            if (!_view.frustum.Intersects(box)) continue;
+            if (_pieceCount == _pieces.Length) Array.Resize(ref _pieces, _pieceCount * 2);
+            // Render space mirrors x: the game's x range turns round.
+            var min = box.min - new Vector3(PieceOverlap);
+            var max = box.max + new Vector3(PieceOverlap);
+            _pieces[_pieceCount++] = new Piece
+            {
+                mesh = mesh, texture = texture, emission = emission, cullGlFront = cullFront, lights = m, packed = packed,
+                nearest = Vector3.Distance(Vector3.Clamp(eye, box.min, box.max), eye),
+                clip = new Vector4(-max.X, min.Z, -min.X, max.Z),
+            };
+        }
+        return true;
     }
 
     private static readonly Platform.Rendering.Material Fallback = new();
@@ -206,6 +287,7 @@ internal sealed partial class WorldRenderer : IDisposable
     public void Draw()
     {
         drawCalls = 0;
+        _frame++;
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(_view.projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(_view.view));
@@ -214,17 +296,21 @@ internal sealed partial class WorldRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         if (_litVariants[0] != null)
         {
-            UseVariant();
+            if (_shadowLight >= 0 && _litVariants[2] == null) _shadowLight = -1;
             SortOpaque();
             DrawDepthOnly();
             passes?.Mark(FramePass.Depth);
-            SetFrameUniforms();
+            var amb = RenderSpace.ToLinear(_view.ambient) * AmbientGain;
+            _ambientSky = amb * 1.15f;
+            _ambientGround = amb * 0.5f;
+            _lightSum = 0;
             DrawOpaque();
             passes?.Mark(FramePass.Opaque);
             DrawSky();
             passes?.Mark(FramePass.Sky);
             if (_quality.glow) DrawHalos();
             DrawSeeThrough();
+            lightsPerDraw = drawCalls > 0 ? (float)_lightSum / drawCalls : 0f;
         }
         else DrawBasic();
         DrawBillboardSets();
@@ -238,63 +324,58 @@ internal sealed partial class WorldRenderer : IDisposable
     }
 
     private const int CullFront = 0, CullBack = 1;
+    private int _lightSum;
 
-    /// <summary>Picks the lit variant for this frame's quality and points every look's material at it.</summary>
-    private void UseVariant()
+    /// <summary>The view's lights in the terms the shader reads, once per frame.</summary>
+    private void PrepareLights()
     {
-        int v = (_quality.normalMaps ? 1 : 0) | (_shadowLight >= 0 ? 2 : 0);
-        if (_litVariants[v] == null) v &= ~1;
-        if (_litVariants[v] == null) v &= ~2;
-        if (_litVariants[v] == null) v = 0;
-        if (v < 2) _shadowLight = -1;
-        _lit = _litVariants[v]!;
-        for (int i = 0; i < _materials.Length; i++) _materials[i].Shader = _lit.shader;
+        var ls = _lights.lights;
+        for (int i = 0; i < ls.Length; i++)
+        {
+            var l = ls[i];
+            var dir = RenderSpace.ToRender(Vector3.Normalize(l.direction));
+            _viewPosRange[i] = new Vector4(RenderSpace.ToRender(l.position), 1f / (l.range * l.range));
+            _viewColor[i] = RenderSpace.ToLinear(l.color) * (l.intensity * l.weight * (l.type == LightType.Directional ? DirectionalGain : LightGain));
+            _viewDirCone[i] = new Vector4(dir, MathF.Cos(l.spotAngle * MathF.PI / 360f));
+        }
     }
 
-    private void SetFrameUniforms()
+    /// <summary>
+    /// The variant for a surface: relief only where the look has some and the quality asks for it, the shadow
+    /// map only where its lamp is among the draw's lights. Missing variants fall back to simpler ones.
+    /// </summary>
+    private LitProgram ProgramFor(SurfaceTexture texture, uint lights)
     {
-        var amb = RenderSpace.ToLinear(_view.ambient) * AmbientGain;
-        _lit.Set("ambientSky", amb * 1.15f);
-        _lit.Set("ambientGround", amb * 0.5f);
-        _lit.Set("viewPos", RenderSpace.ToRender(_view.eye));
-        _lit.Set("fogColor", new Vector3(_view.fogColor.r, _view.fogColor.g, _view.fogColor.b));
-        _lit.Set("fogDensity", _view.fogDensity);
+        bool relief = _quality.normalMaps && SurfaceTextures.LookOf(texture).bump > 0f;
+        bool shadows = _shadowLight >= 0 && (lights & (1u << _shadowLight)) != 0;
+        int v = (relief ? 1 : 0) | (shadows ? 2 : 0);
+        if (_litVariants[v] == null) v &= ~1;
+        if (_litVariants[v] == null) v = 0;
+        return _litVariants[v]!;
+    }
+
+    /// <summary>Readies a program for a draw with the given lights: the frame's uniforms once, the lights when they change.</summary>
+    private void Use(LitProgram p, uint lights)
+    {
+        p.BeginFrame(_frame, _view, _ambientSky, _ambientGround, _shadowViewProjection, _screenTexel);
+        _lightSum += BitOperations.PopCount(lights);
+        if (p.HasLights(lights)) return;
         // Points, then spots, then directional lights: the shader has one loop per kind.
         var ls = _lights.lights;
         int n = 0, points = 0, spots = 0, shadowIndex = -1;
         foreach (var kind in LightKinds)
             for (int i = 0; i < ls.Length; i++)
             {
-                var l = ls[i];
-                if (l.type != kind) continue;
+                if ((lights & (1u << i)) == 0 || ls[i].type != kind) continue;
                 if (i == _shadowLight) shadowIndex = n;
-                var dir = RenderSpace.ToRender(Vector3.Normalize(l.direction));
-                _lightPosRange[n] = new Vector4(RenderSpace.ToRender(l.position), 1f / (l.range * l.range));
-                _lightColor[n] = RenderSpace.ToLinear(l.color) * (l.intensity * l.weight * (kind == LightType.Directional ? DirectionalGain : LightGain));
-                _lightDirCone[n] = new Vector4(dir, MathF.Cos(l.spotAngle * MathF.PI / 360f));
+                _lightPosRange[n] = _viewPosRange[i];
+                _lightColor[n] = _viewColor[i];
+                _lightDirCone[n] = _viewDirCone[i];
                 if (kind == LightType.Point) points++;
                 else if (kind == LightType.Spot) spots++;
                 n++;
             }
-        _lit.SetInts("lightCounts", points, spots, n - points - spots);
-        _lit.Set("lightPosRange", _lightPosRange, n);
-        _lit.Set("lightColor", _lightColor, n);
-        _lit.Set("lightDirCone", _lightDirCone, n);
-        _lit.Set("shadowIndex", shadowIndex);
-        if (_shadowLight >= 0)
-        {
-            _lit.Set("shadowMatrix", _shadowViewProjection);
-        }
-    }
-
-    private void SetSurface(SurfaceTexture texture, Vector3 emission, UvMode uvMode, bool cullGlFront)
-    {
-        _lit.Set("mirrored", cullGlFront ? 1 : 0);
-        var look = SurfaceTextures.LookOf(texture);
-        _lit.Set("surface", new Vector3(look.specular, look.shininess, 0f));
-        _lit.Set("emission", emission * EmissionGain);
-        _lit.Set("uvMode", (int)uvMode);
-        _lit.Set("uvScale", 1f / look.metresPerTile);
+        p.SetLights(lights, points, spots, n - points - spots, _lightPosRange, _lightColor, _lightDirCone, shadowIndex);
     }
 
     private ref RMaterial MaterialFor(SurfaceTexture t) => ref _materials[(uint)t < (uint)_materials.Length ? (int)t : 0];
@@ -329,6 +410,20 @@ internal sealed partial class WorldRenderer : IDisposable
             fixed (Matrix4x4* p = b.transforms) DrawMeshInstanced(b.mesh.mesh, _depthMaterial, p, b.count);
             drawCalls++;
         }
+        if (_pieceCount > 0)
+        {
+            GlDirect.ClipPlanes(4);
+            for (int i = 0; i < _pieceCount; i++)
+            {
+                ref var piece = ref _pieces[i];
+                _depth.Set("clipBox", piece.clip);
+                Rlgl.SetCullFace(piece.cullGlFront ? CullFront : CullBack);
+                fixed (Matrix4x4* p = &piece.packed) DrawMeshInstanced(piece.mesh.mesh, _depthMaterial, p, 1);
+                drawCalls++;
+            }
+            GlDirect.ClipPlanes(0);
+            _depth.Set("clipBox", LitProgram.NoClip);
+        }
         Rlgl.ColorMask(true, true, true, true);
     }
 
@@ -338,15 +433,38 @@ internal sealed partial class WorldRenderer : IDisposable
         for (int i = 0; i < n; i++)
         {
             var b = _order[i];
-            ref var mat = ref MaterialFor(b.texture);
-            mat.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
-            BindShadowMap(ref mat);
-            SetSurface(b.texture, b.emission, b.mesh.uvMode, b.cullGlFront);
-            Rlgl.SetCullFace(b.cullGlFront ? CullFront : CullBack);
-            fixed (Matrix4x4* p = b.transforms) DrawMeshInstanced(b.mesh.mesh, mat, p, b.count);
+            var p = Ready(b.texture, b.lights, b.emission, b.mesh.uvMode, b.cullGlFront, Raylib_cs.Color.White);
+            fixed (Matrix4x4* m = b.transforms) DrawMeshInstanced(b.mesh.mesh, MaterialFor(b.texture), m, b.count);
             drawCalls++;
         }
         Array.Clear(_order, 0, n);
+        if (_pieceCount == 0) return;
+        GlDirect.ClipPlanes(4);
+        for (int i = 0; i < _pieceCount; i++)
+        {
+            ref var piece = ref _pieces[i];
+            var p = Ready(piece.texture, piece.lights, piece.emission, piece.mesh.uvMode, piece.cullGlFront, Raylib_cs.Color.White);
+            p.SetClip(piece.clip);
+            fixed (Matrix4x4* m = &piece.packed) DrawMeshInstanced(piece.mesh.mesh, MaterialFor(piece.texture), m, 1);
+            drawCalls++;
+            piece.mesh = null!;
+        }
+        GlDirect.ClipPlanes(0);
+        foreach (var v in _litVariants) v?.SetClip(null);
+    }
+
+    /// <summary>Points a look's material at the right program with this draw's lights and surface; returns the program.</summary>
+    private unsafe LitProgram Ready(SurfaceTexture texture, uint lights, Vector3 emission, UvMode uvMode, bool cullGlFront, Raylib_cs.Color tint)
+    {
+        var p = ProgramFor(texture, lights);
+        ref var mat = ref MaterialFor(texture);
+        mat.Shader = p.shader;
+        mat.Maps[(int)MaterialMapIndex.Albedo].Color = tint;
+        BindShadowMap(ref mat);
+        Use(p, lights);
+        p.SetSurface(SurfaceTextures.LookOf(texture), emission * EmissionGain, uvMode, cullGlFront);
+        Rlgl.SetCullFace(cullGlFront ? CullFront : CullBack);
+        return p;
     }
 
     private unsafe void DrawSeeThrough()
@@ -359,14 +477,11 @@ internal sealed partial class WorldRenderer : IDisposable
         for (int i = 0; i < n; i++)
         {
             ref var s = ref _seeThrough[i];
-            ref var mat = ref MaterialFor(s.material.texture);
-            mat.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color((byte)255, (byte)255, (byte)255, (byte)(Math.Clamp(s.material.color.a, 0f, 1f) * 255f));
-            BindShadowMap(ref mat);
-            SetSurface(s.material.texture, RenderSpace.ToLinear(s.material.emission), s.mesh.uvMode, s.cullGlFront);
+            var tint = new Raylib_cs.Color((byte)255, (byte)255, (byte)255, (byte)(Math.Clamp(s.material.color.a, 0f, 1f) * 255f));
+            Ready(s.material.texture, s.lights, RenderSpace.ToLinear(s.material.emission), s.mesh.uvMode, s.cullGlFront, tint);
             var packed = s.packed;
             // The side facing the camera only: the authored opacity is the whole object's.
-            Rlgl.SetCullFace(s.cullGlFront ? CullFront : CullBack);
-            DrawMeshInstanced(s.mesh.mesh, mat, &packed, 1);
+            DrawMeshInstanced(s.mesh.mesh, MaterialFor(s.material.texture), &packed, 1);
             drawCalls++;
             s.material = null!;
         }

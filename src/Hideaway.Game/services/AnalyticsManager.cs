@@ -43,11 +43,59 @@ public sealed class LocalAnalyticsLog : IBasicAnalytics, IDetailedAnalytics
     private void Write(Dictionary<string, object?> record)
     {
         record["time"] = DateTime.UtcNow.ToString("o", CultureInfo.InvariantCulture);
-        var line = JsonSerializer.Serialize(record);
+        var line = EventJson.Line(record);
         lock (_lock)
         {
             lines.Add(line);
             _file?.AppendLine(line); // fire-and-forget
+        }
+    }
+}
+
+/// <summary>
+/// Writes an event record as one line of JSON by hand: a serializer built by reflection costs tens of
+/// milliseconds at the first event, which falls in a scene load. Values are text, numbers, truth values,
+/// null, or maps of those; anything else is written as its invariant text.
+/// </summary>
+public static class EventJson
+{
+    public static string Line(IEnumerable<KeyValuePair<string, object?>> record)
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>(256);
+        using (var w = new Utf8JsonWriter(buffer))
+        {
+            WriteMap(w, record);
+        }
+        return System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+
+    private static void WriteMap<T>(Utf8JsonWriter w, IEnumerable<KeyValuePair<string, T>> map)
+    {
+        w.WriteStartObject();
+        foreach (var (key, value) in map)
+        {
+            w.WritePropertyName(key);
+            WriteValue(w, value);
+        }
+        w.WriteEndObject();
+    }
+
+    private static void WriteValue(Utf8JsonWriter w, object? value)
+    {
+        switch (value)
+        {
+            case null: w.WriteNullValue(); break;
+            case string s: w.WriteStringValue(s); break;
+            case bool b: w.WriteBooleanValue(b); break;
+            case int i: w.WriteNumberValue(i); break;
+            case long l: w.WriteNumberValue(l); break;
+            case float f when float.IsFinite(f): w.WriteNumberValue(f); break;
+            case double d when double.IsFinite(d): w.WriteNumberValue(d); break;
+            case decimal m: w.WriteNumberValue(m); break;
+            case IEnumerable<KeyValuePair<string, string>> texts: WriteMap(w, texts); break;
+            case IEnumerable<KeyValuePair<string, object>> objects: WriteMap(w, objects); break;
+            case IFormattable f: w.WriteStringValue(f.ToString(null, CultureInfo.InvariantCulture)); break;
+            default: w.WriteStringValue(value.ToString()); break;
         }
     }
 }

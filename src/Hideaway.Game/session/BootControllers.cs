@@ -1,11 +1,16 @@
+using Hideaway.Platform.Input;
 using Hideaway.Platform.Video;
 
 namespace Hideaway.Session;
 
-/// <summary>The logo scene: plays the studio logo, then hands over to the configuration scene or the menu.</summary>
+/// <summary>
+/// The logo scene: plays the studio logo, then hands over to the configuration scene or the menu. A key,
+/// a button or a click while it plays skips the rest (its sting stops with it).
+/// </summary>
 public sealed class LogoBehaviour : Component
 {
     public VideoPlayer? vp;
+    private bool _leaving;
 
     protected override void Start()
     {
@@ -26,6 +31,26 @@ public sealed class LogoBehaviour : Component
         p.Play();
     }
 
+    protected override void Update()
+    {
+        if (_leaving || !Asked()) return;
+        Log.Info("Logo skipped");
+        vp?.Stop();
+        engine.Audio.StopAllOfSound(Scenes.LogoVideoView.Sting);
+        LoadConfigurationScene();
+    }
+
+    /// <summary>Any action pressed this frame (every key and pad button the game knows) or a pointer going down.</summary>
+    private bool Asked()
+    {
+        var input = engine.Input;
+        if (input.actionsDown.Count > 0) return true;
+        var pointers = input.pointerEvents;
+        for (int i = 0; i < pointers.Count; i++)
+            if (pointers[i].phase == PointerPhase.Down) return true;
+        return false;
+    }
+
     private void OnEndReached(VideoPlayer p)
     {
         Log.Info("End Reached");
@@ -40,6 +65,8 @@ public sealed class LogoBehaviour : Component
 
     public void LoadConfigurationScene()
     {
+        if (_leaving) return;
+        _leaving = true;
         gameObject.SetActive(false);
         TransitionManager.instance?.FadeOut(GameManager.instance == null ? 1 : 2, 0.05f);
     }

@@ -77,4 +77,31 @@ public sealed class LogoClipTests
             if (Directory.Exists(dir)) Directory.Delete(dir, true);
         }
     }
+
+    [Theory]
+    [InlineData("key")]
+    [InlineData("click")]
+    public void A_key_or_a_click_skips_the_logo_to_the_menu_within_a_second_and_a_half(string how)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "hideaway-logo-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var host = new GameHost(new LaunchOptions { dataDirectory = dir }, new SilentAudioBackend(), rethrowExceptions: true, logToConsole: false);
+            for (int i = 0; i < 30; i++) host.Step(1 / 60f);
+            if (how == "key") host.engine.Input.Press(Hideaway.Platform.Input.InputNames.Submit);
+            else host.engine.Input.Click(new System.Numerics.Vector2(400, 300));
+            int frames = 0;
+            while (host.engine.Scenes.GetActiveScene().buildIndex != GameScenes.Menu && frames < 60 * 4)
+            {
+                host.Step(1 / 60f);
+                frames++;
+            }
+            Assert.Equal(GameScenes.Menu, host.engine.Scenes.GetActiveScene().buildIndex);
+            Assert.True(frames <= 60 * 1.5f - 30, $"The menu came {frames} frames after the {how}.");
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
 }

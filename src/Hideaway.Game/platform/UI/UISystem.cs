@@ -268,9 +268,16 @@ public sealed class UISystem
         if (st.dragging && st.dragHandler is IDragHandler h && st.frameDelta != Vector2.Zero)
         {
             st.data.delta = st.frameDelta;
-            Safe(st.dragHandler, () => h.OnDrag(st.data));
+            Drag(st.dragHandler, h, st.data);
         }
         st.frameDelta = Vector2.Zero;
+    }
+
+    // Apart from FlushDrag, which runs every frame: a lambda there would allocate its captures on every call.
+    private void Drag(Component c, IDragHandler h, PointerEventData d)
+    {
+        try { h.OnDrag(d); }
+        catch (Exception e) { _engine.ReportException(c, "pointer event", e); }
     }
 
     private static Component? Handler<T>(GameObject? go) where T : class

@@ -322,7 +322,7 @@ public sealed partial class Autoplay
             }
             at = rope.transform.position;
         }
-        else if (FindContainer("WardrobeDoorL") is { } wardrobe && Vector3.Distance(wardrobe.transform.position, at) < 1.2f)
+        else if (FindContainer("WardrobeDoorL") is { } wardrobe && Vector2.Distance(new Vector2(wardrobe.transform.position.X, wardrobe.transform.position.Z), new Vector2(at.X, at.Z)) < 1.2f)
         {
             // On the wardrobe's shelf: open its doors first.
             yield return WalkTo(new Vector3(-7.85f, floor, 1.85f), 10f);

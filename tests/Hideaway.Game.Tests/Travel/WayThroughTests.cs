@@ -80,7 +80,7 @@ public class WayThroughTests
     [Theory]
     [InlineData(1, 3.05f)] // under the bed: the child crawls in for it
     [InlineData(2, 3.57f)] // in the desk's drawer: pulled out first
-    [InlineData(5, 3.77f)] // on the shelves by the door
+    [InlineData(5, 4.6f)]  // on the wardrobe's shelf: its doors opened first
     public void The_rope_is_found_and_taken_wherever_it_starts(int seed, float ropeHeight)
     {
         Vector3? start = null;

@@ -89,15 +89,16 @@ public static class DesktopApp
         string driver = GlDirect.RendererName();
         using var host = new GameHost(options, audio, quitWhenScriptEnds: true, isKnownControl: DesktopInput.IsKnownControl, beforeBoot: engine => FirstQuality.Apply(engine, driver));
         // Timed runs (a frame or second limit) keep a fixed resolution, so that they draw the same frames.
-        using var renderer = new Renderer(host.engine, new RenderOverrides(desktop.quality, desktop.lightEffects, dynamicResolution: !options.hasLimit));
-        ReturnStartupGarbage(host.engine);
+        using var renderer = new Renderer(host.engine, new RenderOverrides(desktop.quality, desktop.lightEffects, dynamicResolution: !options.hasLimit),
+            textureCache: Path.Combine(options.dataDirectory, "cache"));
         Loop(host.engine, options, renderer, script, hooks, host.Step);
         return host.engine.exitCode;
     }
 
     /// <summary>
     /// Making the surface textures and the first scene leaves tens of megabytes of garbage; one compacting
-    /// collection that also hands the freed memory back keeps the resident size to what is live.
+    /// collection once the textures are up, which also hands the freed memory back, keeps the resident size
+    /// to what is live.
     /// </summary>
     private static void ReturnStartupGarbage(Engine engine)
     {
@@ -146,6 +147,7 @@ public static class DesktopApp
         int frame = 0;
         bool focused = true;
         var keysPressed = new List<int>();
+        bool garbageReturned = false;
         engine.fullscreen = engine.Prefs.GetInt(WindowSettings.FullscreenKey, 0) == 1;
         while (!WindowShouldClose() && !engine.quitRequested && frame < maxFrames)
         {
@@ -179,6 +181,11 @@ public static class DesktopApp
             if (last && options.screenshot != null) renderer.SaveScreenshot(options.screenshot);
             if (script != null) foreach (var file in script.screenshots) renderer.SaveScreenshot(file);
             EndDrawing();
+            if (!garbageReturned && renderer.world.texturesReady)
+            {
+                ReturnStartupGarbage(engine);
+                garbageReturned = true;
+            }
         }
         engine.Log.Info($"Window closed after {frame} frames.");
     }

@@ -114,13 +114,14 @@ internal sealed partial class WorldRenderer : IDisposable
     private Vector3 _ambientSky, _ambientGround;
     private Vector2 _screenTexel;
 
-    public WorldRenderer(Engine engine, bool litShaders = true, TextureLibrary? textures = null)
+    /// <param name="textureCache">Where a library of its own keeps the looks between runs (the game's data folder), made in the background.</param>
+    public WorldRenderer(Engine engine, bool litShaders = true, TextureLibrary? textures = null, string? textureCache = null)
     {
         _engine = engine;
         _log = engine.Log;
         _meshes = new MeshLibrary(_log);
         _ownsTextures = textures == null;
-        _textures = textures ?? new TextureLibrary(_log);
+        _textures = textures ?? new TextureLibrary(_log, textureCache, background: textureCache != null);
         for (int v = 0; v < (litShaders ? _litVariants.Length : 0); v++)
         {
             var program = new LitProgram(_log, relief: (v & 1) != 0, shadows: (v & 2) != 0);
@@ -140,7 +141,6 @@ internal sealed partial class WorldRenderer : IDisposable
             {
                 var m = LoadMaterialDefault();
                 m.Shader = _litVariants[0]!.shader;
-                SetMaterialTexture(ref m, MaterialMapIndex.Albedo, _textures[kinds[i]]);
                 _materials[i] = m;
             }
         }
@@ -283,11 +283,35 @@ internal sealed partial class WorldRenderer : IDisposable
         return Matrix4x4.Transpose(w);
     }
 
+    /// <summary>
+    /// The looks go onto their materials the first time something is drawn with them (waiting for them then);
+    /// until then each frame uploads one that is ready, so a scene rarely has to wait.
+    /// </summary>
+    private unsafe void BindTextures()
+    {
+        if (_texturesBound) return;
+        if (_batches.Count == 0 && _pieceCount == 0 && _seeThroughCount == 0)
+        {
+            _textures.UploadOne();
+            return;
+        }
+        var kinds = Enum.GetValues<SurfaceTexture>();
+        for (int i = 0; i < kinds.Length; i++)
+            if (_materials[i].Maps != null) SetMaterialTexture(ref _materials[i], MaterialMapIndex.Albedo, _textures[kinds[i]]);
+        _texturesBound = true;
+    }
+
+    private bool _texturesBound;
+
+    /// <summary>Every surface look is uploaded (and its start-up garbage can go).</summary>
+    public bool texturesReady => _textures.ready;
+
     /// <summary>Draws the prepared view into the current target (cleared by the caller).</summary>
     public void Draw()
     {
         drawCalls = 0;
         _frame++;
+        BindTextures();
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(_view.projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(_view.view));

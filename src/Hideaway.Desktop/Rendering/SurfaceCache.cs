@@ -1,17 +1,17 @@
-using System.Security.Cryptography;
+using System.Runtime.InteropServices;
 
 namespace Hideaway.Desktop.Rendering;
 
 /// <summary>
 /// The generated surface looks kept in the data folder, so that later starts read them instead of making
 /// them again. The file names the build that made it (another build may make other looks) and ends with a
-/// SHA-256 of everything before it: a file from another build, cut short or damaged reads as missing.
+/// checksum of everything before it: a file from another build, cut short or damaged reads as missing.
 /// </summary>
 internal static class SurfaceCache
 {
     public const string FileName = "surfaces.cache";
     private static ReadOnlySpan<byte> Magic => "HWSURF01"u8;
-    private const int HashLength = 32;
+    private const int HashLength = 8;
 
     /// <summary>The build the looks belong to: the id of the module that makes them.</summary>
     public static Guid Build => typeof(SurfaceTextures).Assembly.ManifestModule.ModuleVersionId;
@@ -40,21 +40,46 @@ internal static class SurfaceCache
             var stored = new byte[header.Length];
             file.ReadExactly(stored);
             if (!stored.AsSpan().SequenceEqual(header)) return null;
-            using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-            hash.AppendData(stored);
+            var hash = new Checksum();
+            hash.Add(stored);
             var images = new SurfaceImage[sizes.Count];
             for (int i = 0; i < sizes.Count; i++)
             {
                 var pixels = new byte[sizes[i] * sizes[i] * 4];
                 file.ReadExactly(pixels);
-                hash.AppendData(pixels);
+                hash.Add(pixels);
                 images[i] = new SurfaceImage { size = sizes[i], pixels = pixels };
             }
             Span<byte> trailer = stackalloc byte[HashLength];
             file.ReadExactly(trailer);
-            return trailer.SequenceEqual(hash.GetHashAndReset()) ? images : null;
+            return BitConverter.ToUInt64(trailer) == hash.value ? images : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or EndOfStreamException) { return null; }
+    }
+
+    /// <summary>
+    /// A 64-bit checksum, eight bytes a step: it only has to notice a damaged or cut file, and a cryptographic
+    /// hash would bring its library into memory for that. Parts are added whole (their lengths are multiples of
+    /// eight but for the header, whose tail is added byte by byte).
+    /// </summary>
+    private struct Checksum
+    {
+        public ulong value;
+
+        public void Add(ReadOnlySpan<byte> data)
+        {
+            var words = MemoryMarshal.Cast<byte, ulong>(data);
+            ulong h = value;
+            foreach (ulong w in words) h = Mix(h ^ w);
+            for (int i = words.Length * 8; i < data.Length; i++) h = Mix(h ^ data[i]);
+            value = h;
+        }
+
+        private static ulong Mix(ulong h)
+        {
+            h *= 0x9E3779B97F4A7C15UL;
+            return h ^ (h >> 29);
+        }
     }
 
     /// <summary>Writes the images whole or not at all (a new file moved over the old one).</summary>
@@ -66,17 +91,17 @@ internal static class SurfaceCache
         try
         {
             using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16))
-            using (var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256))
             {
+                var hash = new Checksum();
                 var header = Header(build, images.Select(i => i.size).ToArray());
                 file.Write(header);
-                hash.AppendData(header);
+                hash.Add(header);
                 foreach (var image in images)
                 {
                     file.Write(image.pixels);
-                    hash.AppendData(image.pixels);
+                    hash.Add(image.pixels);
                 }
-                file.Write(hash.GetHashAndReset());
+                file.Write(BitConverter.GetBytes(hash.value));
             }
             File.Move(temp, path, overwrite: true);
         }

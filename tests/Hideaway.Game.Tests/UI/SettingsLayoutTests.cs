@@ -46,3 +46,24 @@ public class SettingsLayoutTests
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 }
+
+public class MenuFooterTests
+{
+    [Theory]
+    [InlineData("playsettings_clickopen")]
+    [InlineData("menusettings_clickopen")]
+    [InlineData("hints_clickopen")]
+    public void The_footer_line_hides_while_a_window_is_open_and_comes_back_after(string opener)
+    {
+        using var run = new GameRun();
+        run.Boot();
+        var footer = run.engine.Objects.FindAllIncludingInactive<Text>().Single(t => t.gameObject.name == "Controls" && t.transform.parent?.gameObject.name == "MenuUI").gameObject;
+        Assert.True(footer.activeInHierarchy);
+        run.Click(opener);
+        run.Step();
+        Assert.False(footer.activeInHierarchy, $"the footer shows under the window {opener} opened");
+        run.engine.Input.Press(Hideaway.Platform.Input.InputNames.Cancel);
+        run.Step(2);
+        Assert.True(footer.activeInHierarchy);
+    }
+}

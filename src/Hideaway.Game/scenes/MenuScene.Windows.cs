@@ -265,7 +265,8 @@ public static partial class MenuScene
 
     private static void BuildKeyBindingsWindow(Transform canvas)
     {
-        const float W = 1040, H = 660, ListY = 150, ListH = 380;
+        // A little smaller than the settings window it opens over, so it reads as lying on it, not as a double frame.
+        const float W = 1040, H = 620, ListY = 150, ListH = 340;
         var (root, panel, _) = WindowKit.Window(canvas, "KeyBindingsWindow", new Vector2(W, H), "bindings_title", "bindings_clickclose");
         var window = canvas.gameObject.AddComponent<KeyBindingsWindowController>();
         window.window = root;

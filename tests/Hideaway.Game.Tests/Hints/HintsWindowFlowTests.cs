@@ -202,6 +202,23 @@ public class HintsWindowFlowTests
     }
 
     [Fact]
+    public void A_second_report_of_the_same_finished_clip_grants_the_same_part_and_changes_nothing()
+    {
+        using var run = new GameRun();
+        run.Boot();
+        var panel = OpenOnFirstPuzzle(run);
+        run.Click(VideoButtonOf(panel).gameObject);
+        run.RunUntil(() => !RewardedClipOverlay.instance!.isPlaying, 10f, "the clip to end");
+        var stored = run.engine.Prefs.GetString(HintsWindowController.SaveKey, "");
+        var unlocked = Hints.hintPuzles.Select(h => (h.infoUnlocked, h.locationUnlocked, h.linkedItemUnlocked)).ToList();
+        Assert.Equal(PlacementName.HINT_UNLOCKPUZLE_INFO, MediationManager.instance!.lastPlacement);
+        MediationManager.instance.OnRewardedVideoResult(true);
+        Assert.Equal(stored, run.engine.Prefs.GetString(HintsWindowController.SaveKey, ""));
+        Assert.Equal(unlocked, Hints.hintPuzles.Select(h => (h.infoUnlocked, h.locationUnlocked, h.linkedItemUnlocked)).ToList());
+        Assert.DoesNotContain(Hints.hintPuzleItems, r => r.locationUnlocked || r.linkedPuzleUnlocked);
+    }
+
+    [Fact]
     public void In_ghost_mode_a_part_unlocks_at_once_with_no_clip()
     {
         using var run = new GameRun();

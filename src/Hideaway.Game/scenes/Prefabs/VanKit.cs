@@ -29,6 +29,8 @@ public sealed class VanKit
     public WemboAnimationInsideVan companion = null!;
     /// <summary>The headlights, off while parked; the travel timelines switch them on.</summary>
     public GameObject headlights = null!;
+    /// <summary>The white lamps at the rear, lit while the van backs.</summary>
+    public GameObject reversingLights = null!;
 
     public const float RearZ = -2.15f, FrontZ = 2.95f;
     public const string CompanionState = "van_idle";
@@ -62,7 +64,7 @@ public sealed class VanKit
 
         Body(t);
         Cabin(t);
-        kit.headlights = Lights(t);
+        (kit.headlights, kit.reversingLights) = Lights(t);
         (kit.rearDoorLeft, kit.rearDoorRight) = RearDoors(t);
 
         // The cargo: an item left lying on the floor in here rides with the van.
@@ -150,22 +152,34 @@ public sealed class VanKit
         Prefabs.Build.Visual(t, "Grille", new Vector3(0, 0.88f, FrontZ - 0.03f), new Vector3(0.9f, 0.2f, 0.02f), Palette.DarkMetal);
     }
 
-    /// <summary>Head and tail lamps; the head lamps' light is a child switched on by the timelines.</summary>
-    private static GameObject Lights(Transform t)
+    /// <summary>
+    /// Head, tail and reversing lamps; the head lamps' light and the reversing lamps are children switched
+    /// on by the timelines.
+    /// </summary>
+    private static (GameObject head, GameObject reversing) Lights(Transform t)
     {
         var beams = Prefabs.Build.Group(t, "Headlights");
+        var reversing = Prefabs.Build.Group(t, "ReversingLights");
         foreach (var x in new[] { -0.68f, 0.68f })
         {
             Prefabs.Build.Visual(t, "HeadLamp", new Vector3(x, 0.9f, FrontZ - 0.02f), new Vector3(0.3f, 0.16f, 0.03f), Headlamp);
             Prefabs.Build.Visual(t, "TailLamp", new Vector3(x * 1.25f, 1.05f, RearZ - 0.01f), new Vector3(0.1f, 0.22f, 0.03f), TailLamp);
+            Prefabs.Build.Visual(reversing.transform, "ReversingLamp", new Vector3(x * 1.25f, 0.82f, RearZ - 0.015f), new Vector3(0.1f, 0.1f, 0.03f), Headlamp);
             var beam = WorldKit.Lamp(beams.transform, "Beam", new Vector3(x, 0.9f, FrontZ + 0.1f), new Color(1f, 0.93f, 0.78f), 16f, 1.6f);
             beam.type = LightType.Spot;
             beam.spotAngle = 60f;
             beam.shadows = false;
             beam.transform.localEulerAngles = new Vector3(8, 0, 0);
         }
+        // One wide white light behind the van: the yard it backs into shows.
+        var back = WorldKit.Lamp(reversing.transform, "ReversingBeam", new Vector3(0, 0.85f, RearZ - 0.1f), new Color(0.9f, 0.92f, 1f), 9f, 1.2f);
+        back.type = LightType.Spot;
+        back.spotAngle = 100f;
+        back.shadows = false;
+        back.transform.localEulerAngles = new Vector3(12, 180, 0);
         beams.SetActive(false);
-        return beams;
+        reversing.SetActive(false);
+        return (beams, reversing);
     }
 
     /// <summary>The rear double door, open at the start; either leaf works both.</summary>
@@ -284,7 +298,7 @@ public sealed class VanKit
         var t = van.transform;
         Body(t);
         Cabin(t);
-        var lights = Lights(t);
+        var (lights, _) = Lights(t);
         foreach (var side in new[] { 1f, -1f })
         {
             var leaf = Prefabs.Build.Visual(t, "RearDoor", new Vector3(side * -0.475f, 1.28f, RearZ - 0.01f), new Vector3(0.95f, 1.44f, 0.05f), Paint);
@@ -365,7 +379,15 @@ public sealed class VanKit
         timeline.Add(new TransformTrack(van).Position(drive.positions.ToArray()).Euler(drive.headings(euler).ToArray()));
         timeline.Add(new LookAtTrack(cam.transform, van, new Vector3(0, 1.0f, 0)));
         timeline.Add(new ActivationTrack(kit.headlights).Active(0f, drive.end + 0.4f));
-        timeline.Add(new SoundTrack().Play(drive.end + 0.6f, "van_door_open", 0.9f, van));
+        Reversing(timeline, kit.reversingLights, drive);
+        // The rear doors stay shut on the road and swing open once it stands.
+        float doors = drive.end + 0.6f;
+        foreach (var leaf in new[] { kit.rearDoorLeft, kit.rearDoorRight })
+        {
+            var open = leaf.transform.localEulerAngles;
+            timeline.Add(new TransformTrack(leaf.transform, TimelineSpace.Local).Euler((0f, Vector3.Zero), (doors, Vector3.Zero), (doors + 0.5f, open)));
+        }
+        timeline.Add(new SoundTrack().Play(doors, "van_door_open", 0.9f, van));
         // Whatever the keys gave, the last frame leaves the van exactly where it stands.
         timeline.Add(new ParkAtEndTrack(van, park, euler));
         return timeline;
@@ -390,7 +412,9 @@ public sealed class VanKit
         var drive = Plan(runs, ParkedSeconds, arriving: false);
         float duration = drive.end;
         var (timeline, cam) = TimelineWithCamera("VanDeparture", duration, eye);
-        if (standIn) (van, lights) = StandIn(timeline.transform, van);
+        var reversing = kit.reversingLights;
+        if (standIn) (van, lights, reversing) = StandIn(timeline.transform, van);
+        Reversing(timeline, reversing, drive);
         var keys = new List<(float, Vector3)> { (0f, park) };
         keys.AddRange(drive.positions);
         var turns = new List<(float, Vector3)> { (0f, euler) };
@@ -405,10 +429,19 @@ public sealed class VanKit
     }
 
     /// <summary>The look-alike van of a timeline, on the real one's pose, shown while the timeline plays.</summary>
-    private static (Transform van, GameObject lights) StandIn(Transform timeline, Transform real)
+    private static (Transform van, GameObject lights, GameObject reversing) StandIn(Transform timeline, Transform real)
     {
         var (model, lights) = Model(timeline, "VanStandIn", real.position, real.eulerAngles.Y);
-        return (model.transform, lights);
+        return (model.transform, lights, model.transform.Find("ReversingLights")!.gameObject);
+    }
+
+    private static void Reversing(Timeline timeline, GameObject lights, Drive drive)
+    {
+        var track = new ActivationTrack(lights);
+        foreach (var (from, to) in drive.backing) track.Active(from - 0.2f, to);
+        // Without a range it would never be switched: dark all along.
+        if (drive.backing.Count == 0) track.Active(-2f, -1f);
+        timeline.Add(track);
     }
 
     private static Vector3[] Points(params IEnumerable<Vector3>[] parts)
@@ -438,6 +471,8 @@ public sealed class VanKit
     {
         public readonly List<(float time, Vector3 at)> positions = new();
         public readonly List<(float time, float yaw)> yaws = new();
+        /// <summary>When the van backs: from, to.</summary>
+        public readonly List<(float from, float to)> backing = new();
         public float end;
 
         /// <summary>Euler keys: the parked pitch and roll, the yaw of the drive.</summary>
@@ -478,6 +513,7 @@ public sealed class VanKit
                 drive.positions.Add((t + u * seconds, at));
                 drive.yaws.Add((t + u * seconds, MathF.Atan2(dir.X, dir.Z) * MathUtil.Rad2Deg));
             }
+            if (run.backing) drive.backing.Add((t, t + seconds));
             t += seconds;
         }
         drive.end = t;

@@ -66,7 +66,7 @@ public static class ParkScene
         Lights(world);
         Zones(world, layout);
 
-        var van = Outdoor.Van(world, "Van", VanSpot, 90f);
+        var van = VanRoutes.Park(world, controller, VanSpot, 90f).van;
         controller.van_gameplay = van;
         Prefabs.Build.Ambient(world, "AmbientPark", "amb_park", new Vector3(0, 4f, (WallZ + Z1) / 2), new Vector3(X1 - X0, 8f, Z1 - WallZ));
         Prefabs.Build.Ambient(world, "AmbientStreet", "amb_street", new Vector3(0, 4f, (StreetZ0 + WallZ) / 2), new Vector3(X1 - X0, 8f, WallZ - StreetZ0));

@@ -22,6 +22,7 @@ public sealed partial class Autoplay
     [AutoplayScript("cafeteria-dining")] private IEnumerator Script_CafeteriaDining() => ShedCafe("cafeteria-dining");
     [AutoplayScript("cafeteria-staff")] private IEnumerator Script_CafeteriaStaff() => ShedCafe("cafeteria-staff");
     [AutoplayScript("game-over")] private IEnumerator Script_GameOver() => ShedCafe("game-over");
+    [AutoplayScript("cafeteria-lockers")] private IEnumerator Script_CafeteriaLockers() => ShedCafe("cafeteria-lockers");
 
     private IEnumerator ShedCafe(string name)
     {
@@ -44,6 +45,11 @@ public sealed partial class Autoplay
                 Place(CafeteriaScene.StaffView, CafeteriaScene.StaffViewYaw);
                 yield return TurnTo(CafeteriaScene.StaffViewYaw, 6f);
                 yield return new WaitForSeconds(1.5f);
+                break;
+            case "cafeteria-lockers":
+                // Square in front of the first lockers, their name plates at eye height.
+                Place(new Vector3(CafeteriaScene.X0 + 1.6f, 0, 9.3f), -90f);
+                yield return LookAt(new Vector3(CafeteriaScene.X0, 1.6f, 9.3f), 1.5f);
                 break;
             case "shed":
                 yield return GetCaught();

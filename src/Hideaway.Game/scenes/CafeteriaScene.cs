@@ -24,6 +24,8 @@ public static class CafeteriaScene
     /// <summary>The three store doors: from the kitchen, from the staff room (on the x = −1 wall) and from the dining room.</summary>
     public const float StoreKitchenX = 5.5f, StoreStaffZ = 11.5f, StoreDiningX = 0.5f;
     public static readonly Vector3 VanPosition = new(4f, 0, -8f);
+    /// <summary>Where Vosk lies down on the staff room's sofa (facing west along it, so his head rests by its east arm).</summary>
+    public static readonly Vector3 SofaSeat = new(-2.6f, 0.02f, Mid + WallT / 2 + 0.5f);
 
     /// <summary>From the van's arrival point to the glass doors; from inside them across the dining room to the staff door; through it.</summary>
     public static readonly Vector3[] VanToEntrance = { new(EntranceX + 0.5f, 0, -1.7f) };
@@ -288,7 +290,7 @@ public static class CafeteriaScene
         foreach (var (x, z, yaw) in new[] { (-4.9f, 10.3f, 0f), (-3.9f, 10.3f, 0f), (-4.4f, 11.75f, 180f) })
             Furniture.Chair(r, "Chair", new Vector3(x, 0.02f, z), yaw);
         CafeteriaProps.Sideboard(r, "Sideboard", new Vector3(-3.3f, 0.02f, Z1 - WallT / 2 - 0.26f), 180f, 59);
-        CafeteriaProps.Sofa(r, "Sofa", new Vector3(-2.6f, 0.02f, Mid + WallT / 2 + 0.46f), 0f);
+        CafeteriaProps.Sofa(r, "Sofa", new Vector3(SofaSeat.X, 0.02f, Mid + WallT / 2 + 0.46f), 0f);
         var (_, wardrobe) = Furniture.Wardrobe(r, "HP_StaffWardrobe", new Vector3(-1.85f, 0.02f, Z1 - WallT / 2 - 0.33f), 180f);
         layout.hidingPlaces.Add(wardrobe);
         Prefabs.Build.Visual(r, "Clock", new Vector3(-7.0f, 2.5f, Z1 - WallT - 0.02f), new Vector3(0.35f, 0.35f, 0.03f), CafeteriaProps.Plate, MeshKind.Cylinder).transform.localEulerAngles = new Vector3(90, 0, 0);
@@ -331,7 +333,7 @@ public static class CafeteriaScene
         var kitchen = LocationScenes.Zone<WayPointsZoneBehaviour>(z, "Z_Kitchen", new[] { A(KitchenX, Z0, X1, Mid) },
             (new Vector3(6.0f, 0.02f, 4.6f), Idle, 90f), (new Vector3(3.6f, 0.02f, 6.2f), Look, 180f));
         var staff = LocationScenes.Zone<WayPointsZoneBehaviour>(z, "Z_StaffRoom", new[] { A(X0, Mid, StaffX, Z1) },
-            (new Vector3(-2.6f, 0.02f, Mid + 1.3f), Sleep, 180f), (new Vector3(-6.0f, 0.02f, 10.8f), Idle, -90f));
+            (SofaSeat, Sleep, -90f), (new Vector3(-6.0f, 0.02f, 10.8f), Idle, -90f));
         var store = LocationScenes.Zone<WayPointsZoneStore>(z, "Z_Store", new[] { A(StaffX, Mid, X1, Z1) },
             (new Vector3(3.6f, 0.02f, 12.2f), Look, 0f), (new Vector3(5.8f, 0.02f, 9.6f), Idle, 90f));
         (store.door, store.door2, store.door3) = (layout.storeDoors[0], layout.storeDoors[1], layout.storeDoors[2]);

@@ -163,6 +163,7 @@ public static class CafeteriaProps
     /// store is shut, green "open" once a card has opened it. <paramref name="closed"/> and
     /// <paramref name="opened"/> are the two looks.
     /// </summary>
+    // The panels glow by their own colour: a lamp for each of six little signs would cost more than it shows.
     public static void DoorSigns(Transform parent, string name, Vector3 position, float yaw, out GameObject closed, out GameObject opened)
     {
         var t = Build.Group(parent, name, position, yaw).transform;
@@ -170,11 +171,9 @@ public static class CafeteriaProps
         closed = Build.Group(t, "Locked");
         Build.Visual(closed.transform, "Panel", new Vector3(0, 0, -0.002f), new Vector3(0.3f, 0.1f, 0.005f), RedLight);
         Build.Visual(closed.transform, "Bar", new Vector3(0, 0, -0.006f), new Vector3(0.16f, 0.025f, 0.004f), Palette.Painted);
-        WorldKit.Lamp(closed.transform, "Glow", new Vector3(0, -0.1f, -0.3f), new Color(1f, 0.15f, 0.1f), 2.2f, 0.5f);
         opened = Build.Group(t, "Open");
         Build.Visual(opened.transform, "Panel", new Vector3(0, 0, -0.002f), new Vector3(0.3f, 0.1f, 0.005f), GreenLight);
         Build.Visual(opened.transform, "Arrow", new Vector3(0.03f, 0, -0.006f), new Vector3(0.12f, 0.025f, 0.004f), Palette.Painted);
-        WorldKit.Lamp(opened.transform, "Glow", new Vector3(0, -0.1f, -0.3f), new Color(0.2f, 1f, 0.35f), 2.2f, 0.5f);
         opened.SetActive(false);
     }
 

@@ -23,6 +23,7 @@ public sealed partial class Autoplay
     [AutoplayScript("cafeteria-staff")] private IEnumerator Script_CafeteriaStaff() => ShedCafe("cafeteria-staff");
     [AutoplayScript("game-over")] private IEnumerator Script_GameOver() => ShedCafe("game-over");
     [AutoplayScript("cafeteria-lockers")] private IEnumerator Script_CafeteriaLockers() => ShedCafe("cafeteria-lockers");
+    [AutoplayScript("cafeteria-board")] private IEnumerator Script_CafeteriaBoard() => ShedCafe("cafeteria-board");
     [AutoplayScript("cafeteria-kitchen")] private IEnumerator Script_CafeteriaKitchen() => ShedCafe("cafeteria-kitchen");
     [AutoplayScript("cafeteria-store")] private IEnumerator Script_CafeteriaStore() => ShedCafe("cafeteria-store");
     [AutoplayScript("cafeteria-lot")] private IEnumerator Script_CafeteriaLot() => ShedCafe("cafeteria-lot");
@@ -62,6 +63,11 @@ public sealed partial class Autoplay
                 yield return GetCaught();
                 if (failed) yield break;
                 yield return LookAt(ShedScene.WindowCenter + new Vector3(0, 1.3f, 0), 1.5f);
+                break;
+            case "cafeteria-board":
+                // Close in front of the shift board, as when reading it.
+                Place(new Vector3(-5.4f, 0, 12.9f), 0f);
+                yield return LookAt(new Vector3(-5.45f, 1.47f, CafeteriaScene.Z1), 1.5f);
                 break;
             case "cafeteria-kitchen":
                 Place(new Vector3(2.9f, 0, 6.9f), 135f);

@@ -37,6 +37,15 @@ public class CafeteriaTests
         Assert.All(Readers, r => Assert.Equal(card, r.useItemName));
         Assert.Equal("TARJETA_IDENTIFICACION_" + (registry.idTrabajador + 1), card.ToString());
 
+        // The board lists every worker, each line written with its name, and rings tonight's.
+        var rota = Cafe.shiftRota!;
+        for (int i = 0; i < registry.trabajadores.Count; i++)
+        {
+            var written = rota.Find("Shift" + i)!.Find("Name")!.gameObject.GetComponent<Platform.Rendering.MeshRenderer>()!.customMesh!;
+            Assert.Equal(Scenes.Prefabs.PixelFont.Mesh(registry.trabajadores[i].ToUpperInvariant(), out _, out _).vertices, written.vertices);
+        }
+        Assert.Equal(rota.Find("Shift" + registry.idTrabajador)!.localPosition.Y, Cafe.shiftMarker!.localPosition.Y, 4);
+
         Cafe.OnMakePuzleAction(PuzleName.READ_TURN_CLOTHES, false);
         Assert.True(MessagesManager.instance!.isShowing);
         Assert.Equal($"Tonight's shift: {registry.trabajadores[registry.idTrabajador]}.", MessagesManager.instance.messageText!.text);

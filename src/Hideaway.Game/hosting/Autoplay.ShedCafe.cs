@@ -30,6 +30,7 @@ public sealed partial class Autoplay
     [AutoplayScript("shed-caught")] private IEnumerator Script_ShedCaught() => ShedCafe("shed-caught");
     [AutoplayScript("shed-boards")] private IEnumerator Script_ShedBoards() => ShedCafe("shed-boards");
     [AutoplayScript("game-over-cut")] private IEnumerator Script_GameOverCut() => ShedCafe("game-over-cut");
+    [AutoplayScript("game-over-dark")] private IEnumerator Script_GameOverDark() => ShedCafe("game-over-dark");
 
     private IEnumerator ShedCafe(string name)
     {
@@ -125,13 +126,14 @@ public sealed partial class Autoplay
                 yield return CafeteriaCardAndCan();
                 break;
             case "game-over-cut":
-                // The last catch, and halfway through the scene that follows it.
+            case "game-over-dark":
+                // The last catch, and the scene that follows it: halfway, or its last moment, the light out.
                 for (int i = 0; i < 3 && !failed; i++) yield return GetCaught();
                 if (failed) yield break;
                 yield return Press(InputNames.DebugCatch);
                 yield return WaitFor(() => engine.Scenes.GetActiveScene().buildIndex == 8 && TransitionManager.instance is { loading: false }, 20f, "the game-over scene");
                 if (failed) yield break;
-                yield return WaitFor(() => (GamePlayController.instance as GameplayControllerGameOver1)?.gameOverCutScene is { time: > Scenes.GameOverScene.CutSceneDuration * 0.4f }, 10f, "the cut-scene");
+                yield return WaitFor(() => (GamePlayController.instance as GameplayControllerGameOver1)?.gameOverCutScene is { } tl && tl.time > Scenes.GameOverScene.CutSceneDuration * (name == "game-over-dark" ? 0.96f : 0.4f), 12f, "the cut-scene");
                 break;
             case "game-over":
                 // Caught four times outside the neighbourhood: three nights in the shed, then the end.

@@ -243,6 +243,7 @@ public static class ShedScene
         Prefabs.Build.Visual(r, "Cobweb", new Vector3(X0 + 0.2f, WallH - 0.2f, Z0 + 0.2f), new Vector3(0.35f, 0.35f, 0.01f), Material.Of(new Color(0.8f, 0.8f, 0.8f, 0.25f))).transform.localEulerAngles = new Vector3(0, 45, 0);
         Prefabs.Build.Visual(r, "Flex", new Vector3(0.1f, WallH - 0.2f, 5.2f), new Vector3(0.01f, 0.3f, 0.01f), Palette.Rubber);
         Prefabs.Build.CeilingLamp(r, "Bulb", new Vector3(0.1f, WallH - 0.42f, 5.2f), new Color(1f, 0.75f, 0.45f), 5.5f, 0.55f);
+        ShedProps.Dust(r, "Dust", new Vector3(0.1f, 1.45f, 5.2f), 0.95f);
 
         // The electric bolt of the door, fed through a cut cable from the junction box beside it.
         var (cut, joined) = ShedProps.Cables(r, new Vector3(-0.28f, 1.45f, Z0 + WallT + 0.035f), new Vector3(-0.63f, 1.15f, Z0 + WallT + 0.04f));

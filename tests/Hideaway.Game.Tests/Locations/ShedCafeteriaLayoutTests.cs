@@ -261,6 +261,22 @@ public class ShedCafeteriaLayoutTests
         }
     }
 
+    [Fact]
+    public void Dust_hangs_in_the_shed_s_room_drawn_as_soft_blended_motes_that_stay_inside_it()
+    {
+        using var run = Enter("CASETA", 4);
+        run.RunSeconds(4f);
+        var dust = run.engine.Render.billboards.Where(b => !b.additive).SelectMany(b => b.items).ToList();
+        Assert.InRange(dust.Count, 10, 70);
+        Assert.All(dust, m =>
+        {
+            Assert.InRange(m.position.X, ShedScene.X0, ShedScene.X1);
+            Assert.InRange(m.position.Z, ShedScene.Z0, ShedScene.Z1);
+            Assert.InRange(m.position.Y, ShedScene.FloorY, ShedScene.WallH);
+            Assert.True(m.color.a <= 0.5f, "a mote is too solid");
+        });
+    }
+
     private static IEnumerable<string> Ancestors(Transform t)
     {
         for (var p = t; p != null; p = p.parent) yield return p.name;

@@ -74,6 +74,8 @@ public static class GameOverScene
         var back = UIFactory.Button(window.transform, "BackToMenu", "gameover_backtomenu", "gameover_backtomenu", InputNames.Submit);
         back.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(380, 72), new Vector2(0, 260));
         canvas.gameObject.AddComponent<GameOverWindowController>().window = window.gameObject;
+        // The app paused here (minimised) freezes the scene like a location, with its window on top to go on.
+        LocationScenes.BuildPauseWindow(canvas);
         return layout;
     }
 

@@ -52,5 +52,17 @@ public class GameOverSceneTests
 
         run.RunUntil(() => window.activeSelf, 2f, "the game-over window");
         Assert.Null(run.engine.Audio.playlists.currentPlaylist);
+
+        // The app put aside here pauses this scene with its own pause window, not a stale one of the shed's.
+        run.engine.Objects.SendApplicationPause(true);
+        var pause = GameplayPauseController.instance!;
+        Assert.False(pause.isDestroyed);
+        Assert.Same(run.engine.Scenes.GetActiveScene(), pause.gameObject.scene);
+        Assert.True(pause.window!.activeSelf);
+        Assert.Equal(0f, run.engine.Time.timeScale);
+        run.controller.OnContinueGameplay();
+        Assert.Equal(1f, run.engine.Time.timeScale);
+        Assert.False(pause.window.activeSelf);
+        Assert.True(window.activeSelf);
     }
 }

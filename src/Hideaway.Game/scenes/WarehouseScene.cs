@@ -279,8 +279,10 @@ public static class WarehouseScene
         layout.controller.trozos_techo_parent = panel;
         var roofTrigger = Prefabs.Build.Volume(o, "RoofTrigger", new Vector3(RoofHole.X, top + 0.35f, RoofHole.Z), new Vector3(hole + 0.6f, 0.7f, hole + 0.6f));
         roofTrigger.AddComponent<TriggerPuzleAction>().triggerPuzleName = PuzleName.CUT_WIRE;
-        // The way back up: a ladder under the panel, to a metre above the roof.
-        Outdoor.Ladder(o, "OfficeLadder", new Vector3(RoofHole.X, 0.02f, hz0 - 0.2f), 0f, top + 1.05f);
+        // The way back up: a ladder at the hole's south edge, to a metre above the roof, on a steel plate
+        // hung from the roof that the climber leans on and steps off over at the top.
+        Outdoor.Ladder(o, "OfficeLadder", new Vector3(RoofHole.X, 0.02f, hz0 + 0.02f), 0f, top + 1.05f);
+        Prefabs.Build.Solid(o, "OfficeLadderPlate", new Vector3(RoofHole.X, (top - th) / 2 + 0.01f, hz0 - 0.03f), new Vector3(0.7f, top - th - 0.02f, 0.04f), Palette.DarkMetal);
     }
 
     /// <summary>

@@ -174,7 +174,11 @@ public static class ParkScene
         var p = Prefabs.Build.Group(world, "Playground").transform;
         layout.hidingPlaces.Add(ParkProps.Slide(p, "HP_SlideTube", new Vector3(-12.5f, 0, -9f), 90f));
         ParkProps.Swings(p, "Swings", new Vector3(-16f, 0, -16f), 0f);
-        Prefabs.Build.Solid(p, "Roundabout", new Vector3(-19.5f, 0.2f, -8f), new Vector3(2.2f, 0.3f, 2.2f), ParkProps.SlideRed).GetComponent<MeshRenderer>()!.mesh = MeshKind.Cylinder;
+        // The roundabout's deck is low enough to step onto, for Vosk as for the child; its bars are only seen.
+        Prefabs.Build.Solid(p, "Roundabout", new Vector3(-19.5f, 0.14f, -8f), new Vector3(2.2f, 0.28f, 2.2f), ParkProps.SlideRed).GetComponent<MeshRenderer>()!.mesh = MeshKind.Cylinder;
+        Prefabs.Build.Visual(p, "RoundaboutPost", new Vector3(-19.5f, 0.7f, -8f), new Vector3(0.08f, 0.85f, 0.08f), ParkProps.Iron, MeshKind.Cylinder);
+        foreach (var yaw in new[] { 0f, 90f })
+            Prefabs.Build.Visual(p, "RoundaboutBar", new Vector3(-19.5f, 0.95f, -8f), new Vector3(1.8f, 0.05f, 0.05f), ParkProps.Iron).transform.localEulerAngles = new Vector3(0, yaw, 0);
         Prefabs.Build.Solid(p, "SeeSaw", new Vector3(-9.5f, 0.4f, -16f), new Vector3(0.3f, 0.12f, 3.2f), ParkProps.SlideBlue);
         Prefabs.Build.Solid(p, "SeeSawPivot", new Vector3(-9.5f, 0.2f, -16f), new Vector3(0.3f, 0.4f, 0.3f), ParkProps.Iron);
         // The bench on the cross path, facing the playground: jacket 82 may lie folded on it.

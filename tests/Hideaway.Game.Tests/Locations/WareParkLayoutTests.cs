@@ -139,3 +139,75 @@ public class WareParkLayoutTests
         return false;
     }
 }
+
+/// <summary>
+/// Where the child can walk, found as he would: from where he arrives, step by step over the floor wherever his
+/// standing capsule fits, through every door he can open. Vosk must be able to come within catching distance
+/// of each such place on his own grid.
+/// </summary>
+public class WareParkReachTests
+{
+    private const float Step = 1f, Climb = 0.4f, Catch = 1.5f;
+
+    [Theory]
+    [InlineData("ALMACEN", 6)]
+    [InlineData("PARQUE", 7)]
+    public void Vosk_can_come_within_reach_of_every_place_the_child_can_walk_to(string scene, int index)
+    {
+        using var run = new GameRun(new[] { "--scene", scene, "--seed", "4" });
+        run.RunUntilSettledIn(index, 30f);
+        run.RunSeconds(0.5f);
+        var p = PlayerController.instance!;
+        if (p.carryingItem) p.DropItem();
+        // Every door that opens without a key stands open, as the child leaves them.
+        foreach (var door in run.engine.Objects.FindObjectsOfType<ContainerBehaviour>())
+            if (door.state == ContainerBehaviour.ContainerState.CLOSED && door.CompareTag(Tags.Door)) door.Open();
+        run.RunSeconds(3f);
+
+        var physics = run.engine.Physics;
+        float radius = p.controller!.radius, height = p.height_standup;
+        int ground = LayerMask.Of(LayerMask.Default, LayerMask.Interactable, LayerMask.Blocker);
+        bool Floor(Vector3 at, float from, out float y)
+        {
+            y = 0;
+            if (!physics.Raycast(new Vector3(at.X, from + 1f, at.Z), -Vector3.UnitY, out RaycastHit hit, 1f + Climb + 0.2f, ground)) return false;
+            y = hit.point.Y;
+            return MathF.Abs(y - from) <= Climb;
+        }
+        bool Stands(Vector3 feet) => KartExit.Fits(physics, feet + new Vector3(0, height / 2 + 0.05f, 0), radius, height);
+
+        var start = p.feetPosition!.position;
+        var seen = new Dictionary<(int, int), Vector3>();
+        var open = new Queue<(int x, int z)>();
+        (int, int) Cell(Vector3 v) => ((int)MathF.Round(v.X / Step), (int)MathF.Round(v.Z / Step));
+        Assert.True(Floor(start, start.Y, out float y0));
+        var first = Cell(start);
+        seen[first] = new Vector3(first.Item1 * Step, y0, first.Item2 * Step);
+        open.Enqueue(first);
+        while (open.Count > 0 && seen.Count < 20000)
+        {
+            var (cx, cz) = open.Dequeue();
+            var here = seen[(cx, cz)];
+            foreach (var (dx, dz) in new[] { (1, 0), (-1, 0), (0, 1), (0, -1) })
+            {
+                var key = (cx + dx, cz + dz);
+                if (seen.ContainsKey(key)) continue;
+                var flat = new Vector3(key.Item1 * Step, 0, key.Item2 * Step);
+                var mid = (here + flat) / 2;
+                if (!Floor(mid, here.Y, out float ym) || !Floor(flat, ym, out float y)) continue;
+                var there = new Vector3(flat.X, y, flat.Z);
+                if (!Stands(new Vector3(mid.X, ym, mid.Z)) || !Stands(there)) continue;
+                seen[key] = there;
+                open.Enqueue(key);
+            }
+        }
+        Assert.True(seen.Count > 200, $"the child walks over only {seen.Count} m²");
+
+        var nav = NavigationSystem.Of(run.engine);
+        var vosk = VoskSceneController.instance!.startPosition!.position;
+        var missed = seen.Values.Where(at => !(nav.TryGetNearestPoint(at, Catch, out var q) && Vector3.Distance(q, at) <= Catch && nav.IsReachable(vosk, q))).ToList();
+        Assert.True(missed.Count == 0, $"{missed.Count} of the {seen.Count} places the child walks to are out of Vosk's reach: " + string.Join(" ", missed.Take(25).Select(m => $"{m} on {Under(m)}")));
+
+        string Under(Vector3 at) => physics.Raycast(at + new Vector3(0, 0.3f, 0), -Vector3.UnitY, out RaycastHit h, 1f, ground) ? h.collider.name : "nothing";
+    }
+}

@@ -44,7 +44,7 @@ public static class ParkScene
     public static Layout Build(GameContent content)
     {
         // Darker and foggier than anywhere else: the lamps make small pools in the mist.
-        WorldKit.Look(new Color(0.06f, 0.075f, 0.11f), new Color(0.035f, 0.045f, 0.06f), 0.055f);
+        WorldKit.Look(new Color(0.07f, 0.085f, 0.125f), new Color(0.035f, 0.045f, 0.06f), 0.05f);
         var layout = new Layout();
         var world = Prefabs.Build.Group(null, "World").transform;
         var controller = new GameObject("GameplayController").AddComponent<GameplayControllerParque>();
@@ -240,10 +240,12 @@ public static class ParkScene
         var l = Prefabs.Build.Group(world, "Lights").transform;
         ParkProps.Lamp(l, "LampGate", new Vector3(2.3f, 0, -19f));
         ParkProps.Lamp(l, "LampCross", new Vector3(2.3f, 0, 1.6f));
-        ParkProps.Lamp(l, "LampPlay", new Vector3(-12f, 0, 1.6f), 10f, 0.8f);
+        ParkProps.Lamp(l, "LampPlay", new Vector3(-12f, 0, 1.6f), 11f, 1.0f);
         ParkProps.Lamp(l, "LampPond", new Vector3(10f, 0, -15.5f), 9f, 0.75f);
-        // The hut's lamp flickers weakly: only its window glow and this pool light the north-west.
-        ParkProps.Lamp(l, "LampHut", new Vector3(-13.5f, 0, 15f), 7f, 0.5f);
+        // One lamp where the woods' path ends; beyond it the trees are dark.
+        ParkProps.Lamp(l, "LampWoods", new Vector3(9.6f, 0, 13.5f), 9f, 0.7f);
+        // The hut's lamp is weak: only its window glow and this pool light the north-west.
+        ParkProps.Lamp(l, "LampHut", new Vector3(-13.5f, 0, 15f), 8f, 0.75f);
         Outdoor.StreetLamp(l, "StreetLampW", new Vector3(-10f, 0, -33.3f), 0f);
         Outdoor.StreetLamp(l, "StreetLampE", new Vector3(16f, 0, -33.3f), 0f);
         // Moonlight through the mist, cold and faint.

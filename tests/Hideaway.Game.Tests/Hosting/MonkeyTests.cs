@@ -31,6 +31,8 @@ public class MonkeyTests
         // It played: the place it was sent to, with the buttons and actions a player has.
         string where = scene ?? "BARRIO";
         Assert.True(monkey.secondsInScene.GetValueOrDefault(where) > 60f, monkey.Summary());
+        // Most of it playing: windows that stop the clock are opened and left, not lived in.
+        Assert.True(monkey.secondsPlaying > 100f, monkey.Summary());
         Assert.True(monkey.levelsEntered >= 1, monkey.Summary());
         Assert.True(monkey.buttonClicks.Count >= 2 && monkey.actionUses.Count >= 10, monkey.Summary());
     }

@@ -148,7 +148,7 @@ public sealed class Monkey : Component
         if (_heldSince < 0f)
         {
             _heldSince = now;
-            _patience = 0.5f + (float)_random.NextDouble() * 4.5f;
+            _patience = 0.5f + (float)_random.NextDouble() * 2.5f;
         }
         return now - _heldSince > _patience && _random.NextDouble() < 0.7;
     }
@@ -193,6 +193,8 @@ public sealed class Monkey : Component
             // The pause window's buttons answer the arrows and Enter too: a run kept in its location does not
             // choose one of them that way either.
             if (leaveChance == 0f && a == InputNames.Submit && GameplayPauseController.instance is { paused: true }) continue;
+            // The development catch sends the child to the shed at once: a run kept in its location leaves catching to Vosk.
+            if (leaveChance == 0f && a == InputNames.DebugCatch) continue;
             return a;
         }
     }
@@ -223,7 +225,7 @@ public sealed class Monkey : Component
         var b = _buttons[_random.Next(_buttons.Count)];
         // Pausing and leaving are a button each among few; taken every time, they would leave little play.
         if (b.key.Equals("pause_backtomenu", StringComparison.OrdinalIgnoreCase) && _random.NextDouble() > leaveChance) return;
-        if (OpensWindow(b.key) && _random.NextDouble() > 0.3) return;
+        if (OpensWindow(b.key) && _random.NextDouble() > 0.15) return;
         engine.Input.QueuePointer(new PointerEvent(0, PointerPhase.Move, b.center));
         engine.Input.Click(b.center);
         Count(_buttonClicks, b.key.Length > 0 ? b.key : b.button.gameObject.name);

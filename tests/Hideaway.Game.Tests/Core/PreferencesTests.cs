@@ -256,8 +256,10 @@ public class SettingRangeTests
     [InlineData("int", "selected_gamemode", "7", 2f)]
     [InlineData("float", "music_volume", "99", 1f)]
     [InlineData("float", "sound_volume", "-0.5", 0f)]
-    [InlineData("float", "sensibility", "-15", 1f)]
-    [InlineData("float", "transparency", "3", 1f)]
+    [InlineData("float", "sensibility", "-15", 2f)]
+    [InlineData("float", "sensibility", "55", 40f)]
+    [InlineData("float", "transparency", "3", 0.9f)]
+    [InlineData("float", "joystick", "0.1", 0.5f)]
     public void Stored_values_out_of_range_are_clamped_with_one_line_each(string section, string key, string stored, float expected)
     {
         var dir = Path.Combine(Path.GetTempPath(), "hideaway-range-" + Guid.NewGuid().ToString("N"));
@@ -278,6 +280,7 @@ public class SettingRangeTests
                 "music_volume" => w.engine.Audio.playlists.masterVolume,
                 "sound_volume" => w.engine.Audio.masterVolume,
                 "sensibility" => gm.sensibility,
+                "joystick" => gm.GetSettingsValue(SliderType.JOYSTICK),
                 _ => gm.interfaceTransparency,
             };
             Assert.Equal(expected, seen);
@@ -285,6 +288,23 @@ public class SettingRangeTests
             Assert.Equal(expected, section == "int" ? w.engine.Prefs.GetInt(key) : w.engine.Prefs.GetFloat(key));
         }
         finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void Every_slider_of_the_settings_window_spans_the_range_its_setting_is_kept_in()
+    {
+        using var run = new GameRun();
+        run.Boot();
+        var window = Hideaway.UI.MenuSettingsWindowController.instance!.window!;
+        var sliders = window.GetComponentsInChildren<Hideaway.UI.CustomSlider>(true);
+        Assert.Equal(Enum.GetValues<SliderType>().Length, sliders.Count(s => s is not Hideaway.UI.PreferenceSlider));
+        foreach (var s in sliders)
+        {
+            var range = s is Hideaway.UI.PreferenceSlider p && p.preferenceKey == Hideaway.Player.LookSettings.FieldOfViewKey ? SettingLimits.FieldOfView : SettingLimits.Of(s.sliderType);
+            var ui = s.GetComponent<Hideaway.Platform.UI.Slider>()!;
+            Assert.True((range.min, range.max) == (ui.minValue, ui.maxValue), $"{s.transform.parent!.parent!.gameObject.name}: the slider spans {ui.minValue}..{ui.maxValue}, the setting is kept in {range.min}..{range.max}");
+            Assert.InRange(range.defaultValue, range.min, range.max);
+        }
     }
 
     [Theory]
@@ -297,7 +317,7 @@ public class SettingRangeTests
         var gm = w.Build(() => new GameObject("gm").AddComponent<GameManager>());
         gm.SetSettingsValue(SliderType.SENSIBILITY, value);
         gm.SetSettingsValue(SliderType.MUSIC, value);
-        Assert.True(float.IsFinite(gm.sensibility) && gm.sensibility >= 1f);
+        Assert.True(float.IsFinite(gm.sensibility) && gm.sensibility >= SettingLimits.Sensibility.min);
         Assert.True(float.IsFinite(w.engine.Audio.playlists.masterVolume));
         Assert.Equal(gm.sensibility, w.engine.Prefs.GetFloat(GameManager.KeySensibility, 15f));
     }

@@ -120,6 +120,22 @@ public class PreferencesTests : IDisposable
     }
 
     [Fact]
+    public void A_link_planted_as_the_folder_s_lock_is_replaced_not_followed()
+    {
+        Directory.CreateDirectory(_dir);
+        var outside = Path.Combine(Directory.CreateDirectory(_dir + "-outside").FullName, "made-by-the-lock");
+        File.CreateSymbolicLink(Path.Combine(_dir, DataFolderLock.FileName), outside);
+        try
+        {
+            using (var w = new TestWorld(_dir)) w.engine.Prefs.SetInt("language", 2);
+            Assert.False(File.Exists(outside));
+            Assert.Null(new FileInfo(Path.Combine(_dir, DataFolderLock.FileName)).LinkTarget);
+            Assert.Contains("\"language\": 2", File.ReadAllText(PrefsFile));
+        }
+        finally { try { Directory.Delete(_dir + "-outside", true); } catch (DirectoryNotFoundException) { } }
+    }
+
+    [Fact]
     public void A_read_only_file_is_respected_and_the_run_plays_without_saving()
     {
         Write("{\"int\":{\"language\":4},\"float\":{},\"string\":{}}");

@@ -70,6 +70,8 @@ public sealed class Monkey : Component
     private int _frame;
     private int _nextAct;
     private int _walkUntil, _lookUntil;
+    private int _dragStart, _dragUntil = -1;
+    private Vector2 _dragFrom, _dragTo;
     private Vector2 _walk, _look;
 
     private float _heldSince = -1f, _patience;
@@ -123,13 +125,17 @@ public sealed class Monkey : Component
         }
         SetAxes(InputNames.Horizontal, InputNames.Vertical, _frame < _walkUntil ? _walk : Vector2.Zero);
         SetAxes(InputNames.MouseX, InputNames.MouseY, _frame < _lookUntil ? _look : Vector2.Zero);
+        // A drag holds the pointer from its press to its release: no click comes between.
+        bool dragging = ContinueDrag();
 
         if (_frame < _nextAct) return;
         _nextAct = _frame + _random.Next(3, 40);
+        if (dragging) return;
         if (Impatient()) { LeaveWindow(); return; }
         double roll = _random.NextDouble();
-        if (roll < 0.30) ClickButton();
-        else if (roll < 0.36) ClickAnywhere();
+        if (roll < 0.27) ClickButton();
+        else if (roll < 0.33) ClickAnywhere();
+        else if (roll < 0.41) StartDrag();
         else if (roll < 0.52) Hold();
         else if (roll < 0.64) Tap();
         else if (roll < 0.86) { _walk = new Vector2(Axis(), Axis()); _walkUntil = _frame + _random.Next(10, 240); }
@@ -234,6 +240,35 @@ public sealed class Monkey : Component
     /// <summary>The HUD's buttons that stop play for a window: among the three or four of the HUD, taken every time they come up they would leave little play.</summary>
     private static bool OpensWindow(string key) =>
         key.Equals("pause_clickbutton", StringComparison.OrdinalIgnoreCase) || key.Equals("hints_clickopen", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>
+    /// A press, a move over some frames and a release: how a finger turns the view in touch mode, moves the
+    /// on-screen stick, and sets a slider; a run with touch switched on would look nowhere without it.
+    /// </summary>
+    private void StartDrag()
+    {
+        var size = engine.Input.screenSize;
+        _dragFrom = new Vector2((float)_random.NextDouble() * size.X, (float)_random.NextDouble() * size.Y);
+        if (KeyUnder(_dragFrom) is string key && !Allowed(key)) return;
+        var along = new Vector2(Axis(), Axis()) * (float)(_random.NextDouble() * 0.4 * size.X);
+        _dragTo = Vector2.Clamp(_dragFrom + along, Vector2.Zero, size - Vector2.One);
+        _dragStart = _frame;
+        _dragUntil = _frame + _random.Next(4, 90);
+        engine.Input.QueuePointer(new PointerEvent(0, PointerPhase.Down, _dragFrom));
+        Count(_buttonClicks, "(drag)");
+    }
+
+    private bool ContinueDrag()
+    {
+        if (_dragUntil < 0) return false;
+        float t = Math.Clamp((_frame - _dragStart) / (float)Math.Max(1, _dragUntil - _dragStart), 0f, 1f);
+        var at = Vector2.Lerp(_dragFrom, _dragTo, t);
+        engine.Input.QueuePointer(new PointerEvent(0, PointerPhase.Move, at));
+        if (_frame < _dragUntil) return true;
+        engine.Input.QueuePointer(new PointerEvent(0, PointerPhase.Up, at));
+        _dragUntil = -1;
+        return false;
+    }
 
     private void ClickAnywhere()
     {

@@ -38,6 +38,30 @@ public class MonkeyTests
     }
 
     [Fact]
+    public void With_touch_controls_on_it_turns_the_view_and_walks_by_dragging()
+    {
+        // The captured mouse's axes do nothing in touch mode: a run that only clicks there looks nowhere,
+        // and the first lesson, which waits for a look, would hold it for ever. Touch mode as the window's
+        // host sets it from the stored setting.
+        using var run = new GameRun(new[] { "--autoplay", "monkey", "--seed", "6", "--scene", "BARRIO" }, beforeBoot: e => e.Input.touchMode = true);
+        run.RunUntil(() => run.sceneIndex == GameScenes.IndexOf("BARRIO") && TransitionManager.instance is { loading: false }, 30f, "the level");
+        var look = SimpleSmoothMouseLook.instance!;
+        var child = PlayerController.instance!;
+        float turned = 0f, walked = 0f;
+        for (int i = 0; i < 120 * 60; i++)
+        {
+            float yaw = look.desiredX;
+            var at = child.transform.position;
+            run.Step();
+            turned += MathF.Abs(look.desiredX - yaw);
+            walked += Vector3.Distance(at, child.transform.position);
+        }
+        Assert.True(run.engine.Input.touchMode);
+        Assert.True(Monkey.faults.Count == 0, string.Join("\n", Monkey.faults));
+        Assert.True(turned > 90f && walked > 3f, $"turned {turned:0} degrees and walked {walked:0.0} m; {Monkey.Summary()}");
+    }
+
+    [Fact]
     public void The_same_seed_plays_the_same_run()
     {
         string Play()

@@ -183,6 +183,13 @@ public class PreferencesTests : IDisposable
         Assert.False(File.Exists(PrefsFile));
         Assert.Equal("first instance's log\n", File.ReadAllText(Path.Combine(_dir, "hideaway.log")));
         Assert.Contains("second instance", File.ReadAllText(Path.Combine(_dir, $"hideaway-{Environment.ProcessId}.log")));
+
+        // Once the folder is this run's own, the logs of second instances that have ended are cleared; a running one's stays.
+        other.Dispose();
+        File.WriteAllText(Path.Combine(_dir, "hideaway-999999999.log"), "ended long ago\n");
+        using (var w = new TestWorld(_dir)) w.engine.Log.Info("owner again");
+        Assert.False(File.Exists(Path.Combine(_dir, "hideaway-999999999.log")));
+        Assert.True(File.Exists(Path.Combine(_dir, $"hideaway-{Environment.ProcessId}.log")));
     }
 
     [Fact]

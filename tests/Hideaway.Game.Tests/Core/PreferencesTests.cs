@@ -115,8 +115,22 @@ public class PreferencesTests : IDisposable
             for (int i = 0; i < 20; i++) w.engine.Prefs.SetInt("language", 1 + i % 6);
         }
         Assert.Equal("keep me", File.ReadAllText(victim));
-        Assert.Equal(new[] { "prefs.json", "prefs.json.tmp" }, Directory.GetFiles(_dir, "prefs.json*").Select(Path.GetFileName).Order());
+        // The link itself was removed as a leftover, not followed.
+        Assert.Equal(new[] { "prefs.json" }, Directory.GetFiles(_dir, "prefs.json*").Select(Path.GetFileName));
         Assert.Contains("\"language\": 2", File.ReadAllText(PrefsFile));
+    }
+
+    [Fact]
+    public void Temporary_files_left_by_a_killed_write_are_cleared_by_the_folder_s_next_owner()
+    {
+        Write("{\"int\":{\"language\":4},\"float\":{},\"string\":{}}");
+        var left = new[] { PrefsFile + ".4242.0123456789abcdef0123456789abcdef.tmp", PrefsFile + ".tmp" };
+        foreach (var f in left) File.WriteAllText(f, "{\"int\":{\"langu");
+        File.WriteAllText(Path.Combine(_dir, "notes.tmp"), "not ours");
+        using var w = new TestWorld(_dir);
+        Assert.Equal(4, w.engine.Prefs.GetInt("language"));
+        Assert.All(left, f => Assert.False(File.Exists(f), f));
+        Assert.True(File.Exists(Path.Combine(_dir, "notes.tmp")));
     }
 
     [Fact]

@@ -143,7 +143,10 @@ public sealed class InputScriptTests : IDisposable
         Directory.CreateDirectory(dir);
         try
         {
-            foreach (var (path, says) in new[] { (dir, "is a folder"), (Path.Combine(dir, "none.txt"), "does not exist") })
+            // A file that exists but fails as it is read: the process's own memory reads as an I/O error at 0.
+            var cases = new List<(string, string)> { (dir, "is a folder"), (Path.Combine(dir, "none.txt"), "does not exist") };
+            if (OperatingSystem.IsLinux()) cases.Add(("/proc/self/mem", "Cannot read the input script"));
+            foreach (var (path, says) in cases)
             {
                 var errors = new List<string>();
                 Assert.Null(InputScript.Load(path, errors));

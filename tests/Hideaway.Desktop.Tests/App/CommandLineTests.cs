@@ -33,6 +33,24 @@ public class DesktopOptionsTests
     }
 }
 
+public class WindowMinimumTests
+{
+    [Fact]
+    public void The_readme_s_window_minimum_is_the_one_the_option_accepts()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "README.md"))) dir = dir.Parent;
+        Assert.NotNull(dir);
+        var m = System.Text.RegularExpressions.Regex.Match(File.ReadAllText(Path.Combine(dir!.FullName, "README.md")), @"resizable, at least (\d+)x(\d+)");
+        Assert.True(m.Success, "the README states no window minimum");
+        var stated = (int.Parse(m.Groups[1].Value), int.Parse(m.Groups[2].Value));
+        Assert.Equal(DesktopOptions.MinWindow, stated);
+        var errors = new List<string>();
+        DesktopOptions.Extract(new[] { "--window", $"{stated.Item1}x{stated.Item2}" }, out _, errors);
+        Assert.Empty(errors);
+    }
+}
+
 public class ControlNameTests
 {
     [Theory]

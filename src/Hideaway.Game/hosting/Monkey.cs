@@ -43,6 +43,8 @@ public sealed class Monkey : Component
     public IReadOnlyList<string> otherErrors => _otherErrors;
     /// <summary>Seconds of the game's unscaled clock spent in each scene, by name.</summary>
     public IReadOnlyDictionary<string, float> secondsInScene => _secondsInScene;
+    /// <summary>Seconds of game time Vosk spent in each of his states, while he was about.</summary>
+    public IReadOnlyDictionary<string, float> voskSeconds => _voskSeconds;
     /// <summary>Clicks per button key.</summary>
     public IReadOnlyDictionary<string, int> buttonClicks => _buttonClicks;
     /// <summary>Presses and holds per action.</summary>
@@ -57,6 +59,7 @@ public sealed class Monkey : Component
     private readonly List<string> _faults = new();
     private readonly HashSet<string> _faultKinds = new();
     private readonly Dictionary<string, float> _secondsInScene = new();
+    private readonly Dictionary<string, float> _voskSeconds = new();
     private readonly Dictionary<string, int> _buttonClicks = new();
     private readonly Dictionary<string, int> _actionUses = new();
     private readonly List<ScreenButton> _buttons = new();
@@ -345,8 +348,12 @@ public sealed class Monkey : Component
         if (IsLevel(scene.buildIndex) && !loading) WatchChild(child, now);
         else if (!IsLevel(scene.buildIndex)) WatchRestingChild(child);
 
-        if (VoskBehaviour.instance is { gameObject.activeInHierarchy: true } vosk && !Finite(vosk.transform.position))
-            Fault("nan", $"Vosk's position is {vosk.transform.position} in '{sceneName}'");
+        if (VoskBehaviour.instance is { gameObject.activeInHierarchy: true } vosk)
+        {
+            if (!Finite(vosk.transform.position)) Fault("nan", $"Vosk's position is {vosk.transform.position} in '{sceneName}'");
+            var state = vosk.state.ToString();
+            _voskSeconds[state] = _voskSeconds.GetValueOrDefault(state) + Time.deltaTime;
+        }
 
         if (_frame % 30 == 0) WatchForStillness(now, sceneName, child);
     }
@@ -456,7 +463,8 @@ public sealed class Monkey : Component
         static string Join<T>(IEnumerable<KeyValuePair<string, T>> d, Func<T, string> f) =>
             string.Join(", ", d.OrderBy(k => k.Key, StringComparer.Ordinal).Select(k => $"{k.Key} {f(k.Value)}"));
         return $"Monkey: {Time.unscaledTime:0} s of play in {_frame} frames; scenes: {Join(_secondsInScene, v => $"{v:0} s")}; "
-             + $"in play {secondsPlaying:0} s, held {secondsHeld:0} s; levels entered {levelsEntered}, catches {catches}; clicks: {Join(_buttonClicks, v => v.ToString())}; "
+             + $"in play {secondsPlaying:0} s, held {secondsHeld:0} s; levels entered {levelsEntered}, catches {catches}; "
+             + $"Vosk: {(_voskSeconds.Count == 0 ? "never about" : Join(_voskSeconds, v => $"{v:0} s"))}; clicks: {Join(_buttonClicks, v => v.ToString())}; "
              + $"actions: {Join(_actionUses, v => v.ToString())}; "
              + $"other error lines: {(_otherErrors.Count == 0 ? "none" : string.Join(" / ", _otherErrors))}; faults: {(_faults.Count == 0 ? "none" : string.Join(" / ", _faults))}.";
     }

@@ -18,6 +18,8 @@ public class LaunchOptionsTests
         Assert.Equal("/tmp/x", o.dataDirectory);
         Assert.Equal("a.png", o.screenshot);
         Assert.Equal("Russian", o.language);
+        Assert.False(o.voskFromStart);
+        Assert.True(LaunchOptions.Parse(new[] { "--scene", "PARQUE", "--vosk" }, out _, out _)!.voskFromStart);
     }
 
     [Theory]
@@ -29,6 +31,8 @@ public class LaunchOptionsTests
     [InlineData("--scene", "Moon")]
     [InlineData("--language", "Klingon")]
     [InlineData("stray")]
+    [InlineData("--vosk")]                          // without a place to start in
+    [InlineData("--vosk", "--scene", "SANDBOX")]
     public void A_bad_command_line_says_what_is_wrong_and_exits_with_2(params string[] args)
     {
         var o = LaunchOptions.Parse(args, out var code, out var message);

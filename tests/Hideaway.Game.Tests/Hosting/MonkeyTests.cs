@@ -37,6 +37,28 @@ public class MonkeyTests
         Assert.True(monkey.buttonClicks.Count >= 2 && monkey.actionUses.Count >= 10, monkey.Summary());
     }
 
+    [Theory]
+    [InlineData("CASETA", 8)]
+    [InlineData("CAFETERIA", 9)]
+    [InlineData("ALMACEN", 10)]
+    [InlineData("PARQUE", 11)]
+    public void Minutes_with_Vosk_about_leave_no_fault(string scene, int seed)
+    {
+        // A game begun in a place has no Vosk until he is let in, as an arrival by van lets him in.
+        using (var without = new GameRun(new[] { "--scene", scene }))
+        {
+            without.RunUntilSettledIn(GameScenes.IndexOf(scene));
+            without.RunSeconds(2f);
+            Assert.False(Hideaway.Enemy.VoskBehaviour.instance!.gameObject.activeSelf);
+        }
+        using var run = new GameRun(new[] { "--autoplay", "monkey", "--seed", seed.ToString(), "--scene", scene, "--vosk" });
+        run.RunSeconds(240f);
+        var monkey = Monkey;
+        Assert.True(monkey.faults.Count == 0, string.Join("\n", monkey.faults));
+        Assert.True(monkey.voskSeconds.Keys.Count(k => k != "NONE") >= 3 && monkey.voskSeconds.Values.Sum() > 100f, monkey.Summary());
+        Assert.Contains(run.logs, l => l.Message == $"Vosk is about from the start in {scene} (--vosk).");
+    }
+
     [Fact]
     public void With_touch_controls_on_it_turns_the_view_and_walks_by_dragging()
     {

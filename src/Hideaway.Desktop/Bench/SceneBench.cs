@@ -33,7 +33,7 @@ internal static class SceneBench
     private const int DrawnLoadFrames = 60, SettleFrames = 200;
     private const int BootLimitFrames = 60 * 40;
 
-    private sealed record Case(string scene, int quality, bool dynamic, float scale, Stats frame, Stats bare, Stats cpu, Stats bareCpu, long bytesPerFrame, int draws, int objects, int lights, double[] passes, double[] passCpu);
+    private sealed record Case(string scene, int quality, bool dynamic, float scale, Stats frame, Stats bare, Stats cpu, Stats bareCpu, long bytesPerFrame, long bytesAgain, int draws, int objects, int lights, double[] passes, double[] passCpu);
     private sealed record Load(string scene, double longest, double second, int over100, long residentMb);
 
     public readonly record struct Stats(double median, double p95, double mean)
@@ -215,8 +215,9 @@ internal static class SceneBench
                 }
                 int draws = renderer.world.drawCalls, objects = renderer.world.drawnObjects, lights = renderer.world.lights.Length;
                 float scale = renderer.quality.resolutionScale;
+                long again = Again(s, renderer, cam, path, frames, DrawGame);
                 var split = Split(s, renderer, cam, path, frames);
-                cases.Add(new Case(name, quality, dynamic, scale, Stats.Of(game), Stats.Of(plain), Stats.Of(gameCpu), Stats.Of(plainCpu), bytes / frames, draws, objects, lights, split.wall, split.cpu));
+                cases.Add(new Case(name, quality, dynamic, scale, Stats.Of(game), Stats.Of(plain), Stats.Of(gameCpu), Stats.Of(plainCpu), bytes / frames, again, draws, objects, lights, split.wall, split.cpu));
             }
             loads.Add(LoadOf(name, loadFrames));
             if (s.engine.Scenes.GetActiveScene().buildIndex != s.buildIndex)
@@ -226,6 +227,24 @@ internal static class SceneBench
         Print(cases, loads);
         Console.WriteLine($"Load average at the end {LoadAverage()}.");
         return 0;
+    }
+
+    /// <summary>
+    /// Bytes a frame along the path a second time, the game's frames only: the first time, the renderer meets
+    /// light combinations it has no draw group for yet and makes them (kept for reuse, not garbage).
+    /// </summary>
+    private static long Again(Subject s, Renderer renderer, Camera cam, BenchPath path, int frames, Action draw)
+    {
+        long bytes = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            Place(cam, path, i, frames);
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
+            s.step(Step);
+            draw();
+            bytes += GC.GetAllocatedBytesForCurrentThread() - b0;
+        }
+        return bytes / frames;
     }
 
     /// <summary>Mean milliseconds per pass over a few frames of the path, each pass finished before the next.</summary>
@@ -257,9 +276,9 @@ internal static class SceneBench
     private static void Print(List<Case> cases, List<Load> loads)
     {
         Console.WriteLine();
-        Console.WriteLine($"{"scene",-10} {"q",3} {"scale",5} {"median",7} {"p95",7} {"fps",5} {"bare",6} {"bare95",7} {"ratio",6} {"cpu",6} {"bareCpu",7} {"cpuRatio",8} {"B/frame",8} {"draws",6} {"objects",8} {"lights",7}");
+        Console.WriteLine($"{"scene",-10} {"q",3} {"scale",5} {"median",7} {"p95",7} {"fps",5} {"bare",6} {"bare95",7} {"ratio",6} {"cpu",6} {"bareCpu",7} {"cpuRatio",8} {"B/frame",8} {"again",6} {"draws",6} {"objects",8} {"lights",7}");
         foreach (var c in cases)
-            Console.WriteLine($"{c.scene,-10} {Level(c),3} {c.scale,5:0.00} {c.frame.median,7:0.00} {c.frame.p95,7:0.00} {1000 / c.frame.median,5:0} {c.bare.median,6:0.00} {c.bare.p95,7:0.00} {c.frame.median / c.bare.median,6:0.00} {c.cpu.median,6:0.0} {c.bareCpu.median,7:0.0} {c.cpu.median / c.bareCpu.median,8:0.00} {c.bytesPerFrame,8} {c.draws,6} {c.objects,8} {c.lights,7}");
+            Console.WriteLine($"{c.scene,-10} {Level(c),3} {c.scale,5:0.00} {c.frame.median,7:0.00} {c.frame.p95,7:0.00} {1000 / c.frame.median,5:0} {c.bare.median,6:0.00} {c.bare.p95,7:0.00} {c.frame.median / c.bare.median,6:0.00} {c.cpu.median,6:0.0} {c.bareCpu.median,7:0.0} {c.cpu.median / c.bareCpu.median,8:0.00} {c.bytesPerFrame,8} {c.bytesAgain,6} {c.draws,6} {c.objects,8} {c.lights,7}");
         Console.WriteLine();
         Console.WriteLine("Per pass, mean ms with a finish after each (the sum is above a normal frame: nothing overlaps):");
         var names = Enum.GetNames<FramePass>();

@@ -17,7 +17,7 @@ public static partial class NeighbourhoodScene
     /// <summary>Where the climb down begins: the eyes at the open window, looking out.</summary>
     public static readonly Vector3 RopeTop = new(-4.6f, UpperFloor + 1.45f, RopeLanding.Z);
     /// <summary>Where the van leaves by: up the driveway, then east along the street.</summary>
-    public static readonly Vector3[] DepartureRoute = { new(13f, 0, 12f), new(36f, 0, 12.3f) };
+    public static readonly Vector3[] DepartureRoute = { new(13f, 0, 12f), new(28f, 0, 12.3f) };
     /// <summary>Where the puppet lets the map fall: above its landing, behind the van.</summary>
     public static readonly Vector3 MapDropPoint = GameData.MapLanding.position + new Vector3(0.25f, 1.2f, 0.1f);
     public const float WindowCutSceneSeconds = 6f, FallMapSeconds = 4.5f, EndingSeconds = 30f;

@@ -67,7 +67,7 @@ public static partial class NeighbourhoodScene
         controller.openWindowAnimCurve = AnimationCurve.EaseInOut(0, 0, 1, 1);
 
         // The cut-scene: from the window out over the garden, the dog house, the van in the driveway and
-        // Vosk's lit house across the street, and back toward the window.
+        // Vosk's lit house across the street, where it ends.
         var go = new GameObject("WindowCutScene");
         var tl = go.AddComponent<Timeline>();
         tl.duration = WindowCutSceneSeconds;
@@ -83,7 +83,7 @@ public static partial class NeighbourhoodScene
         tl.Add(new TransformTrack(c).Position(KeyInterpolation.Linear,
                 (0f, at0), (1.2f, at0), (2.8f, new Vector3(-1.5f, 5.2f, -0.6f)), (4.6f, new Vector3(1.5f, 5.8f, -2.2f)), (6f, new Vector3(1.2f, 5.4f, -1.6f)))
             .Euler((0f, new Vector3(28, 90, 0)), (1.2f, new Vector3(28, 90, 0)), (2.8f, new Vector3(26, 100, 0)),
-                (4.6f, new Vector3(14, 72, 0)), (6f, new Vector3(12, 40, 0))));
+                (4.6f, new Vector3(14, 72, 0)), (6f, new Vector3(9, 20, 0))));
         go.SetActive(false);
         controller.startAnimation = tl;
         controller.startCutSceneCamera = camGo;

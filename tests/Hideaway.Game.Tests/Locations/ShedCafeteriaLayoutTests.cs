@@ -180,6 +180,32 @@ public class ShedCafeteriaLayoutTests
         }
     }
 
+    [Fact]
+    public void The_shift_board_and_the_three_readers_are_set_as_their_puzzles_need_each_with_its_hint_zone_in_front()
+    {
+        using var run = Enter("CAFETERIA", 5);
+        var cafe = GameplayControllerCafeteria.instance!;
+        var board = run.engine.Objects.FindObjectsOfType<UsePuzleAction>().Single(a => a.actionName == PuzleName.READ_TURN_CLOTHES);
+        Assert.Equal((InteractableItemName.DELANTAL, true), (board.interactableItemName, board.canInteractMultipleTimes));
+        var hints = run.engine.Objects.FindObjectsOfType<global::Hideaway.Hints.HintPuzleTrigger>().ToList();
+        bool HintCovers(PuzleName puzle, Vector3 standing) => hints.Any(h => h.puzleName == puzle && h.gameObject.GetComponent<BoxCollider>()!.bounds.Contains(standing));
+        // Where the child stands to read it, 0.9 m in front.
+        Assert.True(HintCovers(PuzleName.READ_TURN_CLOTHES, (board.transform.position + board.transform.forward * 0.9f) with { Y = 1f }), "no shift hint in front of the board");
+        var readers = new[] { cafe.card_machine_action_1!, cafe.card_machine_action_2!, cafe.card_machine_action_3! };
+        var doors = new[] { cafe.locked_door_1!, cafe.locked_door_2!, cafe.locked_door_3! };
+        for (int i = 0; i < 3; i++)
+        {
+            var r = readers[i];
+            Assert.Equal((InteractableItemName.LECTOR_TARJETAS, PuzleName.USE_CARD, true), (r.interactableItemName, r.actionName, r.disableColliderOnUsed));
+            Assert.Equal("message_usecard_info", r.tryInteractionMessage);
+            // Beside its own door, at hand height.
+            Assert.True(Vector3.Distance(r.transform.position with { Y = 0 }, doors[i].GetComponent<Collider>()!.bounds.center with { Y = 0 }) < 1.5f, $"reader {i + 1} is far from its door");
+            Assert.InRange(r.transform.position.Y, 1.0f, 1.5f);
+            var front = r.transform.position + Vector3.Transform(new Vector3(0, 0, 0.8f), r.transform.rotation);
+            Assert.True(HintCovers(PuzleName.USE_CARD, front with { Y = 1f }), $"no card hint in front of reader {i + 1}");
+        }
+    }
+
     // Nobody can hold the kart: only the puzzle's script unlocks such a door.
     private static void AssertLockedForScripts(ContainerBehaviour door)
     {

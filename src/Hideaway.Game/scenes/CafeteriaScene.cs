@@ -112,7 +112,7 @@ public static class CafeteriaScene
         var controller = LocationScenes.Setup(new GameObject("GameplayController").AddComponent<GameplayControllerCafeteria>(), GameScene.CAFETERIA);
         layout.controller = controller;
         controller.van_gameplay = van.van;
-        VanKit.AddTravelTimelines(controller, van);
+        VanRoutes.Cafeteria(controller, van);
         (controller.card_machine_action_1, controller.card_machine_action_2, controller.card_machine_action_3) = (layout.readers[0], layout.readers[1], layout.readers[2]);
         (controller.locked_door_1, controller.locked_door_2, controller.locked_door_3) = (layout.storeDoors[0], layout.storeDoors[1], layout.storeDoors[2]);
         Hints(world, layout);

@@ -28,6 +28,7 @@ public sealed partial class Autoplay
     [AutoplayScript("cafeteria-store")] private IEnumerator Script_CafeteriaStore() => ShedCafe("cafeteria-store");
     [AutoplayScript("cafeteria-lot")] private IEnumerator Script_CafeteriaLot() => ShedCafe("cafeteria-lot");
     [AutoplayScript("shed-caught")] private IEnumerator Script_ShedCaught() => ShedCafe("shed-caught");
+    [AutoplayScript("shed-catch-cut")] private IEnumerator Script_ShedCatchCut() => ShedCafe("shed-catch-cut");
     [AutoplayScript("shed-boards")] private IEnumerator Script_ShedBoards() => ShedCafe("shed-boards");
     [AutoplayScript("game-over-cut")] private IEnumerator Script_GameOverCut() => ShedCafe("game-over-cut");
     [AutoplayScript("game-over-dark")] private IEnumerator Script_GameOverDark() => ShedCafe("game-over-dark");
@@ -50,6 +51,11 @@ public sealed partial class Autoplay
                 yield return GetCaught();
                 if (failed) yield break;
                 yield return LookAt(GameplayControllerCaseta.instance!.joinCablesAction!.transform.position + new Vector3(0.6f, -0.2f, 0), 1.5f);
+                break;
+            case "shed-catch-cut":
+                // Caught: the shed's arrival as Vosk carries the child from the van to the door.
+                yield return Press(InputNames.DebugCatch);
+                yield return WaitFor(() => GameplayControllerCaseta.instance?.enterAnimation is { isPlaying: true } tl && tl.time > 4.6f, 20f, "the shed's arrival cut-scene");
                 break;
             case "shed-boards":
                 // The third night: the broken window boarded over, the crowbar somewhere in the room.

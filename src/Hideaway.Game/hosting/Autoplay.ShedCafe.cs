@@ -24,6 +24,7 @@ public sealed partial class Autoplay
     [AutoplayScript("game-over")] private IEnumerator Script_GameOver() => ShedCafe("game-over");
     [AutoplayScript("cafeteria-lockers")] private IEnumerator Script_CafeteriaLockers() => ShedCafe("cafeteria-lockers");
     [AutoplayScript("cafeteria-board")] private IEnumerator Script_CafeteriaBoard() => ShedCafe("cafeteria-board");
+    [AutoplayScript("cafeteria-dumpster")] private IEnumerator Script_CafeteriaDumpster() => ShedCafe("cafeteria-dumpster");
     [AutoplayScript("cafeteria-kitchen")] private IEnumerator Script_CafeteriaKitchen() => ShedCafe("cafeteria-kitchen");
     [AutoplayScript("cafeteria-store")] private IEnumerator Script_CafeteriaStore() => ShedCafe("cafeteria-store");
     [AutoplayScript("cafeteria-lot")] private IEnumerator Script_CafeteriaLot() => ShedCafe("cafeteria-lot");
@@ -76,6 +77,18 @@ public sealed partial class Autoplay
                 Place(new Vector3(-5.4f, 0, 12.9f), 0f);
                 yield return LookAt(new Vector3(-5.45f, 1.47f, CafeteriaScene.Z1), 1.5f);
                 break;
+            case "cafeteria-dumpster":
+            {
+                // Behind the dumpster by the kitchen's back door, hidden, looking out at the lot.
+                var place = engine.Objects.FindObjectsOfType<HiddingPlaceBehaviour>().FirstOrDefault(h => h.transform.parent?.name == "HP_Dumpster" || h.name == "HP_Dumpster");
+                if (place == null) { Fail("no dumpster to hide behind"); yield break; }
+                Place(place.enemiePositionToDiscover!.position, 180f);
+                yield return new WaitForSeconds(0.6f);
+                yield return PressFor(InputNames.Hide);
+                yield return new WaitForSeconds(1.2f);
+                if (Player is not { isHidden: true }) { Fail("could not hide behind the dumpster"); yield break; }
+                break;
+            }
             case "cafeteria-kitchen":
                 Place(new Vector3(2.9f, 0, 6.9f), 135f);
                 yield return LookAt(new Vector3(7.0f, 1.0f, 2.0f), 1.5f);

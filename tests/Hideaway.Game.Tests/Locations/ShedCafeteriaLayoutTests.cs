@@ -152,6 +152,35 @@ public class ShedCafeteriaLayoutTests
         }
     }
 
+    [Theory]
+    [InlineData("CASETA", 4)]
+    [InlineData("CAFETERIA", 5)]
+    public void Every_hiding_place_takes_the_child_in_from_its_front_with_the_hide_key_and_lets_him_out_there(string scene, int index)
+    {
+        using var run = Enter(scene, index);
+        var player = PlayerController.instance!;
+        var look = SimpleSmoothMouseLook.instance!;
+        foreach (var place in run.engine.Objects.FindObjectsOfType<HiddingPlaceBehaviour>())
+        {
+            var name = Ancestors(place.transform).First(n => n.StartsWith("HP_"));
+            var front = place.enemiePositionToDiscover!.position;
+            player.Teleport(front);
+            run.RunSeconds(0.4f);
+            Assert.True(place == player.currentHiddingPlace, $"standing in front of {name} does not offer it (offers {player.currentHiddingPlace?.name})");
+            Assert.True(global::Hideaway.UI.GameUIManager.instance!.hideButton!.activeSelf, $"no hide button at {name}");
+
+            run.engine.Input.Press(Platform.Input.InputNames.Hide);
+            run.RunSeconds(0.3f);
+            Assert.True(player.isHidden, $"the hide key did not hide him in {name}");
+            Assert.True(Vector3.Distance(place.camPosition!.position, look.transform.position) < 0.05f, $"the view is not at {name}'s inside");
+
+            run.engine.Input.Press(Platform.Input.InputNames.Hide);
+            run.RunSeconds(0.3f);
+            Assert.False(player.isHidden);
+            Assert.True(Vector3.Distance(front, player.feetPosition!.position) < 0.15f, $"he came out of {name} away from its front");
+        }
+    }
+
     [Fact]
     public void The_locked_doors_open_only_to_their_puzzle_and_the_ones_Vosk_walks_through_are_tagged_for_him()
     {

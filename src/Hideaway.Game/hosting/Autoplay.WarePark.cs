@@ -13,11 +13,15 @@ namespace Hideaway.Hosting;
 public sealed partial class Autoplay
 {
     [AutoplayScript("warehouse-yard")] private IEnumerator WarehouseYard() => View(new Vector3(-3f, 0, -20.5f), new Vector3(5f, 2.5f, -12f));
-    [AutoplayScript("warehouse-hall")] private IEnumerator WarehouseHall() => View(new Vector3(7f, 0, -4f), new Vector3(-2f, 2.5f, 20f));
+    [AutoplayScript("warehouse-hall")] private IEnumerator WarehouseHall() => View(new Vector3(0.5f, 0, -9.5f), new Vector3(-0.5f, 2f, 20f));
     [AutoplayScript("warehouse-lane")] private IEnumerator WarehouseLane() => View(new Vector3(-15.2f, 0, -11f), new Vector3(-16.7f, 1.6f, 18f));
     [AutoplayScript("warehouse-office")] private IEnumerator WarehouseOffice() => View(new Vector3(7f, 0, 13f), new Vector3(16f, 1.2f, 16f));
+    [AutoplayScript("warehouse-store")] private IEnumerator WarehouseStore() => View(new Vector3(-16.7f, 0, 14f), new Vector3(-14f, 1.2f, 25.5f));
+    [AutoplayScript("warehouse-catwalk")] private IEnumerator WarehouseCatwalk() => View(new Vector3(18.8f, WarehouseScene.CatwalkTop, 8f), new Vector3(15.5f, 3.2f, 15f));
     [AutoplayScript("park-gate")] private IEnumerator ParkGate() => View(new Vector3(-6f, 0, -24f), new Vector3(0f, 1.5f, -10f));
     [AutoplayScript("park-playground")] private IEnumerator ParkPlayground() => View(new Vector3(-2f, 0, -13f), new Vector3(-13f, 1f, -8f));
+    [AutoplayScript("park-pond")] private IEnumerator ParkPond() => View(new Vector3(4f, 0, -16f), new Vector3(16f, 0.5f, -5f));
+    [AutoplayScript("park-woods")] private IEnumerator ParkWoods() => View(new Vector3(8f, 0, 4f), new Vector3(16f, 1.5f, 20f));
     [AutoplayScript("park-hut")] private IEnumerator ParkHut() => View(new Vector3(-9f, 0, 8f), new Vector3(-16f, 1.5f, 19f));
 
     /// <summary>A view of a place: where the child stands, where he looks, how long he looks.</summary>

@@ -66,7 +66,8 @@ public static class ActionsScene
     private static void House(Transform world, ActionsController controller)
     {
         var house = Prefabs.Build.Group(world, "House").transform;
-        Prefabs.Build.Solid(house, "Base", new Vector3(-6, RoomFloor / 2, 5), new Vector3(8, RoomFloor, 6), Palette.Brick);
+        // The base stops under the room floor's boards (a shared top face would flicker between the two).
+        Prefabs.Build.Solid(house, "Base", new Vector3(-6, (RoomFloor - 0.1f) / 2, 5), new Vector3(8, RoomFloor - 0.1f, 6), Palette.Brick);
         Prefabs.Build.Floor(house, "RoomFloor", new Vector2(-10, 2), new Vector2(-2, 8), RoomFloor, Palette.Floorboards, Tags.HardSurface);
         float h = 2.7f;
         Prefabs.Build.Wall(house, "RoomFront", new Vector2(-10, 2), new Vector2(-2, 2), RoomFloor, h, 0.2f, Palette.Brick, new Opening(4f, 1.0f, 0.9f, 2.1f));

@@ -11,7 +11,7 @@ public class RefusalTests
     {
         PlaceWithTheWrongItem, PlaceEmptyHandedWithoutAMessage, NailWithoutTheTool, ReaderWithAToolNotACard, ReaderWithAnotherWorkersCard,
         PumpWithoutTheCan, PumpWithoutTheCanOrAMessage, StoneWithoutTheSlingshot, StoneWithTheSlingshotLoaded, Cage, CageWithTheSpareKeys,
-        LockedDoor, LockedDoorWithNothingAuthored, LockedShutter,
+        LockedDoor, LockedDoorWithNothingAuthored, LockedShutter, KartWithoutFuel, KartWithAnEmptyCan,
     }
 
     [Theory]
@@ -29,6 +29,8 @@ public class RefusalTests
     [InlineData(Case.LockedDoor, "message_guardoffice_locked", "door_locked")]
     [InlineData(Case.LockedDoorWithNothingAuthored, "action_locked", InteractableItem.RefusedSound)]
     [InlineData(Case.LockedShutter, "message_store_locked", "shutter_close")]
+    [InlineData(Case.KartWithoutFuel, "message_kart_needfuel", InteractableItem.RefusedSound)]
+    [InlineData(Case.KartWithAnEmptyCan, "message_petrolcanempty_info", InteractableItem.RefusedSound)]
     public void What_cannot_be_done_says_why_and_is_heard_where_it_was_tried(Case what, string message, string sound)
     {
         using var f = new ActionsFixture(scene: GameScene.CAFETERIA);
@@ -128,6 +130,15 @@ public class RefusalTests
                 });
                 unchanged = () => shutter.state == State.CLOSED_WITH_KEY;
                 target = shutter;
+                break;
+            }
+            case Case.KartWithoutFuel:
+            case Case.KartWithAnEmptyCan:
+            {
+                var kart = f.Place<Hideaway.Player.KartInteractionBehaviour>("Kart", at, new Vector3(1f, 0.6f, 1.6f), k => k.tryInteractionMessage = "message_kart_needfuel");
+                if (what == Case.KartWithAnEmptyCan) f.Hold<CombustibleBehaviour>(PuzleItemName.BIDON_GASOLINA);
+                unchanged = () => !f.hud.loadingInteraction && f.controller.calls.Count == 0;
+                target = kart;
                 break;
             }
             default:

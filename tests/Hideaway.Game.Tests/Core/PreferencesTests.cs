@@ -284,6 +284,8 @@ public class LocalizationTests
             foreach (var lang in LocalizationService.Languages)
                 if (string.IsNullOrWhiteSpace(w.engine.Localization.Translate(key, lang))) gaps.Add($"{key}/{lang}");
         Assert.Empty(gaps);
+        // Each area keeps its own file: a term written in two of them shows whichever loads last.
+        Assert.Empty(w.Lines().Where(l => l.Contains("is defined twice")));
     }
 }
 

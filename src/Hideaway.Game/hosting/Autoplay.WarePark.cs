@@ -273,7 +273,11 @@ public sealed partial class Autoplay
             float dYaw = MathUtil.WrapSigned(yawTo - t.eulerAngles.Y);
             Input.SetAxis(InputNames.Horizontal, Math.Clamp(dYaw / 20f, -1f, 1f));
             Input.SetAxis(InputNames.Vertical, 1f);
-            if (PuzlesManager.instance?.GetPuzleData(PuzleName.BREAK_STRUCTURE1) is { completed: true } && Time.time > start + 1f) break;
+            if (PuzlesManager.instance?.GetPuzleData(PuzleName.BREAK_STRUCTURE1) is { completed: true } && Time.time > start + 1f)
+            {
+                Mark($"through the scaffolding at {speed:0.0} km/h");
+                break;
+            }
             if (Time.time > start + 2f && speed < 0.5f) break;
             yield return null;
         }

@@ -16,6 +16,7 @@ public sealed partial class Autoplay
     [AutoplayScript("warehouse-hall")] private IEnumerator WarehouseHall() => View(new Vector3(0.5f, 0, -9.5f), new Vector3(-0.5f, 2f, 20f));
     [AutoplayScript("warehouse-lane")] private IEnumerator WarehouseLane() => View(new Vector3(-15.2f, 0, -11f), new Vector3(-16.7f, 1.6f, 18f));
     [AutoplayScript("warehouse-office")] private IEnumerator WarehouseOffice() => View(new Vector3(7f, 0, 13f), new Vector3(16f, 1.2f, 16f));
+    [AutoplayScript("warehouse-guardroom")] private IEnumerator WarehouseGuardRoom() => View(new Vector3(12.8f, 0, 10.8f), new Vector3(17f, 0.8f, 17f));
     [AutoplayScript("warehouse-store")] private IEnumerator WarehouseStore() => View(new Vector3(-16.7f, 0, 14f), new Vector3(-14f, 1.2f, 25.5f));
     [AutoplayScript("warehouse-catwalk")] private IEnumerator WarehouseCatwalk() => View(new Vector3(18.8f, WarehouseScene.CatwalkTop, 8f), new Vector3(15.5f, 3.2f, 15f));
     [AutoplayScript("park-gate")] private IEnumerator ParkGate() => View(new Vector3(-6f, 0, -24f), new Vector3(0f, 1.5f, -10f));

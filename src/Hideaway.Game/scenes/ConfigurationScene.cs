@@ -109,7 +109,8 @@ public static class ConfigurationScene
         var alert = UIFactory.Panel(hints.transform, "AlertIcon", new Color(1f, 0.45f, 0.2f), 12f);
         alert.sprite = new Sprite("icon_alert");
         alert.raycastTarget = false;
-        alert.rectTransform.Place(new Vector2(1, 0), new Vector2(28, 28), new Vector2(6, -6));
+        // At the lower corner, clear of the key hint in the upper one.
+        alert.rectTransform.Place(new Vector2(1, 1), new Vector2(28, 28), new Vector2(6, 6));
         alert.gameObject.AddComponent<BlinkTween>();
         hud.alertIcon = alert.gameObject;
 
@@ -132,6 +133,11 @@ public static class ConfigurationScene
         loader.raycastTarget = false;
         loader.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(90, 90));
         hud.actionLoader = loader;
+        // The whole ring, faint, over the fill: what is still to come shows as a track.
+        var track = UIFactory.Panel(loader.transform, "Track", new Color(1, 1, 1, 0.22f));
+        track.sprite = new Sprite("ring");
+        track.raycastTarget = false;
+        track.rectTransform.Stretch();
 
         // The on-screen stick, bottom left, for touch controls.
         var stick = UIFactory.Panel(content.transform, "Joystick", new Color(1, 1, 1, 0.12f), 110f);

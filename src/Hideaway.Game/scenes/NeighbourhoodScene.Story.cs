@@ -215,6 +215,13 @@ public static partial class NeighbourhoodScene
         Prefabs.Build.Visual(root, "Neck", new Vector3(0, 1.86f, 0), new Vector3(0.12f, 0.14f, 0.12f), VoskLook.Skin);
         var head = Prefabs.Build.Group(root, "Head", new Vector3(0, 2.05f, 0)).transform;
         VoskLook.Head(head);
+        // His lantern: in the dark driveway it is what the child in the dog house sees coming.
+        var lantern = Prefabs.Build.Group(root, "Lantern", new Vector3(0.4f, 0.72f, 0.12f)).transform;
+        Prefabs.Build.Visual(lantern, "Glass", Vector3.Zero, new Vector3(0.14f, 0.22f, 0.14f), Palette.Glow(new Color(0.95f, 0.7f, 0.3f)), MeshKind.Cylinder);
+        Prefabs.Build.Visual(lantern, "Cap", new Vector3(0, 0.13f, 0), new Vector3(0.16f, 0.04f, 0.16f), Palette.DarkMetal, MeshKind.Cylinder);
+        Prefabs.Build.Visual(lantern, "Bail", new Vector3(0, 0.2f, 0), new Vector3(0.02f, 0.12f, 0.02f), Palette.DarkMetal);
+        var glow = WorldKit.Lamp(lantern, "LanternLight", new Vector3(0, 0.05f, 0.1f), new Color(1f, 0.72f, 0.38f), 5.5f, 1.4f);
+        glow.shadows = false;
         return root;
     }
 

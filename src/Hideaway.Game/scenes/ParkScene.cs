@@ -66,7 +66,7 @@ public static class ParkScene
         Lights(world);
         Zones(world, layout);
 
-        var van = Outdoor.Van(world, "Van", VanSpot, 90f);
+        var van = VanRoutes.Park(world, controller, VanSpot, 90f).van;
         controller.van_gameplay = van;
         Prefabs.Build.Ambient(world, "AmbientPark", "amb_park", new Vector3(0, 4f, (WallZ + Z1) / 2), new Vector3(X1 - X0, 8f, Z1 - WallZ));
         Prefabs.Build.Ambient(world, "AmbientStreet", "amb_street", new Vector3(0, 4f, (StreetZ0 + WallZ) / 2), new Vector3(X1 - X0, 8f, WallZ - StreetZ0));
@@ -121,6 +121,8 @@ public static class ParkScene
         {
             Prefabs.Build.Blocker(s, "StreetEnd", new Vector3(x + side * 0.5f, 4.5f, (StreetZ0 + WallZ) / 2), new Vector3(0.3f, 9f, WallZ - StreetZ0));
             Prefabs.Build.Volume(s, "Limits", new Vector3(x - side * 0.6f, 1f, (StreetZ0 + WallZ) / 2), new Vector3(1.2f, 2f, WallZ - StreetZ0)).AddComponent<TriggerOutsideScene>();
+            // The street's end meets the low wall's: no way round the corner to outside the railings.
+            Prefabs.Build.BlockerWall(s, "StreetCorner", new Vector2(x + side * 0.5f, WallZ), new Vector2(side < 0 ? X0 : X1, WallZ), 0, 9f, 0.3f);
         }
         Prefabs.Build.Solid(s, "Bin", new Vector3(-4.5f, 0.55f, -23.3f), new Vector3(0.6f, 0.9f, 0.6f), Palette.DarkMetal).GetComponent<MeshRenderer>()!.mesh = MeshKind.Cylinder;
         Prefabs.Build.Solid(s, "ParkedCar", new Vector3(-19f, 0.7f, -31f), new Vector3(4.2f, 1.4f, 1.8f), Palette.Rubber);

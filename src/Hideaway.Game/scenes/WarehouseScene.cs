@@ -72,7 +72,7 @@ public static class WarehouseScene
         Hints(world);
         Zones(world, layout);
 
-        var van = Outdoor.Van(world, "Van", new Vector3(5f, 0, -18.2f), 180f);
+        var van = VanRoutes.Warehouse(world, controller, new Vector3(2f, 0, -18.2f), 180f).van;
         controller.van_gameplay = van;
         Prefabs.Build.Ambient(world, "AmbientHall", "amb_warehouse", new Vector3(0, Ceiling / 2, (Z0 + Z1) / 2), new Vector3(X1 - X0, Ceiling, Z1 - Z0));
         var outside = Prefabs.Build.Ambient(world, "AmbientYard", "amb_street", new Vector3(-5f, 3f, -17f), new Vector3(38f, 6f, 10f));

@@ -165,6 +165,11 @@ public static class TravelWindows
         icon.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(54, 54));
         item.icon = icon;
 
+        // Under the plain white name a dark band keeps it readable over roads, park and blocks; the
+        // light plate of the place the child is at covers it.
+        var back = UIFactory.Panel(root.transform, "NameBack", Ink.WithAlpha(0.78f), 8f);
+        back.raycastTarget = false;
+        back.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(168, 34), new Vector2(0, 4));
         var plate = UIFactory.Panel(root.transform, "NamePlate", Paper, 8f);
         plate.raycastTarget = false;
         plate.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(168, 34), new Vector2(0, 4));

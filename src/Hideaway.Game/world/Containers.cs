@@ -85,9 +85,9 @@ public class ContainerBehaviour : NamedInteractable
             GamePlayController.instance?.OnUsePuzleItem(containerKey);
             return;
         }
-        var message = !string.IsNullOrEmpty(lockedMessageKey) ? lockedMessageKey : tryInteractionKey;
-        if (!string.IsNullOrEmpty(message)) MessagesManager.instance?.ShowLocalizedMessage(message, LockedMessageSeconds);
-        if (!string.IsNullOrEmpty(tryOpenSoundClip)) engine.Audio.PlaySound3DFollowTransform(tryOpenSoundClip, transform, 1f);
+        // Never silent: without an authored message the kind's "locked" label, without a rattle the refusal knock.
+        Refuse(!string.IsNullOrEmpty(lockedMessageKey) ? lockedMessageKey : tryInteractionKey,
+            !string.IsNullOrEmpty(tryOpenSoundClip) ? tryOpenSoundClip : RefusedSound);
     }
 
     public virtual void Open()

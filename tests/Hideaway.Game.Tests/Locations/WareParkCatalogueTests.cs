@@ -125,10 +125,12 @@ public class WareParkCatalogueTests
         using var run = Enter(scene, index);
         // The van's map has its own zone, laid by the hints for every place; these are the warehouse's.
         var zones = run.engine.Objects.FindObjectsOfType<HintPuzleTrigger>().Where(h => h.puzleName != PuzleName.READ_MAP).ToList();
-        Assert.Equal(new[] { PuzleName.GUARD_ROOM_OPEN, PuzleName.LOAD_COMBUSTIBLE_HOLDER, PuzleName.LOAD_KART, PuzleName.BREAK_STRUCTURE1, PuzleName.BREAK_STRUCTURE2, PuzleName.CUT_WIRE }.OrderBy(p => p),
+        Assert.Equal(new[] { PuzleName.GUARD_ROOM_OPEN, PuzleName.LOAD_COMBUSTIBLE_HOLDER, PuzleName.LOAD_KART, PuzleName.DRIVE_KART, PuzleName.BREAK_STRUCTURE1, PuzleName.BREAK_STRUCTURE2, PuzleName.CUT_WIRE }.OrderBy(p => p),
             zones.Select(h => h.puzleName).OrderBy(p => p));
         var here = new Vector3(x, y, z);
-        var covering = zones.Where(h => h.gameObject.GetComponents<Collider>().Any(c => Inside(c, here))).Select(h => h.puzleName).ToList();
+        // Driving is hinted round the kart itself, so beside it both of the kart's hints are offered.
+        var covering = zones.Where(h => h.gameObject.GetComponents<Collider>().Any(c => Inside(c, here))).Select(h => h.puzleName)
+            .Where(p => p != PuzleName.DRIVE_KART || puzzle != PuzleName.LOAD_KART).ToList();
         Assert.Equal(new[] { puzzle }, covering);
     }
 

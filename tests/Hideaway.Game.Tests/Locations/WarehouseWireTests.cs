@@ -124,14 +124,20 @@ public class WarehouseWireTests
 
         HoldItem(PuzleItemName.ALICATES);
         cut.Interact();
-        run.RunSeconds(4f);
+        // Every noise Vosk is given while the lamp falls (the pieces' landings come after the crash).
+        var heard = new List<float>();
+        int count = VoskBehaviour.instance!.noiseCount;
+        for (int i = 0; i < 240; i++)
+        {
+            run.Step();
+            if (VoskBehaviour.instance!.noiseCount != count) { count = VoskBehaviour.instance.noiseCount; heard.Add(VoskBehaviour.instance.lastNoise!.Value.loudness); }
+        }
         Assert.False(wh.cable.activeSelf);
         Assert.Contains(run.audio.played, v => v.group == "cut_wire");
         Assert.True(PuzlesManager.instance!.GetPuzleData(PuzleName.CUT_WIRE)!.completed);
         // The lamp struck the loose panel: it and the pieces lie in the office, and the ceiling's crash was heard.
         Assert.Contains(run.audio.played, v => v.group == "break_floor");
-        var vosk = VoskBehaviour.instance!;
-        Assert.Equal(GameplayControllerAlmacen.CeilingNoise, vosk.lastNoise!.Value.loudness);
+        Assert.Contains(GameplayControllerAlmacen.CeilingNoise, heard);
         Assert.True(lamp.transform.position.Y < 1f, $"the lamp hangs at {lamp.transform.position}");
         Assert.All(pieces, b => Assert.True(b.position.Y < 1f, $"a roof piece stayed at {b.position}"));
         // Through the hole one drops straight onto the office floor (or the fallen lamp on it).

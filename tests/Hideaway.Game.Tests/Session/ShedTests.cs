@@ -154,4 +154,47 @@ public class ShedTests
         run.RunSeconds(0.5f);
         Assert.Equal("Z_VanArea", PlayerController.instance!.currentZone?.name);
     }
+
+    public static TheoryData<float, float> RoomSpots => new()
+    {
+        { -0.6f, 4.3f },  // where he wakes up
+        { -1.2f, 3.6f },  // inside the door
+        { -1.5f, 5.6f },  // by the tool shelf
+        { -0.3f, 6.0f },  // in front of the bench
+        { 0.3f, 6.8f },   // the far corner behind the crates
+        { 1.7f, 4.6f },   // beside the window, at a slant
+    };
+
+    [Theory]
+    [MemberData(nameof(RoomSpots))]
+    public void Stage_two_the_stone_from_the_slingshot_breaks_the_window_from_anywhere_in_the_room(float x, float z)
+    {
+        using var run = TrappedWith(PuzleName.JOIN_CABLES);
+        var shed = Shed;
+        var items = InteractableItemsManager.instance!;
+        var slingshot = (TirachinasBehaviour)items.GetPuzleItem(PuzleItemName.TIRACHINAS)!;
+        var stone = items.GetPuzleItem(PuzleItemName.PIEDRA)!;
+        Assert.True(slingshot.gameObject.activeInHierarchy && stone.gameObject.activeInHierarchy, "the slingshot and the stone lie in the room");
+        // The child is set up a moment after play starts; he takes things only after that.
+        run.RunSeconds(0.3f);
+        slingshot.Interact();
+        run.RunSeconds(0.5f);
+        stone.Interact(); // picked up with the slingshot in hand, it loads it
+        Assert.True(slingshot.loaded);
+        Assert.Same(slingshot, PlayerController.instance!.currentItem);
+
+        var player = PlayerController.instance!;
+        player.Teleport(new Vector3(x, Scenes.ShedScene.FloorY, z));
+        run.RunSeconds(0.3f);
+        var look = SimpleSmoothMouseLook.instance!;
+        var d = Vector3.Normalize(shed.cristalEnteroVentana!.transform.position - player.mainCam!.position);
+        look.desiredX = MathF.Atan2(d.X, d.Z) * MathUtil.Rad2Deg;
+        look.desiredY = -MathF.Asin(d.Y) * MathUtil.Rad2Deg;
+        run.RunSeconds(0.6f);
+        Assert.True(Vector3.Dot(player.mainCam.forward, d) > 0.995f, "the view is not on the window");
+
+        run.controller.ShootTirachinas();
+        run.RunUntil(() => PuzlesManager.instance!.GetPuzleData(PuzleName.BREAK_CASETA_WINDOW)!.completed, 3f, $"the window to break from ({x}, {z})");
+        Assert.True(Shown(shed.windowJumpAction));
+    }
 }

@@ -245,7 +245,8 @@ public static class ParkScene
         var l = Prefabs.Build.Group(world, "Lights").transform;
         ParkProps.Lamp(l, "LampGate", new Vector3(2.3f, 0, -19f));
         ParkProps.Lamp(l, "LampCross", new Vector3(2.3f, 0, 1.6f));
-        ParkProps.Lamp(l, "LampPlay", new Vector3(-12f, 0, 1.6f), 11f, 1.0f);
+        // Over the playground's corner by the bench, lighting the sand and the seat.
+        ParkProps.Lamp(l, "LampPlay", new Vector3(-10.5f, 0, -5.6f), 11f, 1.0f);
         ParkProps.Lamp(l, "LampPond", new Vector3(10f, 0, -15.5f), 9f, 0.75f);
         // One lamp where the woods' path ends; beyond it the trees are dark.
         ParkProps.Lamp(l, "LampWoods", new Vector3(9.6f, 0, 13.5f), 9f, 0.7f);

@@ -99,7 +99,14 @@ public class WarehouseWireTests
         var stairs = run.engine.Objects.FindObjectOfType<MoveStairsAction>()!;
         Assert.Equal(InteractableItemName.LADDER, stairs.itemName);
         Assert.False(stairs.ladder!.activeSelf);
-        stairs.Interact();
+        // Beside it, looking at its frame, the child is offered it and pushes it along with the interact key.
+        var frame = stairs.transform.TransformPoint(new Vector3(-0.2f, 1.2f, 0));
+        PlayerController.instance!.Teleport(new Vector3(frame.X - 1.0f, 0.02f, frame.Z));
+        run.RunSeconds(0.5f);
+        LookAt(run, frame);
+        var targeting = PlayerInteraction.instance!;
+        Assert.True(targeting.currentInteractionItem == stairs, $"the view hits {targeting.lastHitPosition}, offering {targeting.currentInteractionItem?.name ?? "nothing"}");
+        Press(run, InputNames.Interact);
         run.RunSeconds(MoveStairsAction.SlideSeconds + 0.3f);
         Assert.True(stairs.ladder.activeSelf);
         Assert.True(Vector3.Distance(stairs.transform.position, stairs.finalPosition!.position) < 0.05f, $"the ladder stopped at {stairs.transform.position}");

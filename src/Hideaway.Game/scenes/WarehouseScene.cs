@@ -260,7 +260,8 @@ public static class WarehouseScene
 
         WarehouseProps.Pump(o, "Pump", PumpSpot, -90f);
         Furniture.Holder(o, 74, Vector3.Zero).transform.position = WarehouseProps.GuardDesk(o, "GuardDesk", new Vector3(14.6f, 0.02f, 18.9f), 180f).position;
-        WarehouseProps.OfficeChair(o, "GuardChair", new Vector3(14.6f, 0.02f, 17.9f), 180f);
+        // The chair faces the desk; Vosk dozes off in it (the office zone's waypoint).
+        WarehouseProps.OfficeChair(o, "GuardChair", new Vector3(14.6f, 0.02f, 17.9f), 0f);
         WarehouseProps.ShelfUnit(o, "Files", new Vector3(OfficeX0 + 0.35f, 0, 18.4f), 90f, 1.8f);
         Prefabs.Build.Visual(o, "Calendar", new Vector3(16.5f, 1.8f, OfficeZ1 - 0.12f), new Vector3(0.5f, 0.6f, 0.02f), Palette.Sheet);
         Prefabs.Build.Visual(o, "Jerrycans", new Vector3(19.4f, 0.25f, 10.7f), new Vector3(0.6f, 0.5f, 0.3f), WarehouseProps.PumpBody);
@@ -280,10 +281,10 @@ public static class WarehouseScene
         layout.controller.trozos_techo_parent = panel;
         var roofTrigger = Prefabs.Build.Volume(o, "RoofTrigger", new Vector3(RoofHole.X, top + 0.35f, RoofHole.Z), new Vector3(hole + 0.6f, 0.7f, hole + 0.6f));
         roofTrigger.AddComponent<TriggerPuzleAction>().triggerPuzleName = PuzleName.CUT_WIRE;
-        // The way back up: a ladder at the hole's south edge, to a metre above the roof, on a steel plate
-        // hung from the roof that the climber leans on and steps off over at the top.
+        // The way back up: a ladder at the hole's south edge, to a metre above the roof. Behind its rungs the
+        // climber leans on an unseen back, and steps off over it onto the roof at the top.
         Outdoor.Ladder(o, "OfficeLadder", new Vector3(RoofHole.X, 0.02f, hz0 + 0.02f), 0f, top + 1.05f);
-        Prefabs.Build.Solid(o, "OfficeLadderPlate", new Vector3(RoofHole.X, (top - th) / 2 + 0.01f, hz0 - 0.03f), new Vector3(0.7f, top - th - 0.02f, 0.04f), Palette.DarkMetal);
+        Prefabs.Build.Blocker(o, "OfficeLadderBack", new Vector3(RoofHole.X, (top - th) / 2 + 0.01f, hz0 - 0.03f), new Vector3(0.6f, top - th - 0.02f, 0.04f));
     }
 
     /// <summary>

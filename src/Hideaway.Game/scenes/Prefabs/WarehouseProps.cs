@@ -444,18 +444,15 @@ public static class WarehouseProps
             Build.Visual(t, "Foot", new Vector3(-0.15f, 0.1f, z), new Vector3(0.5f, 0.06f, 0.06f), SafetyYellow);
         }
         Build.Visual(t, "Handrail", new Vector3(-0.1f, h - 0.05f, 0), new Vector3(0.06f, 0.06f, 0.76f), SafetyYellow);
-        // One box over the frame for the interaction ray, on the ladder itself so that the slide carries the
-        // steps and their climbing volume; the child climbs inside it, so it does not collide.
-        var handle = go.AddComponent<BoxCollider>();
-        handle.center = new Vector3(-0.2f, 1.2f, 0);
-        handle.size = new Vector3(0.5f, 2.4f, 0.8f);
-        handle.isTrigger = true;
+        // The ladder's plane, just behind its rungs, is what the view finds and what the climber leans on (up
+        // to the deck's edge, over which he steps at the top); it is on the ladder itself so that the slide
+        // carries the steps and their climbing volume along.
+        var plane = go.AddComponent<BoxCollider>();
+        plane.center = new Vector3(0.1f, (topHeight - 0.05f) / 2, 0);
+        plane.size = new Vector3(0.1f, topHeight - 0.05f, 0.76f);
         ladder = Build.Group(t, "Steps");
         for (float y = 0.3f; y < topHeight; y += 0.3f)
             Build.Visual(ladder.transform, "Rung", new Vector3(0, y, 0), new Vector3(0.06f, 0.04f, 0.7f), Palette.Metal);
-        // Behind the rungs the climber meets a back he cannot walk through, up to the deck's edge, over which
-        // he steps at the top.
-        Build.Blocker(ladder.transform, "Back", new Vector3(0.12f, (topHeight - 0.05f) / 2, 0), new Vector3(0.06f, topHeight - 0.05f, 0.75f));
         var volume = Build.Volume(ladder.transform, "ClimbVolume", new Vector3(-0.1f, (topHeight + 0.8f) / 2, 0), new Vector3(0.9f, topHeight + 0.8f, 0.75f));
         volume.AddComponent<LadderTriggerBehaviour>();
         ladder.SetActive(false);

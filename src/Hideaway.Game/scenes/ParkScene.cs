@@ -278,10 +278,11 @@ public static class ParkScene
         var pond = LocationScenes.ZoneBetween<WayPointsZoneBehaviour>(z, "Pond",
             new[] { (new Vector3(4f, 0, WallZ - 0.25f), new Vector3(X1, top, 10f)) },
             (new Vector3(10f, 0, -12.8f), Idle, 60f), (new Vector3(23f, 0, 1f), Look, 240f));
-        var seatFront = layout.hutBench.TransformPoint(new Vector3(0, 0, 0.3f));
+        // He lies along the hut's bench, his head by its west end.
+        var bench = layout.hutBench.parent!;
         var hut = LocationScenes.ZoneBetween<WayPointsZoneBehaviour>(z, "GuardHut",
             new[] { (new Vector3(X0, 0, 10f), new Vector3(4f, top, Z1)) },
-            (new Vector3(seatFront.X, 0, seatFront.Z), Sleep, layout.hutBench.eulerAngles.Y), (new Vector3(-6f, 0, 15f), Idle, 300f));
+            (new Vector3(bench.position.X, 0, bench.position.Z), Sleep, 90f), (new Vector3(-6f, 0, 15f), Idle, 300f));
         var woods = LocationScenes.ZoneBetween<WayPointsZoneBehaviour>(z, "Woods",
             new[] { (new Vector3(4f, 0, 10f), new Vector3(X1, top, Z1)) },
             (new Vector3(14.5f, 0, 17.5f), Look, 180f), (new Vector3(24f, 0, 22f), Idle, 250f));

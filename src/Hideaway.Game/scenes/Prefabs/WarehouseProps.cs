@@ -309,6 +309,19 @@ public static class WarehouseProps
         return g;
     }
 
+    /// <summary>A camp bed on steel legs, 1.95 m along its local X, with a grey blanket and a pillow at the −X end.</summary>
+    public static GameObject CampBed(Transform? parent, string name, Vector3 position, float yaw)
+    {
+        var g = Build.Group(parent, name, position, yaw - 90f);
+        var t = g.transform;
+        foreach (var (x, z) in new[] { (-0.9f, -0.3f), (0.9f, -0.3f), (-0.9f, 0.3f), (0.9f, 0.3f) })
+            Build.Solid(t, "Leg", new Vector3(x, 0.2f, z), new Vector3(0.05f, 0.4f, 0.05f), Palette.Metal);
+        Build.Solid(t, "Canvas", new Vector3(0, 0.42f, 0), new Vector3(1.95f, 0.06f, 0.7f), Material.Of(new Color(0.32f, 0.36f, 0.26f), SurfaceTexture.Fabric, 1f));
+        Build.Visual(t, "Blanket", new Vector3(0.25f, 0.47f, 0), new Vector3(1.2f, 0.05f, 0.72f), Material.Of(new Color(0.35f, 0.36f, 0.38f), SurfaceTexture.Fabric, 1f));
+        Build.Visual(t, "Pillow", new Vector3(-0.72f, 0.5f, 0), new Vector3(0.4f, 0.1f, 0.55f), Palette.Sheet);
+        return g;
+    }
+
     /// <summary>A tall steel locker the child fits in (the hiding place).</summary>
     public static HiddingPlaceBehaviour Locker(Transform? parent, string name, Vector3 position, float yaw)
     {

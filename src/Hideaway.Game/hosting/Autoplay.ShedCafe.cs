@@ -24,10 +24,12 @@ public sealed partial class Autoplay
     [AutoplayScript("game-over")] private IEnumerator Script_GameOver() => ShedCafe("game-over");
     [AutoplayScript("cafeteria-lockers")] private IEnumerator Script_CafeteriaLockers() => ShedCafe("cafeteria-lockers");
     [AutoplayScript("cafeteria-board")] private IEnumerator Script_CafeteriaBoard() => ShedCafe("cafeteria-board");
+    [AutoplayScript("cafeteria-dumpster")] private IEnumerator Script_CafeteriaDumpster() => ShedCafe("cafeteria-dumpster");
     [AutoplayScript("cafeteria-kitchen")] private IEnumerator Script_CafeteriaKitchen() => ShedCafe("cafeteria-kitchen");
     [AutoplayScript("cafeteria-store")] private IEnumerator Script_CafeteriaStore() => ShedCafe("cafeteria-store");
     [AutoplayScript("cafeteria-lot")] private IEnumerator Script_CafeteriaLot() => ShedCafe("cafeteria-lot");
     [AutoplayScript("shed-caught")] private IEnumerator Script_ShedCaught() => ShedCafe("shed-caught");
+    [AutoplayScript("shed-catch-cut")] private IEnumerator Script_ShedCatchCut() => ShedCafe("shed-catch-cut");
     [AutoplayScript("shed-boards")] private IEnumerator Script_ShedBoards() => ShedCafe("shed-boards");
     [AutoplayScript("game-over-cut")] private IEnumerator Script_GameOverCut() => ShedCafe("game-over-cut");
     [AutoplayScript("game-over-dark")] private IEnumerator Script_GameOverDark() => ShedCafe("game-over-dark");
@@ -51,6 +53,11 @@ public sealed partial class Autoplay
                 if (failed) yield break;
                 yield return LookAt(GameplayControllerCaseta.instance!.joinCablesAction!.transform.position + new Vector3(0.6f, -0.2f, 0), 1.5f);
                 break;
+            case "shed-catch-cut":
+                // Caught: the shed's arrival as Vosk carries the child from the van to the door.
+                yield return Press(InputNames.DebugCatch);
+                yield return WaitFor(() => GameplayControllerCaseta.instance?.enterAnimation is { isPlaying: true } tl && tl.time > 4.6f, 20f, "the shed's arrival cut-scene");
+                break;
             case "shed-boards":
                 // The third night: the broken window boarded over, the crowbar somewhere in the room.
                 yield return GetCaught();
@@ -70,6 +77,18 @@ public sealed partial class Autoplay
                 Place(new Vector3(-5.4f, 0, 12.9f), 0f);
                 yield return LookAt(new Vector3(-5.45f, 1.47f, CafeteriaScene.Z1), 1.5f);
                 break;
+            case "cafeteria-dumpster":
+            {
+                // Behind the dumpster by the kitchen's back door, hidden, looking out at the lot.
+                var place = engine.Objects.FindObjectsOfType<HiddingPlaceBehaviour>().FirstOrDefault(h => h.transform.parent?.name == "HP_Dumpster" || h.name == "HP_Dumpster");
+                if (place == null) { Fail("no dumpster to hide behind"); yield break; }
+                Place(place.enemiePositionToDiscover!.position, 180f);
+                yield return new WaitForSeconds(0.6f);
+                yield return PressFor(InputNames.Hide);
+                yield return new WaitForSeconds(1.2f);
+                if (Player is not { isHidden: true }) { Fail("could not hide behind the dumpster"); yield break; }
+                break;
+            }
             case "cafeteria-kitchen":
                 Place(new Vector3(2.9f, 0, 6.9f), 135f);
                 yield return LookAt(new Vector3(7.0f, 1.0f, 2.0f), 1.5f);

@@ -163,12 +163,9 @@ public static class ParkScene
                 Prefabs.Build.Visual(b, name + "_Hedge", new Vector3(p.X, 1.1f, p.Y), new Vector3(2.6f, 2.2f, 2.6f), Palette.Hedge, MeshKind.Sphere);
             }
         }
-        // The railings turn along the wall's line to the street's ends, so that no one slips round the corners.
+        // The railings turn along the wall's line to the street's ends, where the street's corner blocker stands.
         foreach (var (from, to) in new[] { (new Vector2(X0 - 2.65f, WallZ), new Vector2(X0, WallZ)), (new Vector2(X1, WallZ), new Vector2(X1 + 2.65f, WallZ)) })
-        {
             Prefabs.Build.Wall(b, "Corner", from, to, 0, 1.6f, 0.08f, ParkProps.Iron);
-            Prefabs.Build.BlockerWall(b, "Corner_Blocker", from, to, 1.6f, 7.4f, 0.1f);
-        }
         Side("North", new Vector2(X1, Z1), new Vector2(X0, Z1));
         Side("West", new Vector2(X0, Z1), new Vector2(X0, WallZ));
         Side("East", new Vector2(X1, WallZ), new Vector2(X1, Z1));
@@ -248,7 +245,8 @@ public static class ParkScene
         var l = Prefabs.Build.Group(world, "Lights").transform;
         ParkProps.Lamp(l, "LampGate", new Vector3(2.3f, 0, -19f));
         ParkProps.Lamp(l, "LampCross", new Vector3(2.3f, 0, 1.6f));
-        ParkProps.Lamp(l, "LampPlay", new Vector3(-12f, 0, 1.6f), 11f, 1.0f);
+        // Over the playground's corner by the bench, lighting the sand and the seat.
+        ParkProps.Lamp(l, "LampPlay", new Vector3(-10.5f, 0, -5.6f), 11f, 1.0f);
         ParkProps.Lamp(l, "LampPond", new Vector3(10f, 0, -15.5f), 9f, 0.75f);
         // One lamp where the woods' path ends; beyond it the trees are dark.
         ParkProps.Lamp(l, "LampWoods", new Vector3(9.6f, 0, 13.5f), 9f, 0.7f);
@@ -280,10 +278,11 @@ public static class ParkScene
         var pond = LocationScenes.ZoneBetween<WayPointsZoneBehaviour>(z, "Pond",
             new[] { (new Vector3(4f, 0, WallZ - 0.25f), new Vector3(X1, top, 10f)) },
             (new Vector3(10f, 0, -12.8f), Idle, 60f), (new Vector3(23f, 0, 1f), Look, 240f));
-        var seatFront = layout.hutBench.TransformPoint(new Vector3(0, 0, 0.3f));
+        // He lies along the hut's bench, his head by its west end.
+        var bench = layout.hutBench.parent!;
         var hut = LocationScenes.ZoneBetween<WayPointsZoneBehaviour>(z, "GuardHut",
             new[] { (new Vector3(X0, 0, 10f), new Vector3(4f, top, Z1)) },
-            (new Vector3(seatFront.X, 0, seatFront.Z), Sleep, layout.hutBench.eulerAngles.Y), (new Vector3(-6f, 0, 15f), Idle, 300f));
+            (new Vector3(bench.position.X, 0, bench.position.Z), Sleep, 90f), (new Vector3(-6f, 0, 15f), Idle, 300f));
         var woods = LocationScenes.ZoneBetween<WayPointsZoneBehaviour>(z, "Woods",
             new[] { (new Vector3(4f, 0, 10f), new Vector3(X1, top, Z1)) },
             (new Vector3(14.5f, 0, 17.5f), Look, 180f), (new Vector3(24f, 0, 22f), Idle, 250f));

@@ -342,10 +342,11 @@ public static class ShedScene
         var second = new GameObject("SecondCutSceneCamera", world).AddComponent<Camera>();
         second.depth = -1;
         second.fieldOfView = 58f;
-        second.transform.position = new Vector3(3.2f, 1.55f, -2.6f);
-        second.transform.eulerAngles = new Vector3(3f, -38f, 0);
-        enter.Add(new TransformTrack(second.transform).Position((VanCut, new Vector3(3.6f, 1.6f, -3.2f)), (EnterDuration, new Vector3(2.4f, 1.5f, -1.4f)))
-            .Euler((VanCut, new Vector3(2f, -40f, 0)), (EnterDuration, new Vector3(3f, -36f, 0))));
+        // From the west of the path, so he comes toward it with the child across his arms, then the door side-on.
+        second.transform.position = new Vector3(-4.2f, 1.6f, -1.4f);
+        second.transform.eulerAngles = new Vector3(4f, 62f, 0);
+        enter.Add(new TransformTrack(second.transform).Position((VanCut, new Vector3(-4.2f, 1.6f, -1.4f)), (EnterDuration, new Vector3(-3.5f, 1.5f, -0.5f)))
+            .Euler((VanCut, new Vector3(4f, 62f, 0)), (EnterDuration, new Vector3(5f, 55f, 0))));
         // Not to the very end, so the last frame applied never leaves it on top of the child's view.
         enter.Add(new CameraTrack(second, liveDepth: 2f).Live(VanCut, EnterDuration - 0.1f));
         controller.secondCutSceneCamera = second;

@@ -37,6 +37,8 @@ public static class WarehouseScene
     public static readonly Vector3 PumpSpot = new(19.3f, 0, 12f);
     public static readonly Vector3 RoofHole = new(16f, OfficeRoofTop, 15f);
     public static readonly Vector3 ShutterCentre = new(5f, 0, Z0);
+    /// <summary>The middle of the guard's camp bed, on the office floor; it runs east-west.</summary>
+    public static readonly Vector3 GuardBed = new(17.3f, 0.02f, 19.4f);
     public static readonly Vector3 SideDoor = new(9.6f, 0, Z0);
 
     public sealed class Layout
@@ -260,7 +262,9 @@ public static class WarehouseScene
 
         WarehouseProps.Pump(o, "Pump", PumpSpot, -90f);
         Furniture.Holder(o, 74, Vector3.Zero).transform.position = WarehouseProps.GuardDesk(o, "GuardDesk", new Vector3(14.6f, 0.02f, 18.9f), 180f).position;
-        WarehouseProps.OfficeChair(o, "GuardChair", new Vector3(14.6f, 0.02f, 17.9f), 180f);
+        WarehouseProps.OfficeChair(o, "GuardChair", new Vector3(14.6f, 0.02f, 17.9f), 0f);
+        // The guard's camp bed along the north wall, where Vosk lies down (the office zone's waypoint).
+        WarehouseProps.CampBed(o, "GuardBed", GuardBed, 90f);
         WarehouseProps.ShelfUnit(o, "Files", new Vector3(OfficeX0 + 0.35f, 0, 18.4f), 90f, 1.8f);
         Prefabs.Build.Visual(o, "Calendar", new Vector3(16.5f, 1.8f, OfficeZ1 - 0.12f), new Vector3(0.5f, 0.6f, 0.02f), Palette.Sheet);
         Prefabs.Build.Visual(o, "Jerrycans", new Vector3(19.4f, 0.25f, 10.7f), new Vector3(0.6f, 0.5f, 0.3f), WarehouseProps.PumpBody);
@@ -280,10 +284,10 @@ public static class WarehouseScene
         layout.controller.trozos_techo_parent = panel;
         var roofTrigger = Prefabs.Build.Volume(o, "RoofTrigger", new Vector3(RoofHole.X, top + 0.35f, RoofHole.Z), new Vector3(hole + 0.6f, 0.7f, hole + 0.6f));
         roofTrigger.AddComponent<TriggerPuzleAction>().triggerPuzleName = PuzleName.CUT_WIRE;
-        // The way back up: a ladder at the hole's south edge, to a metre above the roof, on a steel plate
-        // hung from the roof that the climber leans on and steps off over at the top.
+        // The way back up: a ladder at the hole's south edge, to a metre above the roof. Behind its rungs the
+        // climber leans on an unseen back, and steps off over it onto the roof at the top.
         Outdoor.Ladder(o, "OfficeLadder", new Vector3(RoofHole.X, 0.02f, hz0 + 0.02f), 0f, top + 1.05f);
-        Prefabs.Build.Solid(o, "OfficeLadderPlate", new Vector3(RoofHole.X, (top - th) / 2 + 0.01f, hz0 - 0.03f), new Vector3(0.7f, top - th - 0.02f, 0.04f), Palette.DarkMetal);
+        Prefabs.Build.Blocker(o, "OfficeLadderBack", new Vector3(RoofHole.X, (top - th) / 2 + 0.01f, hz0 - 0.03f), new Vector3(0.6f, top - th - 0.02f, 0.04f));
     }
 
     /// <summary>
@@ -399,7 +403,8 @@ public static class WarehouseScene
             new[]
             {
                 (new Vector3(-12f, 0, Z0), new Vector3(OfficeX0, Ceiling, StoreZ0)),
-                (new Vector3(StoreX1, 0, StoreZ0), new Vector3(X1, Ceiling, Z1)),
+                (new Vector3(StoreX1, 0, StoreZ0), new Vector3(OfficeX0, Ceiling, Z1)),
+                (new Vector3(OfficeX0, 0, OfficeZ1), new Vector3(X1, Ceiling, Z1)),
                 (new Vector3(OfficeX0, 0, Z0), new Vector3(X1, Ceiling, OfficeZ0)),
                 (new Vector3(OfficeX0, OfficeRoofTop + 0.05f, OfficeZ0), new Vector3(X1, Ceiling, OfficeZ1)),
             },
@@ -409,8 +414,15 @@ public static class WarehouseScene
             (new Vector3(-18f, 0, 12f), Look, 0f), (new Vector3(-14.3f, 0, -3f), Idle, 90f));
         var office = LocationScenes.ZoneBetween<WayPointsZoneSecretary>(z, "Office",
             new[] { (new Vector3(OfficeX0 + 0.1f, 0, OfficeZ0 + 0.1f), new Vector3(X1, 3f, OfficeZ1 - 0.1f)) },
-            (new Vector3(14.6f, 0.02f, 17.9f), Sleep, 0f));
+            (GuardBed, Sleep, 90f));
         office.door = layout.controller.office_door;
+        // The bed is a place to lie on, not to walk on: he plans to the floor beside it.
+        var bed = office.transform.Find("Waypoint0_SLEEP")!;
+        var notFloor = new GameObject("BedNotFloor", bed).AddComponent<NavMeshCut>();
+        notFloor.transform.position = GuardBed + new Vector3(0, 0.45f, 0);
+        notFloor.transform.rotation = Quaternion.Identity;
+        notFloor.size = new Vector3(2.1f, 0.3f, 0.8f);
+        notFloor.expandByAgentRadius = false;
         bay.connectedZones.Add(hall);
         hall.connectedZones.AddRange(new WayPointsZoneBehaviour[] { bay, lane, office });
         lane.connectedZones.Add(hall);

@@ -148,7 +148,8 @@ public static class TravelWindows
         ring.raycastTarget = false;
         ring.rectTransform.Place(new Vector2(0.5f, 0.4f), new Vector2(92, 92));
         var here = UIFactory.Label(ring.transform, "YouAreHere", "map_you_are_here", 16);
-        here.color = Color.white;
+        // Above the ring, on the map's paper: dark ink, as the map's own writing.
+        here.color = Ink;
         here.bold = true;
         here.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(160, 22), new Vector2(0, -20));
         item.iconShadow = ring;

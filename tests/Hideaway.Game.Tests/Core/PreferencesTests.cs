@@ -108,15 +108,18 @@ public class PreferencesTests : IDisposable
         Directory.CreateDirectory(_dir);
         var victim = Path.Combine(_dir, "victim.txt");
         File.WriteAllText(victim, "keep me");
-        // Links where an older version wrote its temporary file and where the analytics go.
+        // A link where an older version wrote its temporary file, there at the start (a leftover the store
+        // clears) and planted again while the game runs (which no clearing at the start can help with).
         File.CreateSymbolicLink(PrefsFile + ".tmp", victim);
         using (var w = new TestWorld(_dir))
         {
+            Assert.False(File.Exists(PrefsFile + ".tmp"));
+            File.CreateSymbolicLink(PrefsFile + ".tmp", victim);
             for (int i = 0; i < 20; i++) w.engine.Prefs.SetInt("language", 1 + i % 6);
         }
         Assert.Equal("keep me", File.ReadAllText(victim));
-        // The link itself was removed as a leftover, not followed.
-        Assert.Equal(new[] { "prefs.json" }, Directory.GetFiles(_dir, "prefs.json*").Select(Path.GetFileName));
+        Assert.Equal(victim, new FileInfo(PrefsFile + ".tmp").LinkTarget); // never written through, never renamed
+        Assert.Equal(new[] { "prefs.json", "prefs.json.tmp" }, Directory.GetFiles(_dir, "prefs.json*").Select(Path.GetFileName).Order());
         Assert.Contains("\"language\": 2", File.ReadAllText(PrefsFile));
     }
 
@@ -281,6 +284,8 @@ public class LocalizationTests
             foreach (var lang in LocalizationService.Languages)
                 if (string.IsNullOrWhiteSpace(w.engine.Localization.Translate(key, lang))) gaps.Add($"{key}/{lang}");
         Assert.Empty(gaps);
+        // Each area keeps its own file: a term written in two of them shows whichever loads last.
+        Assert.Empty(w.Lines().Where(l => l.Contains("is defined twice")));
     }
 }
 

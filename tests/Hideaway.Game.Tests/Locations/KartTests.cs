@@ -186,6 +186,37 @@ public class KartTests
         }
     }
 
+    [Fact]
+    public void Driven_down_the_lane_into_Vosk_the_kart_knocks_him_down()
+    {
+        using var run = Warehouse();
+        VoskSceneController.instance!.StartVoskInNewScene();
+        run.RunSeconds(0.3f);
+        var vosk = VoskBehaviour.instance!;
+        // He stands still in the lane, 14 m ahead, looking away and out of the engine's earshot.
+        var start = Kart.transform.position;
+        vosk.Teleport(new Vector3(start.X, 0.03f, start.Z + 15f));
+        vosk.BlockVosk();
+        vosk.transform.eulerAngles = Vector3.Zero;
+        run.Step(5);
+        Kart.hasGasoline = true;
+        Interaction.Interact();
+        run.Step();
+        run.engine.Input.SetAxis(InputNames.Vertical, 1f);
+        float top = 0;
+        for (int i = 0; i < 60 * 6 && vosk.state != VoskBehaviour.VoskState.DEAD; i++)
+        {
+            run.Step();
+            top = MathF.Max(top, Kart.vehicle!.CurrentSpeed);
+        }
+        run.engine.Input.SetAxis(InputNames.Vertical, 0f);
+        Assert.True(vosk.state == VoskBehaviour.VoskState.DEAD, $"Vosk is {vosk.state} at {vosk.transform.position}, the kart at {Kart.transform.position}, {top:0.0} km/h at most");
+        Assert.True(top > 12f);
+        Assert.Contains(run.audio.played, v => v.group == "hit_strong");
+        Assert.True(run.Logged("atropellado por el kart"));
+        Assert.True(PlayerController.instance!.onCar);
+    }
+
     public static TheoryData<string, string[], string> ExitCases => new()
     {
         // what surrounds the kart, what the child expects (side of the kart he ends up on)

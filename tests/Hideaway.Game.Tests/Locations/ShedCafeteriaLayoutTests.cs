@@ -152,6 +152,35 @@ public class ShedCafeteriaLayoutTests
         }
     }
 
+    [Theory]
+    [InlineData("CASETA", 4)]
+    [InlineData("CAFETERIA", 5)]
+    public void Every_hiding_place_takes_the_child_in_from_its_front_with_the_hide_key_and_lets_him_out_there(string scene, int index)
+    {
+        using var run = Enter(scene, index);
+        var player = PlayerController.instance!;
+        var look = SimpleSmoothMouseLook.instance!;
+        foreach (var place in run.engine.Objects.FindObjectsOfType<HiddingPlaceBehaviour>())
+        {
+            var name = Ancestors(place.transform).First(n => n.StartsWith("HP_"));
+            var front = place.enemiePositionToDiscover!.position;
+            player.Teleport(front);
+            run.RunSeconds(0.4f);
+            Assert.True(place == player.currentHiddingPlace, $"standing in front of {name} does not offer it (offers {player.currentHiddingPlace?.name})");
+            Assert.True(global::Hideaway.UI.GameUIManager.instance!.hideButton!.activeSelf, $"no hide button at {name}");
+
+            run.engine.Input.Press(Platform.Input.InputNames.Hide);
+            run.RunSeconds(0.3f);
+            Assert.True(player.isHidden, $"the hide key did not hide him in {name}");
+            Assert.True(Vector3.Distance(place.camPosition!.position, look.transform.position) < 0.05f, $"the view is not at {name}'s inside");
+
+            run.engine.Input.Press(Platform.Input.InputNames.Hide);
+            run.RunSeconds(0.3f);
+            Assert.False(player.isHidden);
+            Assert.True(Vector3.Distance(front, player.feetPosition!.position) < 0.15f, $"he came out of {name} away from its front");
+        }
+    }
+
     [Fact]
     public void The_locked_doors_open_only_to_their_puzzle_and_the_ones_Vosk_walks_through_are_tagged_for_him()
     {
@@ -177,6 +206,32 @@ public class ShedCafeteriaLayoutTests
                 Assert.NotEmpty(matching);
                 Assert.All(matching, d => Assert.Equal((Tags.Door, ContainerBehaviour.ContainerState.CLOSED), (d.tag, d.state)));
             }
+        }
+    }
+
+    [Fact]
+    public void The_shift_board_and_the_three_readers_are_set_as_their_puzzles_need_each_with_its_hint_zone_in_front()
+    {
+        using var run = Enter("CAFETERIA", 5);
+        var cafe = GameplayControllerCafeteria.instance!;
+        var board = run.engine.Objects.FindObjectsOfType<UsePuzleAction>().Single(a => a.actionName == PuzleName.READ_TURN_CLOTHES);
+        Assert.Equal((InteractableItemName.DELANTAL, true), (board.interactableItemName, board.canInteractMultipleTimes));
+        var hints = run.engine.Objects.FindObjectsOfType<global::Hideaway.Hints.HintPuzleTrigger>().ToList();
+        bool HintCovers(PuzleName puzle, Vector3 standing) => hints.Any(h => h.puzleName == puzle && h.gameObject.GetComponent<BoxCollider>()!.bounds.Contains(standing));
+        // Where the child stands to read it, 0.9 m in front.
+        Assert.True(HintCovers(PuzleName.READ_TURN_CLOTHES, (board.transform.position + board.transform.forward * 0.9f) with { Y = 1f }), "no shift hint in front of the board");
+        var readers = new[] { cafe.card_machine_action_1!, cafe.card_machine_action_2!, cafe.card_machine_action_3! };
+        var doors = new[] { cafe.locked_door_1!, cafe.locked_door_2!, cafe.locked_door_3! };
+        for (int i = 0; i < 3; i++)
+        {
+            var r = readers[i];
+            Assert.Equal((InteractableItemName.LECTOR_TARJETAS, PuzleName.USE_CARD, true), (r.interactableItemName, r.actionName, r.disableColliderOnUsed));
+            Assert.Equal("message_usecard_info", r.tryInteractionMessage);
+            // Beside its own door, at hand height.
+            Assert.True(Vector3.Distance(r.transform.position with { Y = 0 }, doors[i].GetComponent<Collider>()!.bounds.center with { Y = 0 }) < 1.5f, $"reader {i + 1} is far from its door");
+            Assert.InRange(r.transform.position.Y, 1.0f, 1.5f);
+            var front = r.transform.position + Vector3.Transform(new Vector3(0, 0, 0.8f), r.transform.rotation);
+            Assert.True(HintCovers(PuzleName.USE_CARD, front with { Y = 1f }), $"no card hint in front of reader {i + 1}");
         }
     }
 

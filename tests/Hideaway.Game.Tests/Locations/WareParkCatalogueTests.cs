@@ -160,6 +160,21 @@ public class WareParkCatalogueTests
         Assert.Equal(2, objects.FindObjectsOfType<TriggerOutsideScene>().Count());
     }
 
+    [Theory]
+    [InlineData("ALMACEN", 6)]
+    [InlineData("PARQUE", 7)]
+    public void Everything_the_child_may_use_here_can_be_found_by_his_view(string scene, int index)
+    {
+        using var run = Enter(scene, index);
+        // The view's ray finds solid colliders on the default and interactable layers, and asks the object it hit.
+        var seen = LayerMask.Of(LayerMask.Default, LayerMask.Interactable);
+        var unseen = run.engine.Objects.FindObjectsOfType<InteractableItem>()
+            .Where(i => i.interactionAvailable && i != PlayerController.instance!.currentItem) // what he holds is not looked for
+            .Where(i => !i.gameObject.GetComponents<Collider>().Any(c => c.enabled && !c.isTrigger) || (seen & (1 << i.gameObject.layer)) == 0)
+            .Select(i => $"{i.transform.parent?.name}/{i.name} ({i.GetType().Name})").ToList();
+        Assert.True(unseen.Count == 0, "not found by the view: " + string.Join(", ", unseen));
+    }
+
     public static TheoryData<string, int, string, string[]> Moods => new()
     {
         // scene, index, playlist, ambient loops heard somewhere in it

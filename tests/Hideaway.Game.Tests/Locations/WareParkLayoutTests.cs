@@ -123,6 +123,40 @@ public class WareParkLayoutTests
         Assert.Equal(surfaces.OrderBy(s => s), seen.OrderBy(s => s));
     }
 
+    [Theory]
+    [InlineData("ALMACEN", 6, "Z_Office")]
+    [InlineData("PARQUE", 7, "Z_GuardHut")]
+    public void Vosk_walks_to_his_sleeping_place_and_lies_along_its_bed(string scene, int index, string zoneName)
+    {
+        using var run = Enter(scene, index);
+        var vsc = VoskSceneController.instance!;
+        var zone = vsc.zones!.Single(z => z.name == zoneName);
+        var bed = zone.wps.Single(w => w.state == VoskBehaviour.VoskState.SLEEP);
+        // He lies from his head behind the point to his feet ahead of it: a seat half a metre up under all of him.
+        int solid = LayerMask.Of(LayerMask.Default, LayerMask.Interactable);
+        var t = bed.transform;
+        foreach (float along in new[] { -0.75f, 0f, 0.75f })
+        {
+            var at = t.position + t.forward * along;
+            Assert.True(run.engine.Physics.Raycast(at + new Vector3(0, 1.5f, 0), -Vector3.UnitY, out RaycastHit top, 2f, solid), $"nothing under {along} m along the bed");
+            Assert.InRange(top.point.Y - t.position.Y, 0.35f, 0.6f);
+        }
+
+        // Sent there as his patrol does when it draws this waypoint, he walks to it and falls asleep on it.
+        if (scene == "ALMACEN") run.controller.OnUsePuzleItem(PuzleName.GUARD_ROOM_OPEN, false);
+        vsc.StartVoskInNewScene();
+        run.RunSeconds(0.5f);
+        var vosk = VoskBehaviour.instance!;
+        vosk.lastWaypoint = bed;
+        vosk.destination = t.position;
+        vosk.state = VoskBehaviour.VoskState.RANDOM_WAY;
+        vosk.needChangeState = true;
+        run.RunUntil(() => vosk.state == VoskBehaviour.VoskState.SLEEP, 60f, $"Vosk to reach {bed.name} in {zoneName}");
+        run.RunSeconds(0.5f);
+        Assert.True(Vector3.Distance(vosk.transform.position, t.position) < 0.05f);
+        Assert.True(MathF.Abs(MathUtil.WrapSigned(vosk.transform.eulerAngles.Y - t.eulerAngles.Y)) < 1f);
+    }
+
     /// <summary>Zones whose door keeps Vosk out while it is locked.</summary>
     private static List<WayPointsZoneBehaviour> LockedDoorZones(VoskSceneController vsc) =>
         vsc.zones!.Where(z => z.accessible && !z.IsAccesible()).ToList();

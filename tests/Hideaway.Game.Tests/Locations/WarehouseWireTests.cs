@@ -73,6 +73,23 @@ public class WarehouseWireTests
         Assert.InRange(p.feetPosition!.position.Y, floor - 0.1f, floor + 0.3f);
     }
 
+    /// <summary>Turns the child's view onto a point from his eyes, as the look axes would, and lets it settle.</summary>
+    private static void LookAt(GameRun run, Vector3 target)
+    {
+        var p = PlayerController.instance!;
+        var look = SimpleSmoothMouseLook.instance!;
+        var d = target - p.eyes!.position;
+        look.desiredX = MathF.Atan2(d.X, d.Z) * MathUtil.Rad2Deg;
+        look.desiredY = -MathF.Atan2(d.Y, new Vector2(d.X, d.Z).Length()) * MathUtil.Rad2Deg;
+        run.RunSeconds(0.6f);
+    }
+
+    private static void Press(GameRun run, string action)
+    {
+        run.engine.Input.Press(action);
+        run.Step(2);
+    }
+
     private static float Top(Collider c) => c.bounds.max.Y;
 
     [Fact]
@@ -82,7 +99,14 @@ public class WarehouseWireTests
         var stairs = run.engine.Objects.FindObjectOfType<MoveStairsAction>()!;
         Assert.Equal(InteractableItemName.LADDER, stairs.itemName);
         Assert.False(stairs.ladder!.activeSelf);
-        stairs.Interact();
+        // Beside it, looking at its frame, the child is offered it and pushes it along with the interact key.
+        var frame = stairs.transform.TransformPoint(new Vector3(-0.2f, 1.2f, 0));
+        PlayerController.instance!.Teleport(new Vector3(frame.X - 1.0f, 0.02f, frame.Z));
+        run.RunSeconds(0.5f);
+        LookAt(run, frame);
+        var targeting = PlayerInteraction.instance!;
+        Assert.True(targeting.currentInteractionItem == stairs, $"the view hits {targeting.lastHitPosition}, offering {targeting.currentInteractionItem?.name ?? "nothing"}");
+        Press(run, InputNames.Interact);
         run.RunSeconds(MoveStairsAction.SlideSeconds + 0.3f);
         Assert.True(stairs.ladder.activeSelf);
         Assert.True(Vector3.Distance(stairs.transform.position, stairs.finalPosition!.position) < 0.05f, $"the ladder stopped at {stairs.transform.position}");
@@ -107,15 +131,18 @@ public class WarehouseWireTests
         Assert.NotEmpty(pieces);
         Assert.All(pieces, b => Assert.True(b.isKinematic));
 
-        // From the catwalk, by the rail, the wire is within reach of the child's eye, with nothing in between.
+        // On the catwalk by the rail, looking at the wire's end, the child is offered it.
         var wire = wh.cable!.GetComponent<BoxCollider>()!;
-        var eye = new Vector3(17.9f, WarehouseScene.CatwalkTop + 1.5f, WarehouseScene.RoofHole.Z);
-        var end = new Vector3(wire.bounds.max.X - 0.2f, wire.bounds.center.Y, wire.bounds.center.Z);
-        Assert.True(run.engine.Physics.Raycast(eye, end - eye, out RaycastHit seen, 3f, PhysicsWorld.AllLayers & ~LayerMask.Of(LayerMask.Player, LayerMask.IgnoreRaycast)));
-        Assert.Same(wire, seen.collider);
-        Assert.True(seen.distance < PlayerInteraction.instance!.interactionDistance, $"the wire is {seen.distance:0.00} m from the eye");
+        var p = PlayerController.instance!;
+        var end = new Vector3(wire.bounds.max.X - 0.15f, wire.bounds.center.Y, wire.bounds.center.Z);
+        p.Teleport(new Vector3(18.0f, WarehouseScene.CatwalkTop + 0.02f, WarehouseScene.RoofHole.Z));
+        run.RunSeconds(0.5f);
+        LookAt(run, end);
+        var targeting = PlayerInteraction.instance!;
+        Assert.True(targeting.hasInteraction && targeting.currentInteractionItem == cut,
+            $"the view from {p.eyes!.position} hits {targeting.lastHitPosition}, offering {targeting.currentInteractionItem?.name ?? "nothing"}");
 
-        cut.Interact();
+        Press(run, InputNames.Interact);
         run.RunSeconds(1f);
         Assert.Equal(run.engine.Localization.Translate("message_needpliers"), MessagesManager.instance!.messageText!.text);
         Assert.True(wh.cable.activeSelf);
@@ -123,7 +150,8 @@ public class WarehouseWireTests
         Assert.False(PuzlesManager.instance!.GetPuzleData(PuzleName.CUT_WIRE)!.completed);
 
         HoldItem(PuzleItemName.ALICATES);
-        cut.Interact();
+        run.Step();
+        Press(run, InputNames.Interact);
         // Every noise Vosk is given while the lamp falls (the pieces' landings come after the crash).
         var heard = new List<float>();
         int count = VoskBehaviour.instance!.noiseCount;

@@ -197,4 +197,26 @@ public class ShedTests
         run.RunUntil(() => PuzlesManager.instance!.GetPuzleData(PuzleName.BREAK_CASETA_WINDOW)!.completed, 3f, $"the window to break from ({x}, {z})");
         Assert.True(Shown(shed.windowJumpAction));
     }
+
+    [Fact]
+    public void The_shed_s_van_stays_out_of_its_own_cut_scenes_which_bring_a_van_of_their_own()
+    {
+        using var run = new GameRun(new[] { "--scene", "CAFETERIA", "--seed", "3" });
+        run.RunUntilSettledIn(5, 30f);
+        Catch(run);
+        run.RunUntilSettledIn(4, 30f);
+        var shed = Shed;
+        var enter = shed.enterAnimation!;
+        run.RunUntil(() => enter.isPlaying && enter.time > 1f, 10f, "the arrival cut-scene");
+        Assert.False(shed.van_gameplay!.activeSelf);
+        Assert.NotNull(enter.transform.Find("VanPuppet"));
+        run.RunUntil(() => run.controller.gameplayState == GameplayState.Playing, 20f, "play in the shed");
+        Assert.True(shed.van_gameplay.activeSelf);
+
+        // Leaving: the parked van goes, the cut-scene's drives off.
+        run.controller.OnNewLocationSelected(GameScene.CAFETERIA);
+        run.RunUntil(() => shed.leaveAnimation!.isPlaying, 5f, "the departure");
+        Assert.False(shed.van_gameplay.activeSelf);
+        Assert.True(shed.leaveAnimation!.transform.Find("VanPuppet")!.gameObject.activeInHierarchy);
+    }
 }

@@ -4,6 +4,7 @@ using Hideaway.Platform.Rendering;
 using Hideaway.Player;
 using Hideaway.Session;
 using Hideaway.Tests.Support;
+using Hideaway.Travel;
 using Hideaway.World;
 
 namespace Hideaway.Tests.Travel;
@@ -175,5 +176,30 @@ public class VanRouteTests
             tl.time = tl.duration; tl.Evaluate();
             tl.gameObject.SetActive(false);
         }
+    }
+
+    [Theory]
+    [InlineData("CAFETERIA", "trip-almacen", "ALMACEN")]
+    [InlineData("CAFETERIA", "trip-parque", "PARQUE")]
+    [InlineData("PARQUE", "trip-cafeteria", "CAFETERIA")]
+    [InlineData("ALMACEN", "trip-caseta", "CASETA")]
+    public void A_trip_chosen_on_the_map_plays_the_van_s_departure_and_its_arrival_and_leaves_the_child_behind_the_van(string from, string script, string to)
+    {
+        using var run = new GameRun(new[] { "--scene", from, "--autoplay", script });
+        run.RunUntil(() => Hideaway.Hosting.Autoplay.instance is { finished: true }, 120f, "the script " + script);
+        Assert.False(Hideaway.Hosting.Autoplay.instance!.failed, Hideaway.Hosting.Autoplay.instance.status);
+        Assert.Equal(Hideaway.Scenes.GameScenes.IndexOf(to), run.sceneIndex);
+        // Both cut-scenes ran to their ends, each once.
+        Assert.Single(run.Lines("Before leave cut scene - " + from));
+        Assert.Single(run.Lines("Before enter cut scene - " + to));
+        Assert.Single(run.Lines("After enter cut scene - " + to));
+        var leave = run.Lines("").ToList();
+        Assert.True(leave.IndexOf("Before leave cut scene - " + from) < leave.IndexOf("Before enter cut scene - " + to));
+        // By van, the child starts at its arrival point, behind it (the shed's trapped start is for a catch).
+        var van = GamePlayController.instance!.van_gameplay!.GetComponent<VanSceneBehaviour>()!;
+        var feet = PlayerController.instance!.transform.position;
+        Assert.True(Vector2.Distance(new Vector2(feet.X, feet.Z), new Vector2(van.playerStartPosition!.position.X, van.playerStartPosition.position.Z)) < 3f,
+            $"the child stands at {feet}, the van's arrival point is {van.playerStartPosition.position}");
+        Assert.True(PlayerController.instance.canMove);
     }
 }

@@ -273,13 +273,22 @@ public static class ParkProps
         var door = WarehouseProps.HingedDoor(t, name + "Leaf", new Vector3(-width / 2, 0, 0), 0f, new Vector2(leaf, height), -100f, Iron);
         door.interactableItemName = InteractableItemName.VALLA;
         door.noiseDistance = 4f;
-        // Iron bars over the leaf (the leaf itself is drawn thin and dark).
-        for (float x = 0.1f; x < leaf; x += 0.18f)
-            Build.Visual(door.transform, "Bar", new Vector3(x, height / 2, 0.05f), new Vector3(0.03f, height - 0.05f, 0.03f), Iron);
-        // The fixed leaf.
-        Build.Solid(t, "FixedLeaf", new Vector3(width / 4, height / 2, 0), new Vector3(leaf, height, 0.06f), Iron);
-        for (float x = 0.05f; x < leaf; x += 0.18f)
-            Build.Visual(t, "FixedBar", new Vector3(x, height / 2, 0.05f), new Vector3(0.03f, height - 0.05f, 0.03f), Iron);
+        // Railings one sees through: the leaf's panel is not drawn (its collider stays), its bars and rails are.
+        var bars = Material.Of(new Color(0.2f, 0.23f, 0.22f), SurfaceTexture.Metal, 1f);
+        door.transform.Find(name + "Leaf_Leaf")!.gameObject.GetComponent<MeshRenderer>()!.enabled = false;
+        void Railing(Transform on, float x0)
+        {
+            for (float x = x0 + 0.09f; x < x0 + leaf - 0.05f; x += 0.16f)
+                Build.Visual(on, "Bar", new Vector3(x, height / 2, 0), new Vector3(0.025f, height - 0.05f, 0.025f), bars);
+            foreach (var y in new[] { 0.12f, height - 0.12f })
+                Build.Visual(on, "Rail", new Vector3(x0 + leaf / 2, y, 0), new Vector3(leaf, 0.05f, 0.04f), bars);
+            Build.Visual(on, "Stile", new Vector3(x0 + 0.02f, height / 2, 0), new Vector3(0.05f, height, 0.05f), bars);
+        }
+        Railing(door.transform, 0f);
+        // The fixed leaf: solid to walk into, drawn as railings too.
+        var fixedLeaf = Build.Solid(t, "FixedLeaf", new Vector3(width / 4, height / 2, 0), new Vector3(leaf, height, 0.06f), Iron);
+        fixedLeaf.GetComponent<MeshRenderer>()!.enabled = false;
+        Railing(t, 0f);
         return door;
     }
 }

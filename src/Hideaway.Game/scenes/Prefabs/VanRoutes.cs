@@ -17,7 +17,7 @@ public static class VanRoutes
     {
         var p = kit.van.transform.position;
         return VanKit.AddTravelTimelines(controller, kit,
-            approach: new[] { new Vector3(-14f, 0, -16.6f), new Vector3(p.X + 1f, 0, -16.6f), new Vector3(p.X + 6f, 0, -18.4f) },
+            approach: new[] { new Vector3(-10f, 0, -16.6f), new Vector3(p.X + 1f, 0, -16.6f), new Vector3(p.X + 6f, 0, -18.4f) },
             backIn: new[] { new Vector3(p.X + 3.4f, 0, -17.45f), new Vector3(p.X + 0.5f, 0, -13.2f) },
             departure: new[] { new Vector3(p.X, 0, -14.4f), new Vector3(p.X + 2.2f, 0, -16.9f), new Vector3(p.X + 8f, 0, -17.4f), new Vector3(28f, 0, -17.4f) },
             cameraAt: new Vector3(-4.5f, 2.1f, -3.2f));

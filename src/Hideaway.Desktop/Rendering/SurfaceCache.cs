@@ -82,11 +82,25 @@ internal static class SurfaceCache
         }
     }
 
+    /// <summary>A run that was stopped while writing leaves its new file behind; one old enough is nobody's any more.</summary>
+    private static void ClearAbandoned(string dir)
+    {
+        foreach (var file in Directory.EnumerateFiles(dir, $"{FileName}.*.new"))
+        {
+            try
+            {
+                if (DateTime.UtcNow - File.GetLastWriteTimeUtc(file) > TimeSpan.FromMinutes(10)) File.Delete(file);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+    }
+
     /// <summary>Writes the images whole or not at all (a new file moved over the old one).</summary>
     public static void Write(string path, Guid build, IReadOnlyList<SurfaceImage> images)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(dir);
+        ClearAbandoned(dir);
         var temp = Path.Combine(dir, $"{FileName}.{Environment.ProcessId}.new");
         try
         {

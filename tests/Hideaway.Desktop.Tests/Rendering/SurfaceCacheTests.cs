@@ -36,6 +36,20 @@ public sealed class SurfaceCacheTests : IDisposable
         Assert.Single(Directory.GetFiles(_dir));
     }
 
+    [Fact]
+    public void A_new_file_left_by_a_stopped_run_goes_when_it_is_old_and_a_recent_one_stays()
+    {
+        var old = Path.Combine(_dir, $"{SurfaceCache.FileName}.1.new");
+        var recent = Path.Combine(_dir, $"{SurfaceCache.FileName}.2.new");
+        File.WriteAllText(old, "cut short");
+        File.WriteAllText(recent, "being written");
+        File.SetLastWriteTimeUtc(old, DateTime.UtcNow.AddHours(-1));
+        SurfaceCache.Write(PathOf, SurfaceCache.Build, Images());
+        Assert.False(File.Exists(old));
+        Assert.True(File.Exists(recent));
+        Assert.NotNull(SurfaceCache.Read(PathOf, SurfaceCache.Build, Sizes));
+    }
+
     public static TheoryData<string> Spoilt => new() { "missing", "one byte changed", "cut short", "longer", "another build", "other sizes", "empty" };
 
     [Theory]

@@ -21,7 +21,9 @@ internal sealed partial class WorldRenderer
 
     /// <summary>What the shadow map was made from: while the lamp and every caster in its view stay put, the map stays good.</summary>
     private readonly record struct ShadowSource(Light light, LightType type, Vector3 position, Vector3 direction, float range, float spotAngle, int size);
-    private readonly record struct CasterRecord(int mesh, bool cullGlFront, Matrix4x4 packed);
+    /// <param name="reach">How far the mesh reaches from its own origin, in its own units.</param>
+    /// <param name="texel">Side of one texel of the map where the caster stands, in metres.</param>
+    private readonly record struct CasterRecord(int mesh, bool cullGlFront, Matrix4x4 packed, float reach, float texel);
 
     private ShaderProgram? _depth;
     private RMaterial _depthMaterial;
@@ -127,6 +129,7 @@ internal sealed partial class WorldRenderer
         _shadowProjection = RenderSpace.Perspective(fov, 1f, ShadowNear, l.range);
         _shadowViewProjection = _shadowView * _shadowProjection;
         var frustum = Frustum.FromCamera(l.position, dir, upHint, fov, 1f, ShadowNear, l.range);
+        float texelPerMetre = 2f * MathF.Tan(fov * 0.5f * MathF.PI / 180f) / _shadowSize;
 
         var renderers = _engine.Render.renderers;
         for (int i = 0; i < renderers.Count; i++)
@@ -136,7 +139,8 @@ internal sealed partial class WorldRenderer
             var mesh = _meshes.For(r);
             if (mesh == null) continue;
             var world = r.transform.localToWorldMatrix;
-            if (!frustum.Intersects(Bounds.Transform(mesh.bounds, world))) continue;
+            var box = Bounds.Transform(mesh.bounds, world);
+            if (!frustum.Intersects(box)) continue;
             bool cullFront = RenderSpace.CullsGlFrontFaces(world);
             var key = new CasterKey(mesh.id, cullFront);
             if (!_castersByKey.TryGetValue(key, out var batch)) _castersByKey[key] = batch = new Batch { mesh = mesh, cullGlFront = cullFront };
@@ -145,12 +149,50 @@ internal sealed partial class WorldRenderer
             var packed = Pack(RenderSpace.ModelToRender(world), Fallback);
             batch.Add(packed, 0f);
             if (_casterLogCount == _casterLog.Length) Array.Resize(ref _casterLog, _casterLogCount * 2);
-            _casterLog[_casterLogCount++] = new CasterRecord(mesh.id, cullFront, packed);
+            var b = mesh.bounds;
+            float reach = Vector3.Max(Vector3.Abs(b.min), Vector3.Abs(b.max)).Length();
+            float texel = Vector3.Distance(box.center, l.position) * texelPerMetre;
+            _casterLog[_casterLogCount++] = new CasterRecord(mesh.id, cullFront, packed, reach, texel);
         }
         var source = new ShadowSource(l.source, l.type, l.position, l.direction, l.range, l.spotAngle, _shadowSize);
         _shadowStale = !_shadowMade || source != _madeFor
-            || !_casterLog.AsSpan(0, _casterLogCount).SequenceEqual(_madeFrom.AsSpan(0, _madeFromCount));
+            || !SameCasters(_casterLog.AsSpan(0, _casterLogCount), _madeFrom.AsSpan(0, _madeFromCount));
         _madeFor = source;
+    }
+
+    /// <summary>
+    /// Whether every caster is where the map was made from, within half a texel of the map at its distance
+    /// from the lamp (a flame's flicker or a leaf's sway far from the lamp leaves no mark on it). Measured
+    /// against what the map was made from, so a slow drift still redraws it once it adds up.
+    /// </summary>
+    private static bool SameCasters(ReadOnlySpan<CasterRecord> now, ReadOnlySpan<CasterRecord> madeFrom)
+    {
+        if (now.Length != madeFrom.Length) return false;
+        for (int i = 0; i < now.Length; i++)
+        {
+            ref readonly var a = ref now[i];
+            ref readonly var b = ref madeFrom[i];
+            if (a.mesh != b.mesh || a.cullGlFront != b.cullGlFront) return false;
+            float move = MathF.Max(0.5f * a.texel, 0.001f);
+            // The packed rows hold the linear part (times a point's own coordinates) and the position.
+            var tolerance = new Vector4(new Vector3(move / MathF.Max(a.reach, 1e-3f)), move);
+            if (!Within(Row(a.packed, 0), Row(b.packed, 0), tolerance) || !Within(Row(a.packed, 1), Row(b.packed, 1), tolerance)
+                || !Within(Row(a.packed, 2), Row(b.packed, 2), tolerance)) return false;
+        }
+        return true;
+
+        static Vector4 Row(in Matrix4x4 m, int row) => row switch
+        {
+            0 => new Vector4(m.M11, m.M12, m.M13, m.M14),
+            1 => new Vector4(m.M21, m.M22, m.M23, m.M24),
+            _ => new Vector4(m.M31, m.M32, m.M33, m.M34),
+        };
+
+        static bool Within(Vector4 x, Vector4 y, Vector4 t)
+        {
+            var d = Vector4.Abs(x - y);
+            return d.X <= t.X && d.Y <= t.Y && d.Z <= t.Z && d.W <= t.W;
+        }
     }
 
     /// <summary>Renders the shadow map; call before the view is drawn, outside any other target.</summary>

@@ -16,7 +16,7 @@ public sealed class ShadowMapTests
     public ShadowMapTests(WindowFixture window) => _window = window;
 
     [SkippableFact]
-    public void The_shadow_map_is_kept_while_its_lamp_and_casters_stay_put_and_redrawn_when_either_moves()
+    public void The_shadow_map_is_kept_while_its_lamp_and_casters_stay_put_and_redrawn_when_either_moves_past_half_a_texel()
     {
         var renders = _window.Run(() =>
         {
@@ -30,10 +30,11 @@ public sealed class ShadowMapTests
             lamp.shadows = true;
             using var renderer = new Renderer(engine, new RenderOverrides(2, false));
             var counts = new List<int>();
-            void Frames(int n)
+            void Frames(int n, Vector3 crateStep = default)
             {
                 for (int i = 0; i < n; i++)
                 {
+                    crate.transform.position += crateStep;
                     engine.Frame(1f / 60f);
                     WindowFixture.Frame(renderer.Draw);
                 }
@@ -45,8 +46,13 @@ public sealed class ShadowMapTests
             lamp.transform.position += new Vector3(0, 0.5f, 0);
             Frames(5);
             Frames(5);
+            // The map's texel is about 2 cm where the crate stands, 3 m from the lamp: 3 mm leaves no mark,
+            // 5 mm a frame does once it adds up past half a texel (at 13 mm, then not again by 23).
+            crate.transform.position += new Vector3(0.003f, 0, 0);
+            Frames(5);
+            Frames(4, new Vector3(0.005f, 0, 0));
             return counts;
         });
-        Assert.Equal(new[] { 1, 2, 3, 3 }, renders);
+        Assert.Equal(new[] { 1, 2, 3, 3, 3, 4 }, renders);
     }
 }

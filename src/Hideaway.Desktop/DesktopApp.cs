@@ -151,7 +151,7 @@ public static class DesktopApp
         int frame = 0;
         bool focused = true;
         var keysPressed = new List<int>();
-        bool garbageReturned = false;
+        bool garbageReturned = false, warmedUp = false;
         int sceneShown = -1, sceneFrames = 0;
         engine.fullscreen = engine.Prefs.GetInt(WindowSettings.FullscreenKey, 0) == 1;
         while (!WindowShouldClose() && !engine.quitRequested && frame < maxFrames)
@@ -191,8 +191,10 @@ public static class DesktopApp
                 ReturnStartupGarbage(engine);
                 garbageReturned = true;
             }
-            // Building a location leaves its own garbage (tens of megabytes): returned once, while the fade hides the frame.
             var active = engine.Scenes.GetActiveScene();
+            // The logo and menu draw little: the time for the rasteriser to build the world's programs, once.
+            if (!warmedUp && garbageReturned && active.buildIndex <= GameScenes.Menu) warmedUp = renderer.WarmUp();
+            // Building a location leaves its own garbage (tens of megabytes): returned once, while the fade hides the frame.
             if (active.buildIndex != sceneShown)
             {
                 sceneShown = active.buildIndex;

@@ -166,6 +166,8 @@ internal static class SceneBench
                 renderer.Draw();
                 EndDrawing();
             }
+            // As the game does while its menu shows.
+            renderer.WarmUp();
             var loadFrames = Boot(s, name, DrawGame);
             var cam = BenchCamera(s.engine, out var path);
             foreach (var (quality, dynamic) in runs)

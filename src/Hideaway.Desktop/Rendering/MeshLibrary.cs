@@ -44,6 +44,9 @@ internal sealed class MeshLibrary : IDisposable
             _primitives[(int)kind] = Upload((int)kind, PrimitiveMeshes.Build(kind));
     }
 
+    /// <summary>The unit cube every library holds.</summary>
+    public GpuMesh cube => _primitives[(int)MeshKind.Cube];
+
     /// <summary>The mesh a renderer draws, or null when its custom data cannot be drawn (logged once).</summary>
     public GpuMesh? For(MeshRenderer r)
     {

@@ -86,6 +86,9 @@ internal sealed class Renderer : IDisposable
         _passes?.Mark(FramePass.Interface);
     }
 
+    /// <summary>Builds the world's programs now, off the screen, once the surface looks are up; true once done.</summary>
+    internal bool WarmUp() => _world.WarmUp(QualityProfile.For(overrides.quality ?? _engine.graphicsQuality, overrides.lightEffects ?? _engine.Render.lightEffects));
+
     /// <summary>Saves the frame drawn so far (call before EndDrawing).</summary>
     public void SaveScreenshot(string path)
     {

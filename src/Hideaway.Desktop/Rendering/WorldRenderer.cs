@@ -342,10 +342,10 @@ internal sealed partial class WorldRenderer : IDisposable
     /// The looks go onto their materials the first time something is drawn with them (waiting for them then);
     /// until then each frame uploads one that is ready, so a scene rarely has to wait.
     /// </summary>
-    private unsafe void BindTextures()
+    private unsafe void BindTextures(bool now = false)
     {
         if (_texturesBound) return;
-        if (_batches.Count == 0 && _pieceCount == 0 && _seeThroughCount == 0)
+        if (!now && _batches.Count == 0 && _pieceCount == 0 && _seeThroughCount == 0)
         {
             _textures.UploadOne();
             return;

@@ -8,7 +8,7 @@ namespace Hideaway.Desktop.Rendering;
 /// <summary>
 /// A software rasteriser builds the machine code for a program the first time it draws with it in a given
 /// state (hundreds of milliseconds for the lit programs on a busy machine), which would otherwise land on the
-/// first frame of the first location. Drawing each program once, in the states a frame uses, into a small
+/// first frame of the first location. Drawing each program once, in the opaque states a frame uses, into a small
 /// target off the screen while the menu shows moves that cost there.
 /// </summary>
 internal sealed partial class WorldRenderer
@@ -71,15 +71,10 @@ internal sealed partial class WorldRenderer
             mat.Maps[(int)MaterialMapIndex.Occlusion].Texture = p.shadows ? _shadowTarget.Depth : default;
             p.BeginFrame(-1, _view, Vector3.One, Vector3.One, Matrix4x4.Identity, new Vector2(1f / WarmUpSize));
             p.SetSurface(look, Vector3.Zero, cube.uvMode, false);
-            // Opaque, then see-through (blended, depth not written), as a frame draws them.
+            // Opaque only: each state's code stays in memory, and see-through surfaces are few enough to build
+            // theirs when first seen.
             DrawMeshInstanced(cube.mesh, mat, &packed, 1);
             Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableDepthMask();
-            mat.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color((byte)255, (byte)255, (byte)255, (byte)128);
-            DrawMeshInstanced(cube.mesh, mat, &packed, 1);
-            mat.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableDepthMask();
         }
         mat.Maps[(int)MaterialMapIndex.Occlusion].Texture = default;
         mat.Shader = _litVariants[0]!.shader;

@@ -34,10 +34,12 @@ public sealed partial class Autoplay
         if (!_setbacksAllowed) return false;
         failed = true;
         _setback = why;
-        Log.Warning($"Autoplay '{script}' setback: {why}");
+        var vosk = VoskBehaviour.instance;
+        Log.Warning($"Autoplay '{script}' setback: {why} (the child at {Player?.feetPosition?.position}, Vosk {(vosk is { gameObject.activeInHierarchy: true } ? $"{vosk.state} at {vosk.transform.position}" : "away")})");
         return true;
     }
 
+    private readonly Dictionary<GameScene, int> _tries = Enum.GetValues<GameScene>().ToDictionary(s => s, _ => 0);
     private float _gameStarted;
     private int _trips, _catches, _hides;
     private string _mode = "";
@@ -177,7 +179,7 @@ public sealed partial class Autoplay
     {
         yield return UntilTrue(() => engine.Scenes.GetActiveScene().buildIndex == GameScenes.Menu && TransitionManager.instance is { loading: false }
             || GamePlayController.instance is GameplayControllerGameOver1
-            || GamePlayController.instance is { gameplayState: GameplayState.Playing or GameplayState.Starting } && TransitionManager.instance is { loading: false } && Player is { canMove: true },
+            || GamePlayController.instance is { gameplayState: GameplayState.Playing or GameplayState.Starting } && TransitionManager.instance is { loading: false } && (Player is { canMove: true } || CurrentStep != null),
             seconds, "play to start");
     }
 
@@ -221,7 +223,8 @@ public sealed partial class Autoplay
 
     private IEnumerator CafeteriaPart()
     {
-        if (!CanInVan) yield return CafeteriaCardAndCan();
+        // The place's own script first; after a setback, the way from what is done already.
+        if (!CanInVan) yield return _tries[GameScene.CAFETERIA]++ == 0 ? CafeteriaCardAndCan() : CafeteriaByPlan();
         if (failed) yield break;
         yield return GoTo(NextDestination());
     }
@@ -267,5 +270,183 @@ public sealed partial class Autoplay
         yield return ClickButton("close_completegame_clickevent", 20f);
         if (failed) yield break;
         yield return WaitFor(() => engine.Scenes.GetActiveScene().buildIndex == GameScenes.Menu && TransitionManager.instance is { loading: false }, 20f, "the menu after the win");
+    }
+}
+
+// The way a player finds his way about a place he has seen: along the floor plan (the same plan Vosk walks),
+// opening the doors that stand in the way.
+public sealed partial class Autoplay
+{
+    private readonly NavPath _navPath = new();
+
+    /// <summary>
+    /// Walks to a point along the floor plan, opening a closed door where the way ends at one. True when
+    /// the child got within <paramref name="within"/> of the point (or as near as the plan allows).
+    /// </summary>
+    private IEnumerator WalkNav(Vector3 goal, float maxSeconds = 45f, float within = 0.4f)
+    {
+        _arrived = false;
+        var nav = NavigationSystem.Of(engine);
+        float until = Time.time + maxSeconds;
+        for (int attempt = 0; attempt < 6 && Time.time < until; attempt++)
+        {
+            var feet = Player!.feetPosition!.position;
+            if (Flat(feet, goal) < within) { _arrived = true; yield break; }
+            if (!nav.FindPath(feet, goal, _navPath) || _navPath.cornerCount == 0)
+            {
+                Log.Info($"Autoplay: no way on the floor plan from {feet} to {goal} ({nav.lastFailure})");
+                yield break;
+            }
+            var corners = _navPath.vectorPath.Skip(1).ToList();
+            bool partial = _navPath.isPartial;
+            var end = _navPath.endPoint;
+            bool stuck = false;
+            foreach (var c in corners)
+            {
+                yield return Stride(c, MathF.Min(until - Time.time, 6f + Flat(Player.feetPosition.position, c) * 1.5f), c == corners[^1] ? within : 0.35f);
+                if (!_strideDone) { stuck = true; break; }
+            }
+            if (!stuck && !partial) { _arrived = true; yield break; }
+            if (!stuck && partial && Flat(end, goal) < within + 0.6f) { _arrived = true; yield break; }
+            // A closed door where the way ends (or where he stopped) is opened, and the way planned again.
+            var at = stuck ? Player.feetPosition.position : end;
+            var door = engine.Objects.FindObjectsOfType<ContainerBehaviour>()
+                .Where(d => d is Door or DoubleDoor or VerticalDoor && d.state == ContainerBehaviour.ContainerState.CLOSED && d.interactableItemName != InteractableItemName.LOCKER)
+                .OrderBy(d => Flat(LeafCentre(d), at)).FirstOrDefault();
+            if (door != null && Flat(LeafCentre(door), at) < 2.5f)
+            {
+                yield return OpenDoorNear(LeafCentre(door));
+                if (failed) yield break;
+                continue;
+            }
+            if (!stuck && partial) { yield break; }
+            // Stuck on something: a step back and aside, then plan again.
+            Input.SetAxis(InputNames.Vertical, -1f);
+            Input.SetAxis(InputNames.Horizontal, attempt % 2 == 0 ? 1f : -1f);
+            yield return new WaitForSeconds(0.5f);
+            Input.SetAxis(InputNames.Vertical, 0f);
+            Input.SetAxis(InputNames.Horizontal, 0f);
+        }
+    }
+
+    private bool _arrived, _strideDone;
+
+    private static float Flat(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
+
+    /// <summary>Walks straight to a point as <see cref="WalkTo"/> does, but a blocked way is reported, not a failure.</summary>
+    private IEnumerator Stride(Vector3 target, float maxSeconds, float within)
+    {
+        _strideDone = false;
+        float until = Time.time + maxSeconds;
+        var last = Player!.feetPosition!.position;
+        float lastMoved = Time.time;
+        while (Player != null)
+        {
+            var feet = Player.feetPosition!.position;
+            var d = new Vector2(target.X - feet.X, target.Z - feet.Z);
+            if (d.Length() < within) { _strideDone = true; break; }
+            if (Flat(feet, last) > 0.15f) { last = feet; lastMoved = Time.time; }
+            if (Time.time > until || Time.time - lastMoved > 1.5f) break;
+            float yaw = MathF.Atan2(d.X, d.Y) * MathUtil.Rad2Deg;
+            float dYaw = MathUtil.WrapSigned(yaw - (Look?.desiredX ?? 0));
+            SteerMouse(dYaw, -(Look?.desiredY ?? 0));
+            Input.SetAxis(InputNames.Vertical, MathF.Abs(dYaw) < 35f ? 1f : 0.2f);
+            yield return null;
+        }
+        StopMoving();
+    }
+
+    /// <summary>Walks up to a thing and uses it, as <see cref="Use(InteractableItem, string)"/> does once in reach.</summary>
+    private IEnumerator GoAndUse(InteractableItem thing, string what, Vector3? standAt = null)
+    {
+        var aim = AimPoint(thing);
+        yield return WalkNav(standAt ?? aim, within: standAt == null ? 0.9f : 0.3f);
+        if (failed) yield break;
+        yield return Approach(aim, 0.8f, 4f);
+        if (failed) yield break;
+        yield return Use(thing, what);
+    }
+
+    /// <summary>Where to stand to open a drawer or a locker: in front of it, clear of its swing.</summary>
+    private static Vector3 FrontOf(ContainerBehaviour c, float distance)
+    {
+        var aim = AimPoint(c);
+        var forward = c is Drawer ? c.transform.forward : c.transform.parent?.forward ?? c.transform.forward;
+        var p = aim + Vector3.Normalize(forward with { Y = 0 }) * distance;
+        return p with { Y = 0 };
+    }
+
+    /// <summary>
+    /// The cafeteria's part, from whatever is done already: the shift board, the worker's card from wherever
+    /// it lies (a locker, a drawer, a shelf), a reader, the store's fuel can, and the can thrown into the van.
+    /// </summary>
+    private IEnumerator CafeteriaByPlan()
+    {
+        var cafe = GameplayControllerCafeteria.instance;
+        var registry = PuzlesManager.instance;
+        var items = InteractableItemsManager.instance;
+        if (cafe == null || registry == null || items == null) { Fail("the cafeteria is not loaded"); yield break; }
+        var can = items.GetPuzleItem(PuzleItemName.BIDON_GASOLINA)!;
+        if (!Solved(PuzleName.USE_CARD))
+        {
+            if (!Solved(PuzleName.READ_TURN_CLOTHES))
+            {
+                var board = engine.Objects.FindObjectsOfType<UsePuzleAction>().First(a => a.actionName == PuzleName.READ_TURN_CLOTHES);
+                yield return GoAndUse(board, "the shift board");
+                if (failed) yield break;
+                yield return WaitFor(() => Solved(PuzleName.READ_TURN_CLOTHES), 2f, "the shift to be read");
+                if (failed) yield break;
+            }
+            var card = items.GetPuzleItem(registry.GetCardItemById());
+            if (card == null) { Fail("no card for tonight's worker"); yield break; }
+            if (!(Player is { carryingItem: true } p && p.currentItem == card))
+            {
+                if (Player is { carryingItem: true }) yield return Press(InputNames.Drop);
+                var locker = engine.Objects.FindObjectsOfType<Door>().Where(d => d.interactableItemName == InteractableItemName.LOCKER)
+                    .OrderBy(d => Vector3.Distance(LeafCentre(d), card.transform.position)).FirstOrDefault();
+                if (locker != null && Vector3.Distance(LeafCentre(locker), card.transform.position) < 0.8f && locker.state == ContainerBehaviour.ContainerState.CLOSED)
+                {
+                    yield return GoAndUse(locker, "the locker", FrontOf(locker, 0.85f));
+                    if (failed) yield break;
+                    yield return WaitFor(() => locker.state == ContainerBehaviour.ContainerState.OPENED, 3f, "the locker to open");
+                    if (failed) yield break;
+                }
+                if (card.GetComponentInParent<Drawer>() is { state: ContainerBehaviour.ContainerState.CLOSED } drawer)
+                {
+                    yield return GoAndUse(drawer, "the drawer", FrontOf(drawer, 0.75f));
+                    if (failed) yield break;
+                    yield return WaitFor(() => drawer.state == ContainerBehaviour.ContainerState.OPENED, 3f, "the drawer to open");
+                    if (failed) yield break;
+                    yield return new WaitForSeconds(0.4f);
+                }
+                yield return WalkNav(card.transform.position, within: 0.8f);
+                if (failed) yield break;
+                yield return TakeItem(card.itemName);
+                if (failed) yield break;
+            }
+            // The nearest reader the floor plan reaches.
+            var readers = new[] { cafe.card_machine_action_1, cafe.card_machine_action_2, cafe.card_machine_action_3 }.Where(r => r != null).Select(r => r!).ToList();
+            var reader = readers.OrderBy(r => Flat(r.transform.position, Player!.feetPosition!.position)).First();
+            yield return GoAndUse(reader, "the card reader");
+            if (failed) yield break;
+            yield return WaitFor(() => Solved(PuzleName.USE_CARD), 2f, "the store doors to unlock");
+            if (failed) yield break;
+        }
+        if (!(Player is { carryingItem: true } q && q.currentItem == can))
+        {
+            if (Player is { carryingItem: true }) yield return Press(InputNames.Drop);
+            yield return WalkNav(can.transform.position, 60f, within: 0.8f);
+            if (failed) yield break;
+            yield return TakeItem(PuzleItemName.BIDON_GASOLINA);
+            if (failed) yield break;
+        }
+        // Out to the van and a throw into its cargo.
+        var van = cafe.van_gameplay!.GetComponent<VanSceneBehaviour>()!;
+        var behind = van.playerStartPosition!.position;
+        yield return WalkNav(behind, 60f, within: 0.35f);
+        if (failed) yield break;
+        yield return LookAt(van.transform.position + new Vector3(0, 0.75f, 0) + Vector3.Normalize(behind - van.transform.position) * 0.8f, 0.4f);
+        yield return Press(InputNames.Drop);
+        yield return WaitFor(() => can.data.insideVan, 4f, "the fuel can in the van");
     }
 }

@@ -70,9 +70,9 @@ public sealed class VanKit
         kit.cargo = cargo.AddComponent<VanTriggerBehaviour>();
         // A net across the load floor: what is thrown in stays within reach from behind the bumper, not at the
         // cabin's wall out of reach for good.
-        Prefabs.Build.Blocker(t, "CargoNet", new Vector3(0, 1.28f, RearZ + 0.95f), new Vector3(1.88f, 1.46f, 0.05f));
+        Prefabs.Build.Blocker(t, "CargoNet", new Vector3(0, 1.28f, RearZ + 0.75f), new Vector3(1.88f, 1.46f, 0.05f));
         foreach (var y in new[] { 0.75f, 1.15f, 1.55f })
-            Prefabs.Build.Visual(t, "NetStrap", new Vector3(0, y, RearZ + 0.95f), new Vector3(1.84f, 0.03f, 0.02f), Palette.Rubber);
+            Prefabs.Build.Visual(t, "NetStrap", new Vector3(0, y, RearZ + 0.75f), new Vector3(1.84f, 0.03f, 0.02f), Palette.Rubber);
 
         // The map on its board at the rear, in reach from behind the bumper.
         Prefabs.Build.Solid(t, "MapBoard", new Vector3(-0.5f, 0.78f, -1.62f), new Vector3(0.62f, 0.46f, 0.42f), Inside, Tags.HardSurface);

@@ -142,10 +142,21 @@ public sealed partial class Autoplay
             _setback = null;
             _setbacksAllowed = true;
             var running = StartCoroutine(part);
-            while (running.isRunning && !failed && !CaughtNow()) yield return null;
+            bool chased = false;
+            while (running.isRunning && !failed && !CaughtNow() && !(chased = _evading && Chased())) yield return null;
             StopCoroutine(running);
-            _setbacksAllowed = false;
             StopMoving();
+            if (chased)
+            {
+                yield return Evade();
+                _setbacksAllowed = false;
+                StopMoving();
+                // The place's part again, from the van, as its own script starts.
+                if (!CaughtNow() && !failed) { _tries[gc.scene]++; yield return BackToVan(); }
+                if (failed && _setback != null) { failed = false; status = ""; }
+                continue;
+            }
+            _setbacksAllowed = false;
             if (engine.Scenes.GetActiveScene().buildIndex == GameScenes.Menu && !failed) yield break;
             if (CaughtNow())
             {
@@ -199,12 +210,25 @@ public sealed partial class Autoplay
     private IEnumerator NeighbourhoodPart()
     {
         bool lessons = GameManager.instance is { tutorialEnabled: true };
-        yield return WayOut(lessons);
+        if (_tries[GameScene.BARRIO]++ == 0) yield return WayOut(lessons);
+        else yield return NeighbourhoodByPlan();
+    }
+
+    /// <summary>Whether Vosk's coming interrupts the part (not while the tutorial holds the child, nor at home before the van).</summary>
+    private bool _evading => GameManager.instance is not { tutorialEnabled: true } && Player is { canMove: true }
+        && GamePlayController.instance is not (GameplayControllerNeighborhood or GameplayControllerCaseta { playerTrapped: true }) && GamePlayController.instance is { gameplayState: GameplayState.Playing or GameplayState.Starting };
+
+    private IEnumerator BackToVan()
+    {
+        if (GamePlayController.instance?.van_gameplay?.GetComponent<VanSceneBehaviour>()?.playerStartPosition is not { } at) yield break;
+        if (Player is { onCar: true }) yield break;
+        yield return WalkNav(at.position, 60f, within: 0.4f);
     }
 
     private IEnumerator ShedPart(GameplayControllerCaseta shed)
     {
-        if (shed.playerTrapped)
+        if (shed.playerTrapped && _tries[GameScene.CASETA]++ > 0) yield return ShedByPlan(shed);
+        else if (shed.playerTrapped)
         {
             switch (shed.stage)
             {
@@ -218,7 +242,78 @@ public sealed partial class Autoplay
             }
             if (failed) yield break;
         }
+        if (failed) yield break;
+        yield return BackToVan();
+        if (failed) yield break;
         yield return GoTo(NextDestination());
+    }
+
+    /// <summary>The shed's way out at its stage, from whatever is done already, walking by the floor plan.</summary>
+    private IEnumerator ShedByPlan(GameplayControllerCaseta shed)
+    {
+        IEnumerator Take(PuzleItemName name)
+        {
+            if (Holding(name)) yield break;
+            var it = ItemOf(name);
+            if (it == null || !it.gameObject.activeInHierarchy) { Fail($"no {name} to take here"); yield break; }
+            if (it.GetComponentInParent<Drawer>() is { state: ContainerBehaviour.ContainerState.CLOSED } drawer)
+            {
+                yield return GoAndUse(drawer, "the drawer", FrontOf(drawer, 0.75f));
+                if (failed) yield break;
+                yield return new WaitForSeconds(0.7f);
+            }
+            yield return WalkNav(it.transform.position, 20f, within: 0.8f);
+            if (failed) yield break;
+            yield return TakeItem(name);
+        }
+        switch (shed.stage)
+        {
+            case 1:
+                if (!Solved(PuzleName.JOIN_CABLES))
+                {
+                    yield return Take(PuzleItemName.CINTA_AISLANTE);
+                    if (failed) yield break;
+                    yield return GoAndUse(shed.joinCablesAction!.GetComponent<UsePuzleItemAction>()!, "the cut cables");
+                    if (failed) yield break;
+                }
+                yield return WaitFor(() => shed.puerta_caseta is { state: ContainerBehaviour.ContainerState.OPENED }, 3f, "the door to open");
+                break;
+            case 2:
+                if (!Solved(PuzleName.BREAK_CASETA_WINDOW))
+                {
+                    yield return Take(PuzleItemName.TIRACHINAS);
+                    if (failed) yield break;
+                    if (ItemOf(PuzleItemName.PIEDRA) is { gameObject.activeInHierarchy: true }) yield return Take(PuzleItemName.PIEDRA);
+                    if (failed) yield break;
+                    yield return WalkNav(ShedScene.ShootFrom, 15f, within: 0.3f);
+                    yield return LookAt(shed.cristalEnteroVentana!.transform.position, 0.5f);
+                    yield return Press(InputNames.Shoot);
+                    yield return WaitFor(() => Solved(PuzleName.BREAK_CASETA_WINDOW), 3f, "the window to break");
+                    if (failed) yield break;
+                }
+                yield return WalkNav(ShedScene.AtWindow, 15f, within: 0.3f);
+                yield return JumpOut(shed);
+                break;
+            case 3:
+                if (!Solved(PuzleName.REMOVE_CASETA_WINDOW_NAILS))
+                {
+                    yield return Take(PuzleItemName.PALANCA);
+                    if (failed) yield break;
+                    yield return WalkNav(ShedScene.AtWindow, 15f, within: 0.3f);
+                    foreach (var nail in shed.tablasMaderaVentana!.GetComponentsInChildren<ClavoBehaviour>())
+                    {
+                        if (!nail.gameObject.activeInHierarchy) continue;
+                        yield return Use(nail, "a nail");
+                        if (failed) yield break;
+                        yield return new WaitForSeconds(0.3f);
+                    }
+                    yield return WaitFor(() => Solved(PuzleName.REMOVE_CASETA_WINDOW_NAILS), 4f, "both boards down");
+                    if (failed) yield break;
+                }
+                yield return WalkNav(ShedScene.AtWindow, 15f, within: 0.3f);
+                yield return JumpOut(shed);
+                break;
+        }
     }
 
     private IEnumerator CafeteriaPart()
@@ -231,7 +326,13 @@ public sealed partial class Autoplay
 
     private IEnumerator ParkPart()
     {
-        if (!Holding(PuzleItemName.LLAVE_GUARDA) && !Solved(PuzleName.GUARD_ROOM_OPEN)) yield return ParkJacket();
+        if (!Holding(PuzleItemName.LLAVE_GUARDA) && !Solved(PuzleName.GUARD_ROOM_OPEN))
+        {
+            // The jacket's way starts at the van.
+            if (_tries[GameScene.PARQUE]++ > 0) yield return BackToVan();
+            if (failed) yield break;
+            yield return ParkJacket();
+        }
         if (failed) yield break;
         yield return GoTo(NextDestination());
     }
@@ -239,7 +340,7 @@ public sealed partial class Autoplay
     private IEnumerator WarehousePart()
     {
         Log.Info($"Autoplay '{script}': in the warehouse, the can at {ItemOf(PuzleItemName.BIDON_GASOLINA)?.transform.position}, the child at {Player?.feetPosition?.position}");
-        if (!Holding(PuzleItemName.LLAVES_REPUESTO)) yield return WarehouseChain();
+        if (!Holding(PuzleItemName.LLAVES_REPUESTO)) yield return _tries[GameScene.ALMACEN]++ == 0 && Holding(PuzleItemName.LLAVE_GUARDA) ? WarehouseChain() : WarehouseByPlan();
         if (failed) yield break;
         yield return GoTo(NextDestination());
     }
@@ -448,5 +549,238 @@ public sealed partial class Autoplay
         yield return LookAt(van.transform.position + new Vector3(0, 0.75f, 0) + Vector3.Normalize(behind - van.transform.position) * 0.8f, 0.4f);
         yield return Press(InputNames.Drop);
         yield return WaitFor(() => can.data.insideVan, 4f, "the fuel can in the van");
+    }
+}
+
+// The warehouse from whatever is done already, for the second try after a setback.
+public sealed partial class Autoplay
+{
+    private IEnumerator WarehouseByPlan()
+    {
+        var wh = GameplayControllerAlmacen.instance;
+        var items = InteractableItemsManager.instance;
+        var kart = KartController.instance;
+        if (wh == null || items == null || kart == null || wh.office_door == null) { Fail("the warehouse is not loaded"); yield break; }
+        var can = (CombustibleBehaviour)items.GetPuzleItem(PuzleItemName.BIDON_GASOLINA)!;
+        var keys = items.GetPuzleItem(PuzleItemName.LLAVES_REPUESTO)!;
+        var arrival = wh.van_gameplay!.GetComponent<VanSceneBehaviour>()!.playerStartPosition!.position;
+        var doorFront = new Vector3(11.3f, 0, 13f);
+        var door = WarehouseScene.OfficeDoor + new Vector3(0, 1.2f, 0);
+        if (Player is { onCar: true } && Solved(PuzleName.BREAK_STRUCTURE1))
+        {
+            yield return PressFor(InputNames.LeaveKart);
+            yield return new WaitForSeconds(0.5f);
+        }
+        if (wh.office_door.state != ContainerBehaviour.ContainerState.OPENED && !kart.hasGasoline)
+        {
+            if (!Solved(PuzleName.GUARD_ROOM_OPEN) && !Holding(PuzleItemName.LLAVE_GUARDA)) { Fail("the office is locked and the guard's key is not in hand"); yield break; }
+            yield return WalkNav(doorFront, 60f);
+            if (failed) yield break;
+            for (int i = 0; i < 2 && wh.office_door.state != ContainerBehaviour.ContainerState.OPENED; i++)
+            {
+                yield return Use(door, wh.office_door);
+                yield return new WaitForSeconds(1.2f);
+            }
+            if (wh.office_door.state != ContainerBehaviour.ContainerState.OPENED) { Fail("the office door did not open"); yield break; }
+        }
+        if (!kart.hasGasoline)
+        {
+            if (!Holding(PuzleItemName.BIDON_GASOLINA))
+            {
+                if (Player is { carryingItem: true }) yield return Press(InputNames.Drop);
+                yield return WalkNav(can.transform.position, 60f, within: 0.9f);
+                if (failed) yield break;
+                yield return StepUpTo(can.transform.position, 0.7f);
+                yield return Use(can.transform.position, can);
+                yield return new WaitForSeconds(0.8f);
+                if (!Holding(PuzleItemName.BIDON_GASOLINA)) { Fail($"could not take the can at {can.transform.position} ({Seen()})"); yield break; }
+            }
+            if (!can.lleno)
+            {
+                yield return WalkNav(new Vector3(18.2f, 0, 12.2f), 60f);
+                if (failed) yield break;
+                yield return Hold(WarehouseScene.PumpSpot + new Vector3(0, 1.1f, 0), engine.Objects.FindObjectOfType<GasolineMachineBehaviour>());
+                if (!can.lleno) { Fail("the can did not fill at the pump"); yield break; }
+            }
+            var side = kart.transform.TransformPoint(new Vector3(1.05f, 0, 0)) with { Y = 0 };
+            yield return WalkNav(side, 60f, within: 0.3f);
+            if (failed) yield break;
+            yield return Hold(kart.transform.TransformPoint(new Vector3(0.4f, 0.17f, 0)), kart.gameObject.GetComponent<KartInteractionBehaviour>());
+            if (!kart.hasGasoline) { Fail($"the kart did not take the fuel ({Seen()})"); yield break; }
+        }
+        if (!Solved(PuzleName.BREAK_STRUCTURE1))
+        {
+            if (Player is not { onCar: true })
+            {
+                if (Player is { carryingItem: true }) yield return Press(InputNames.Drop);
+                var side = kart.transform.TransformPoint(new Vector3(1.05f, 0, 0)) with { Y = 0 };
+                yield return WalkNav(side, 60f, within: 0.3f);
+                if (failed) yield break;
+                yield return Use(kart.transform.TransformPoint(new Vector3(0.4f, 0.17f, 0)), kart.gameObject.GetComponent<KartInteractionBehaviour>());
+                yield return new WaitForSeconds(0.5f);
+                if (Player is not { onCar: true }) { Fail("could not get into the kart"); yield break; }
+            }
+            // Back down the lane for a run-up when the kart stands close to the scaffolding.
+            if (WarehouseScene.Scaffold1.Z - kart.transform.position.Z < 12f)
+            {
+                Input.SetAxis(InputNames.Vertical, -1f);
+                float until = Time.time + 4f;
+                while (Time.time < until && WarehouseScene.Scaffold1.Z - kart.transform.position.Z < 14f) yield return null;
+                Input.SetAxis(InputNames.Vertical, 0f);
+                yield return new WaitForSeconds(1f);
+            }
+            yield return Drive(kart, WarehouseScene.Scaffold1.X, 12f);
+            if (failed) yield break;
+            if (!Solved(PuzleName.BREAK_STRUCTURE1)) { Fail($"the kart did not break the scaffolding (top speed {_topSpeed:0.0} km/h)"); yield break; }
+            yield return PressFor(InputNames.LeaveKart);
+            yield return new WaitForSeconds(0.5f);
+        }
+        if (!Holding(PuzleItemName.LLAVES_REPUESTO))
+        {
+            if (Player is { carryingItem: true }) yield return Press(InputNames.Drop);
+            var k = keys.transform.position;
+            yield return WalkNav(new Vector3(k.X, 0, k.Z - 0.8f), 60f, within: 0.3f);
+            if (failed) yield break;
+            yield return Use(k, keys);
+            yield return new WaitForSeconds(0.8f);
+            if (!Holding(PuzleItemName.LLAVES_REPUESTO)) { Fail($"could not take the spare keys ({Seen()})"); yield break; }
+        }
+        yield return WalkNav(arrival, 90f);
+    }
+}
+
+// Vosk: when he comes after the child, the nearest hiding place he can reach first, and out again once
+// Vosk has gone; back home after a catch there, the way out from what is done already.
+public sealed partial class Autoplay
+{
+    /// <summary>Vosk is after the child: he follows him, has just seen him, or goes where he saw him last.</summary>
+    private bool Chased()
+    {
+        var v = VoskBehaviour.instance;
+        if (v is not { gameObject.activeInHierarchy: true, ghost: false } || Player == null || Player.isHidden || Player.onCar) return false;
+        float d = Flat(v.transform.position, Player.transform.position);
+        return v.state is VoskBehaviour.VoskState.SEEN_PLAYER or VoskBehaviour.VoskState.FOLLOWING_PLAYER or VoskBehaviour.VoskState.FOLLOWING_LAST_SEEN_POSITION && d < 18f
+            || v.state is VoskBehaviour.VoskState.HEAR_NOISE or VoskBehaviour.VoskState.FOLLOWING_LAST_HEARD_POSITION && d < 6f;
+    }
+
+    private float PathLength(Vector3 from, Vector3 to)
+    {
+        var nav = NavigationSystem.Of(engine);
+        if (!nav.FindPath(from, to, _navPath) || _navPath.isPartial && Flat(_navPath.endPoint, to) > 1.2f) return float.PositiveInfinity;
+        return _navPath.totalLength;
+    }
+
+    /// <summary>Into the hiding place the child reaches well before Vosk; out once he has gone; or away from him.</summary>
+    private IEnumerator Evade()
+    {
+        var v = VoskBehaviour.instance!;
+        var me = Player!.feetPosition!.position;
+        HiddingPlaceBehaviour? best = null;
+        float bestLength = float.PositiveInfinity;
+        foreach (var place in engine.Objects.FindObjectsOfType<HiddingPlaceBehaviour>())
+        {
+            if (!place.gameObject.activeInHierarchy || place.enemiePositionToDiscover == null) continue;
+            var front = place.enemiePositionToDiscover.position;
+            float mine = PathLength(me, front);
+            if (mine > 25f || mine >= bestLength) continue;
+            float his = PathLength(v.transform.position, front);
+            if (his < mine * 1.3f + 2f) continue;
+            best = place;
+            bestLength = mine;
+        }
+        _hides++;
+        // Seen, or too close: hiding before his eyes only gets the child dragged out. Run first.
+        if (best == null || v.canSeePlayer || Flat(v.transform.position, me) < 7f)
+        {
+            Log.Info($"Autoplay '{script}': Vosk comes ({v.state}); no hiding place nearer than him, running");
+            // Away from him along the floor plan: the point of a few that is farthest from him.
+            var away = Vector3.Normalize((me - v.transform.position) with { Y = 0 });
+            var nav = NavigationSystem.Of(engine);
+            Vector3 target = me;
+            float far = 0;
+            for (int i = -2; i <= 2; i++)
+            {
+                var dir = Vector3.Transform(away, Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * 0.6f));
+                if (!nav.TryGetNearestPoint(me + dir * 10f, 3f, out var p)) continue;
+                float his = Flat(p, v.transform.position);
+                if (his > far && PathLength(me, p) < 16f) { far = his; target = p; }
+            }
+            yield return WalkNav(target, 8f);
+            yield break;
+        }
+        Log.Info($"Autoplay '{script}': Vosk comes ({v.state}, {Flat(v.transform.position, me):0.0} m); hiding in {best.name}");
+        yield return WalkNav(best.enemiePositionToDiscover!.position, 15f, within: 0.35f);
+        var volume = best.GetComponent<Platform.Physics.Collider>();
+        var inside = volume != null ? volume.bounds.center : best.transform.position;
+        float until = Time.time + 3f;
+        while (Time.time < until && Player.currentHiddingPlace != best)
+        {
+            yield return Stride(inside, 1.5f, 0.2f);
+            yield return null;
+        }
+        if (Player.currentHiddingPlace != best) yield break;
+        yield return PressFor(InputNames.Hide);
+        yield return UntilTrue(() => Player is { isHidden: true }, 3f, "the child to hide");
+        if (failed) yield break;
+        // Until Vosk has given up and gone some way off.
+        float calm = 0, limit = Time.time + 60f;
+        while (Time.time < limit && Player is { isHidden: true })
+        {
+            bool near = v is { gameObject.activeInHierarchy: true } && (Flat(v.transform.position, Player.transform.position) < 8f
+                || v.state is VoskBehaviour.VoskState.FOLLOWING_PLAYER or VoskBehaviour.VoskState.SEEN_PLAYER or VoskBehaviour.VoskState.FOLLOWING_LAST_SEEN_POSITION);
+            calm = near ? 0 : calm + Time.deltaTime;
+            if (calm > 4f) break;
+            yield return null;
+        }
+        if (Player is { isHidden: true }) yield return PressFor(InputNames.Hide);
+        yield return new WaitForSeconds(0.6f);
+    }
+
+    /// <summary>Back home after a catch there: down the rope again, the map into the van if it is not, and away.</summary>
+    private IEnumerator NeighbourhoodByPlan()
+    {
+        var hood = GameplayControllerNeighborhood.instance;
+        var items = InteractableItemsManager.instance;
+        if (hood == null || items == null) { Fail("the neighbourhood is not loaded"); yield break; }
+        if (!Solved(PuzleName.PLACE_ROPE) || hood.room_window is { } w && !Solved(PuzleName.OPEN_START_ROOM_WINDOW)) { yield return WayOut(false); yield break; }
+        if (Player!.transform.position.Y > 1f)
+        {
+            yield return WalkTo(new Vector3(-4.9f, NeighbourhoodScene.UpperFloor, 1.6f), 10f);
+            if (failed) yield break;
+            yield return InteractAt(new Vector3(-3.85f, NeighbourhoodScene.UpperFloor + 1.0f, 1.7f), "rope over the sill", hood.jump_window_action);
+            if (failed) yield break;
+            yield return UntilTrue(() => Player is { canMove: true } && Player.transform.position.Y < 1f, 15f, "the climb down");
+            if (failed) yield break;
+            yield return WalkPath(10f, new Vector3(-1.0f, 0, 2.9f), new Vector3(1.5f, 0, 2.9f));
+            if (failed) yield break;
+        }
+        var van = hood.van_gameplay!.GetComponent<VanSceneBehaviour>()!;
+        var behind = van.playerStartPosition!.position;
+        var vanMap = VanBehaviour.instance?.map;
+        if (vanMap is not { activeSelf: true })
+        {
+            var map = items.GetPuzleItem(PuzleItemName.MAP);
+            if (map == null) { Fail("the map is not to be found"); yield break; }
+            if (!Holding(PuzleItemName.MAP))
+            {
+                yield return WalkNav(map.transform.position, 40f, within: 0.9f);
+                if (failed) yield break;
+                yield return InteractAt(map.transform.position, "map", map.gameObject);
+                if (failed) yield break;
+                yield return UntilTrue(() => Holding(PuzleItemName.MAP), 3f, "the map in hand");
+                if (failed) yield break;
+            }
+            yield return WalkNav(behind + new Vector3(-0.45f, 0, 0.5f), 40f, within: 0.3f);
+            if (failed) yield break;
+            yield return WalkTo(behind + new Vector3(-0.45f, 0, 0.85f), 4f);
+            if (failed) yield break;
+            yield return InteractAt(hood.useMapAction!.transform.position, "map's board in the van", hood.useMapAction);
+            if (failed) yield break;
+            yield return UntilTrue(() => vanMap is { activeSelf: true }, 3f, "the map to lie in the van");
+            if (failed) yield break;
+        }
+        yield return WalkNav(behind, 40f, within: 0.3f);
+        if (failed) yield break;
+        yield return GoTo(NextDestination());
     }
 }

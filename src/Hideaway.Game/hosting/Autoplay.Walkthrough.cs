@@ -21,6 +21,9 @@ public sealed partial class Autoplay
     public GameMode? wantedMode;
 
     /// <summary>Scripts that play a whole game from the menu; they pick the mode and the tutorial as a player does.</summary>
+    /// <summary>Build index of the game-over scene.</summary>
+    private const int GameOverIndex = 8;
+
     private static readonly string[] WholeGames = { "walkthrough", "caught" };
 
     private static bool PlaysWholeGame(string name) => Array.IndexOf(WholeGames, name) >= 0;
@@ -102,7 +105,7 @@ public sealed partial class Autoplay
             var gc = GamePlayController.instance;
             bool caught = gc is { gameplayState: GameplayState.Catched or GameplayState.GameOver };
             bool leaving = gc is { gameplayState: GameplayState.Ending } && !caught;
-            if (caught && !wasCaught) { _catches++; Log.Info($"Autoplay '{script}': caught in {gc!.scene} ({_catches})"); }
+            if (caught && !wasCaught) { _catches++; Log.Info($"Autoplay '{script}': caught in {gc!.scene} ({_catches}) at {Player?.feetPosition?.position}"); }
             if (leaving && !wasLeaving) _trips++;
             wasCaught = caught;
             wasLeaving = leaving;
@@ -663,6 +666,14 @@ public sealed partial class Autoplay
             || v.state is VoskBehaviour.VoskState.HEAR_NOISE or VoskBehaviour.VoskState.FOLLOWING_LAST_HEARD_POSITION && d < 6f;
     }
 
+    private static float SegmentDistance(Vector3 p, Vector3 a, Vector3 b)
+    {
+        var ab = new Vector2(b.X - a.X, b.Z - a.Z);
+        var ap = new Vector2(p.X - a.X, p.Z - a.Z);
+        float t = ab.LengthSquared() < 1e-6f ? 0 : Math.Clamp(Vector2.Dot(ap, ab) / ab.LengthSquared(), 0, 1);
+        return (ap - ab * t).Length();
+    }
+
     private float PathLength(Vector3 from, Vector3 to)
     {
         var nav = NavigationSystem.Of(engine);
@@ -692,19 +703,30 @@ public sealed partial class Autoplay
         // Seen, or too close: hiding before his eyes only gets the child dragged out. Run first.
         if (best == null || v.canSeePlayer || Flat(v.transform.position, me) < 7f)
         {
-            Log.Info($"Autoplay '{script}': Vosk comes ({v.state}); no hiding place nearer than him, running");
-            // Away from him along the floor plan: the point of a few that is farthest from him.
-            var away = Vector3.Normalize((me - v.transform.position) with { Y = 0 });
+            Log.Info($"Autoplay '{script}': Vosk comes ({v.state}, {Flat(v.transform.position, me):0.0} m, {(v.canSeePlayer ? "seeing him" : "not seeing him")}); running from {me} (hiding place: {best?.name ?? "none nearer than him"})");
+            // Away from him along the floor plan: of points round the child, the one farthest from him whose
+            // way never passes close to him.
             var nav = NavigationSystem.Of(engine);
+            var vp = v.transform.position;
             Vector3 target = me;
             float far = 0;
-            for (int i = -2; i <= 2; i++)
+            for (int i = 0; i < 16; i++)
             {
-                var dir = Vector3.Transform(away, Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * 0.6f));
-                if (!nav.TryGetNearestPoint(me + dir * 10f, 3f, out var p)) continue;
-                float his = Flat(p, v.transform.position);
-                if (his > far && PathLength(me, p) < 16f) { far = his; target = p; }
+                var dir = Vector3.Transform(Vector3.UnitZ, Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * MathF.PI / 8));
+                foreach (float r in new[] { 12f, 7f })
+                {
+                    if (!nav.TryGetNearestPoint(me + dir * r, 2f, out var p)) continue;
+                    if (!nav.FindPath(me, p, _navPath) || _navPath.isPartial || _navPath.totalLength > r * 1.8f) continue;
+                    float closest = _navPath.vectorPath.Skip(1).Select(c => Flat(c, vp)).DefaultIfEmpty(99f).Min();
+                    for (int k = 1; k < _navPath.cornerCount; k++)
+                        closest = MathF.Min(closest, SegmentDistance(vp, _navPath.vectorPath[k - 1], _navPath.vectorPath[k]));
+                    if (closest < 3.5f) continue;
+                    float score = Flat(p, vp);
+                    if (score > far) { far = score; target = p; }
+                    break;
+                }
             }
+            Log.Info($"Autoplay '{script}': running to {target}");
             yield return WalkNav(target, 8f);
             yield break;
         }
@@ -782,5 +804,81 @@ public sealed partial class Autoplay
         yield return WalkNav(behind, 40f, within: 0.3f);
         if (failed) yield break;
         yield return GoTo(NextDestination());
+    }
+}
+
+// The losing game: caught by Vosk outside the neighbourhood, out of the shed at each stage, and at the
+// last catch the game-over scene, its window and the menu.
+public sealed partial class Autoplay
+{
+    [AutoplayScript("caught")]
+    private IEnumerator CaughtGame()
+    {
+        // Vosk catches no one in the ghost mode: this game is played in the normal one unless told otherwise.
+        wantedMode ??= GameMode.NORMAL;
+        if (wantedMode == GameMode.GHOST) { Fail("Vosk catches no one in the ghost mode; use NORMAL or HARD"); yield break; }
+        yield return NewGameFromMenu();
+        if (failed) yield break;
+        var watch = StartCoroutine(CountCatchesAndTrips());
+        yield return WayOut(GameManager.instance is { tutorialEnabled: true });
+        if (failed) yield break;
+        for (int catchNumber = 1; catchNumber <= GameManager.totalLifeAmount + 1; catchNumber++)
+        {
+            yield return UntilInPlay(60f);
+            if (failed) yield break;
+            string where = GamePlayController.instance!.scene.ToString();
+            yield return WalkIntoVosk(150f);
+            if (failed) yield break;
+            Log.Info($"Autoplay '{script}': caught in {where}, {GameManager.instance!.currentLifes} days left");
+            if (catchNumber > GameManager.totalLifeAmount) break;
+            yield return UntilTrue(() => GameplayControllerCaseta.instance is { playerTrapped: true, gameplayState: GameplayState.Playing } shed && shed.stage == catchNumber
+                && TransitionManager.instance is { loading: false } && Player is { canMove: true }, 40f, $"the shed at stage {catchNumber}");
+            if (failed) yield break;
+            var shed = GameplayControllerCaseta.instance!;
+            _setbacksAllowed = true;
+            yield return catchNumber switch { 1 => ShedStageOne(), 2 => ShedStageTwo(), _ => ShedStageThree() };
+            if (failed && _setback != null) { failed = false; yield return ShedByPlan(shed); }
+            _setbacksAllowed = false;
+            if (failed) yield break;
+            if (shed.playerTrapped && Player!.feetPosition!.position.X < ShedScene.X1 && Player.feetPosition.position.Z > ShedScene.Z0) { Fail($"still in the shed's room after stage {catchNumber}"); yield break; }
+            Log.Info($"Autoplay '{script}': out of the shed at stage {catchNumber}");
+        }
+        yield return UntilTrue(() => engine.Scenes.GetActiveScene().buildIndex == GameOverIndex && TransitionManager.instance is { loading: false }, 20f, "the game-over scene");
+        if (failed) yield break;
+        yield return UntilTrue(() => GameOverWindowController.instance is { window.activeSelf: true }, 30f, "the game-over window");
+        if (failed) yield break;
+        yield return ClickButton("gameover_backtomenu", 10f);
+        if (failed) yield break;
+        yield return UntilTrue(() => engine.Scenes.GetActiveScene().buildIndex == GameScenes.Menu && TransitionManager.instance is { loading: false }, 20f, "the menu after the game over");
+        StopCoroutine(watch);
+        if (failed) yield break;
+        Log.Info(Summary("lost, back at the menu"));
+    }
+
+    /// <summary>Walks up to Vosk wherever he goes until he catches the child.</summary>
+    private IEnumerator WalkIntoVosk(float seconds)
+    {
+        float until = Time.time + seconds;
+        while (!CaughtNow())
+        {
+            if (Time.time > until) { Fail($"Vosk never caught the child (the child at {Player?.feetPosition?.position}, Vosk {VoskBehaviour.instance?.state} at {VoskBehaviour.instance?.transform.position})"); yield break; }
+            var v = VoskBehaviour.instance;
+            if (v is not { gameObject.activeInHierarchy: true } || Player is not { canMove: true }) { StopMoving(); yield return null; continue; }
+            var nav = NavigationSystem.Of(engine);
+            var me = Player.feetPosition!.position;
+            // In front of him, where his eyes are turned: behind his back he never sees the child.
+            var before = v.transform.position + Vector3.Normalize(v.transform.forward with { Y = 0 }) * 2f;
+            if (!nav.TryGetNearestPoint(before, 1.5f, out var next)) next = v.transform.position;
+            if (Flat(me, next) > 0.6f && nav.FindPath(me, next, _navPath) && _navPath.cornerCount > 1) next = _navPath.vectorPath[1];
+            if (Flat(me, before) < 0.6f || Flat(me, v.transform.position) < 1.2f)
+            {
+                StopMoving();
+                LookToward(v.eyesTrans?.position);
+            }
+            else yield return Stride(next, 0.5f, 0.3f);
+            yield return null;
+        }
+        StopMoving();
+        yield return UntilTrue(() => TransitionManager.instance is { loading: true } || engine.Scenes.GetActiveScene().buildIndex == GameOverIndex, 10f, "the catch's fade");
     }
 }

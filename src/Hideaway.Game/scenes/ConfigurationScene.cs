@@ -109,7 +109,8 @@ public static class ConfigurationScene
         var alert = UIFactory.Panel(hints.transform, "AlertIcon", new Color(1f, 0.45f, 0.2f), 12f);
         alert.sprite = new Sprite("icon_alert");
         alert.raycastTarget = false;
-        alert.rectTransform.Place(new Vector2(1, 0), new Vector2(28, 28), new Vector2(6, -6));
+        // At the lower corner, clear of the key hint in the upper one.
+        alert.rectTransform.Place(new Vector2(1, 1), new Vector2(28, 28), new Vector2(6, 6));
         alert.gameObject.AddComponent<BlinkTween>();
         hud.alertIcon = alert.gameObject;
 

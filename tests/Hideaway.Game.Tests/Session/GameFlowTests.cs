@@ -158,10 +158,14 @@ public class SteadyStateTests
     [Theory]
     [InlineData(null)]
     [InlineData("BARRIO")]
+    [InlineData("CASETA")]
+    [InlineData("CAFETERIA")]
+    [InlineData("ALMACEN")]
+    [InlineData("PARQUE")]
     public void A_settled_scene_allocates_nothing_per_frame(string? scene)
     {
         using var run = new GameRun(scene == null ? null : new[] { "--scene", scene });
-        if (scene == null) run.Boot(); else run.RunUntilSettledIn(3, 30f);
+        if (scene == null) run.Boot(); else run.RunUntilSettledIn(Hideaway.Scenes.GameScenes.IndexOf(scene), 30f);
         run.RunSeconds(2f);
         long before = GC.GetAllocatedBytesForCurrentThread();
         run.Step(600);

@@ -123,7 +123,8 @@ public sealed class VehicleController : Component
         if (rb == null || body == null || !body.isDynamic || !isActiveAndEnabled) return;
         var jb = body.jbody;
         if (!jb.IsActive) return;
-        _pre ??= p => ShapeLookup.ColliderOf(p) is { } c && c.body != null && c.body != rb.body && !c.isTrigger
+        // The filter reads the field, not the local: capturing a local would build a closure on every call.
+        _pre ??= p => ShapeLookup.ColliderOf(p) is { } c && c.body != null && c.body != _rb?.body && !c.isTrigger
                       && c.body.kind != BodyKind.Character;
         _post ??= r => !(r.Lambda <= 0 && ((Vector3)r.Normal).LengthSquared() == 0);
 

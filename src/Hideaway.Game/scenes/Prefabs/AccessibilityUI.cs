@@ -13,7 +13,7 @@ public static class AccessibilityUI
         holder.Stretch();
         var captions = holder.gameObject.AddComponent<SoundCaptions>();
         var block = UIFactory.Node(holder.transform, "Lines");
-        block.Place(new Vector2(0.5f, 1f), new Vector2(760, SoundCaptions.Lines * 40), new Vector2(0, -104)); // above the HUD's bottom buttons
+        block.Place(new Vector2(0.5f, 1f), new Vector2(760, SoundCaptions.Lines * 40), new Vector2(0, -152)); // clear of the crawl and hide buttons, whose tops stand 150 px up
         captions.panel = block.gameObject;
         for (int i = 0; i < SoundCaptions.Lines; i++)
         {

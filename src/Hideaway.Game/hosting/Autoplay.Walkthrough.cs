@@ -152,6 +152,8 @@ public sealed partial class Autoplay
             if (chased)
             {
                 yield return Evade();
+                // At least a frame per turn of the plan, whatever the evasion found to do.
+                yield return new WaitForSeconds(0.2f);
                 _setbacksAllowed = false;
                 StopMoving();
                 // The place's part again, from the van, as its own script starts.

@@ -7,7 +7,7 @@ public class LaunchOptionsTests
     [Fact]
     public void Every_option_is_read()
     {
-        var o = LaunchOptions.Parse(new[] { "--headless", "--frames", "30", "--seed", "7", "--scene", "almacen", "--data-dir", "/tmp/x", "--screenshot", "a.png", "--language", "russian" }, out var code, out _);
+        var o = LaunchOptions.Parse(new[] { "--headless", "--frames", "30", "--seed", "7", "--scene", "almacen", "--data-dir", "/tmp/x", "--screenshot", "a.png", "--language", "russian", "--mode", "hard" }, out var code, out _);
         Assert.Null(code);
         Assert.NotNull(o);
         Assert.True(o!.headless);
@@ -18,6 +18,7 @@ public class LaunchOptionsTests
         Assert.Equal("/tmp/x", o.dataDirectory);
         Assert.Equal("a.png", o.screenshot);
         Assert.Equal("Russian", o.language);
+        Assert.Equal(Hideaway.Session.GameMode.HARD, o.mode);
     }
 
     [Theory]
@@ -28,6 +29,8 @@ public class LaunchOptionsTests
     [InlineData("--scene", "MENU")]
     [InlineData("--scene", "Moon")]
     [InlineData("--language", "Klingon")]
+    [InlineData("--mode", "EASY")]
+    [InlineData("--mode", "2")]
     [InlineData("stray")]
     public void A_bad_command_line_says_what_is_wrong_and_exits_with_2(params string[] args)
     {

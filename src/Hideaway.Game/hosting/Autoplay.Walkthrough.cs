@@ -105,7 +105,8 @@ public sealed partial class Autoplay
             var gc = GamePlayController.instance;
             bool caught = gc is { gameplayState: GameplayState.Catched or GameplayState.GameOver };
             bool leaving = gc is { gameplayState: GameplayState.Ending } && !caught;
-            if (caught && !wasCaught) { _catches++; Log.Info($"Autoplay '{script}': caught in {gc!.scene} ({_catches}) at {Player?.feetPosition?.position}"); }
+            // Each catch outside home is a new stage of the shed, tried first by the shed's own script.
+            if (caught && !wasCaught) { _catches++; _tries[GameScene.CASETA] = 0; Log.Info($"Autoplay '{script}': caught in {gc!.scene} ({_catches}) at {Player?.feetPosition?.position}"); }
             if (leaving && !wasLeaving) _trips++;
             wasCaught = caught;
             wasLeaving = leaving;
@@ -157,6 +158,7 @@ public sealed partial class Autoplay
                 _setbacksAllowed = false;
                 StopMoving();
                 // The place's part again, from the van, as its own script starts.
+                if (!CaughtNow() && !failed) yield return UntilVoskCalm(45f);
                 if (!CaughtNow() && !failed) { _tries[gc.scene]++; yield return BackToVan(); }
                 if (failed && _setback != null) { failed = false; status = ""; }
                 continue;
@@ -221,7 +223,33 @@ public sealed partial class Autoplay
 
     /// <summary>Whether Vosk's coming interrupts the part (not while the tutorial holds the child, nor at home before the van).</summary>
     private bool _evading => GameManager.instance is not { tutorialEnabled: true } && Player is { canMove: true }
-        && GamePlayController.instance is not (GameplayControllerNeighborhood or GameplayControllerCaseta { playerTrapped: true }) && GamePlayController.instance is { gameplayState: GameplayState.Playing or GameplayState.Starting };
+        && GamePlayController.instance is not GameplayControllerNeighborhood && !InShedRoom() && GamePlayController.instance?.runningTraversal == null && GamePlayController.instance is { gameplayState: GameplayState.Playing or GameplayState.Starting };
+
+    /// <summary>Locked in the shed's room: Vosk is outside, and the way out is the only thing to do.</summary>
+    private bool InShedRoom() => GamePlayController.instance is GameplayControllerCaseta { playerTrapped: true } && Player?.feetPosition is { } f
+        && f.position.X > ShedScene.X0 && f.position.X < ShedScene.X1 && f.position.Z > ShedScene.Z0 && f.position.Z < ShedScene.Z1;
+
+    /// <summary>Vosk walks his rounds far from the child: safe to go on.</summary>
+    private bool VoskCalm(float distance)
+    {
+        var v = VoskBehaviour.instance;
+        if (v is not { gameObject.activeInHierarchy: true } || v.ghost || Player == null) return true;
+        return v.state is VoskBehaviour.VoskState.RANDOM_WAY or VoskBehaviour.VoskState.IDLE or VoskBehaviour.VoskState.LOOKING_AROUND
+                   or VoskBehaviour.VoskState.SLEEP or VoskBehaviour.VoskState.DEAD or VoskBehaviour.VoskState.NONE
+               && Flat(v.transform.position, Player.transform.position) > distance;
+    }
+
+    /// <summary>After an escape: more running or hiding while he is after the child, then a wait until he walks his rounds again.</summary>
+    private IEnumerator UntilVoskCalm(float seconds)
+    {
+        float until = Time.time + seconds;
+        while (Time.time < until && !CaughtNow())
+        {
+            if (Chased()) { yield return Evade(); yield return null; continue; }
+            if (VoskCalm(9f)) yield break;
+            yield return null;
+        }
+    }
 
     private IEnumerator BackToVan()
     {
@@ -232,8 +260,9 @@ public sealed partial class Autoplay
 
     private IEnumerator ShedPart(GameplayControllerCaseta shed)
     {
-        if (shed.playerTrapped && _tries[GameScene.CASETA]++ > 0) yield return ShedByPlan(shed);
-        else if (shed.playerTrapped)
+        // Out of the room already (an escape Vosk interrupted) the child goes on to the van.
+        if (InShedRoom() && _tries[GameScene.CASETA]++ > 0) yield return ShedByPlan(shed);
+        else if (InShedRoom())
         {
             switch (shed.stage)
             {
@@ -245,7 +274,6 @@ public sealed partial class Autoplay
                 case 2: yield return ShedStageTwo(); break;
                 case 3: yield return ShedStageThree(); break;
             }
-            if (failed) yield break;
         }
         if (failed) yield break;
         yield return BackToVan();
@@ -695,15 +723,16 @@ public sealed partial class Autoplay
             if (!place.gameObject.activeInHierarchy || place.enemiePositionToDiscover == null) continue;
             var front = place.enemiePositionToDiscover.position;
             float mine = PathLength(me, front);
-            if (mine > 25f || mine >= bestLength) continue;
+            if (mine > 40f || mine >= bestLength) continue;
             float his = PathLength(v.transform.position, front);
-            if (his < mine * 1.3f + 2f) continue;
+            // Unseen, a place he is farther from will do; seen, only one he cannot reach before the child is in.
+            if (v.canSeePlayer ? his < mine * 1.3f + 2f : his < mine + 3f) continue;
             best = place;
             bestLength = mine;
         }
         _hides++;
         // Seen, or too close: hiding before his eyes only gets the child dragged out. Run first.
-        if (best == null || v.canSeePlayer || Flat(v.transform.position, me) < 7f)
+        if (best == null || v.canSeePlayer && Flat(v.transform.position, me) < 12f || Flat(v.transform.position, me) < 6f)
         {
             Log.Info($"Autoplay '{script}': Vosk comes ({v.state}, {Flat(v.transform.position, me):0.0} m, {(v.canSeePlayer ? "seeing him" : "not seeing him")}); running from {me} (hiding place: {best?.name ?? "none nearer than him"})");
             // Away from him along the floor plan: of points round the child, the one farthest from him whose
@@ -723,7 +752,11 @@ public sealed partial class Autoplay
                     for (int k = 1; k < _navPath.cornerCount; k++)
                         closest = MathF.Min(closest, SegmentDistance(vp, _navPath.vectorPath[k - 1], _navPath.vectorPath[k]));
                     if (closest < 3.5f) continue;
-                    float score = Flat(p, vp);
+                    // Out of his sight beats farther.
+                    var eyes = v.eyesTrans?.position ?? vp + new Vector3(0, 1.6f, 0);
+                    var to = p + new Vector3(0, 1.2f, 0) - eyes;
+                    bool hidden = engine.Physics.Raycast(eyes, Vector3.Normalize(to), out _, to.Length(), LayerMask.Of(LayerMask.Default));
+                    float score = Flat(p, vp) + (hidden ? 8f : 0f);
                     if (score > far) { far = score; target = p; }
                     break;
                 }

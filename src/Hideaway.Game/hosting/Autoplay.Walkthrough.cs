@@ -34,7 +34,12 @@ public sealed partial class Autoplay
 
     private bool TakeSetback(string why)
     {
-        if (!_setbacksAllowed) return false;
+        if (!_setbacksAllowed)
+        {
+            // The run may end with this failure: its summary first.
+            if (PlaysWholeGame(script) && _gameStarted > 0 && !_summarized) { _summarized = true; Log.Info(Summary("failed: " + why)); }
+            return false;
+        }
         failed = true;
         _setback = why;
         var vosk = VoskBehaviour.instance;
@@ -57,9 +62,12 @@ public sealed partial class Autoplay
         StopCoroutine(watch);
         bool won = !failed && GameManager.instance is { gameCompleted: false } && engine.Scenes.GetActiveScene().buildIndex == GameScenes.Menu;
         string result = won ? "win" : failed ? "failed: " + status : "lost";
-        Log.Info(Summary(result));
+        if (!_summarized) Log.Info(Summary(result));
+        _summarized = true;
         if (!won && !failed) Fail("the game was not won");
     }
+
+    private bool _summarized;
 
     private string Summary(string result) =>
         $"Walkthrough: mode {_mode}, seed {engine.Random.seed}, result {result}, game time {Time.time - _gameStarted:0} s, trips {_trips}, catches {_catches}, hides {_hides}";
@@ -108,6 +116,7 @@ public sealed partial class Autoplay
             // Each catch outside home is a new stage of the shed, tried first by the shed's own script.
             if (caught && !wasCaught) { _catches++; _tries[GameScene.CASETA] = 0; Log.Info($"Autoplay '{script}': caught in {gc!.scene} ({_catches}) at {Player?.feetPosition?.position}"); }
             if (leaving && !wasLeaving) _trips++;
+            if (Time.frameCount % 300 == 0 && VoskBehaviour.instance is { gameObject.activeInHierarchy: true } dv) Log.Info($"DEBUGV {gc?.scene} vosk {dv.state} {dv.transform.position} zone {dv.currentZone?.name} child {Player?.feetPosition?.position} zone {Player?.currentZone?.name}");
             wasCaught = caught;
             wasLeaving = leaving;
             yield return null;
@@ -152,14 +161,19 @@ public sealed partial class Autoplay
             StopMoving();
             if (chased)
             {
+                // A door that will not open on the run is a setback like any other.
+                _setbacksAllowed = true;
                 yield return Evade();
                 // At least a frame per turn of the plan, whatever the evasion found to do.
                 yield return new WaitForSeconds(0.2f);
+                StopMoving();
+                if (!CaughtNow() && !failed) yield return UntilVoskCalm(45f);
                 _setbacksAllowed = false;
                 StopMoving();
-                // The place's part again, from the van, as its own script starts.
-                if (!CaughtNow() && !failed) yield return UntilVoskCalm(45f);
-                if (!CaughtNow() && !failed) { _tries[gc.scene]++; yield return BackToVan(); }
+                // The place's part again, from what is done (the park's walk starts at the van again by itself).
+                _tries[gc.scene]++;
+                if (failed && _setback != null) { failed = false; status = ""; }
+                if (!CaughtNow()) yield return BackToVan();
                 if (failed && _setback != null) { failed = false; status = ""; }
                 continue;
             }
@@ -246,9 +260,16 @@ public sealed partial class Autoplay
         while (Time.time < until && !CaughtNow())
         {
             if (Chased()) { yield return Evade(); yield return null; continue; }
-            if (VoskCalm(9f)) yield break;
+            if (VoskCalm(14f)) yield break;
             yield return null;
         }
+    }
+
+    /// <summary>Stays put while Vosk is close or after a noise (the breaking window calls him), as long as <paramref name="seconds"/>.</summary>
+    private IEnumerator WhileVoskNear(float distance, float seconds)
+    {
+        float until = Time.time + seconds;
+        while (Time.time < until && !VoskCalm(distance)) yield return null;
     }
 
     private IEnumerator BackToVan()
@@ -261,7 +282,8 @@ public sealed partial class Autoplay
     private IEnumerator ShedPart(GameplayControllerCaseta shed)
     {
         // Out of the room already (an escape Vosk interrupted) the child goes on to the van.
-        if (InShedRoom() && _tries[GameScene.CASETA]++ > 0) yield return ShedByPlan(shed);
+        // Where Vosk catches (not the ghost mode) the shed's way out waits for him to walk off before the child leaves the room.
+        if (InShedRoom() && (_tries[GameScene.CASETA]++ > 0 || VoskBehaviour.instance is { ghost: false })) yield return ShedByPlan(shed);
         else if (InShedRoom())
         {
             switch (shed.stage)
@@ -310,6 +332,8 @@ public sealed partial class Autoplay
                     if (failed) yield break;
                 }
                 yield return WaitFor(() => shed.puerta_caseta is { state: ContainerBehaviour.ContainerState.OPENED }, 3f, "the door to open");
+                if (failed) yield break;
+                yield return WhileVoskNear(12f, 60f);
                 break;
             case 2:
                 if (!Solved(PuzleName.BREAK_CASETA_WINDOW))
@@ -325,6 +349,7 @@ public sealed partial class Autoplay
                     if (failed) yield break;
                 }
                 yield return WalkNav(ShedScene.AtWindow, 15f, within: 0.3f);
+                yield return WhileVoskNear(12f, 60f);
                 yield return JumpOut(shed);
                 break;
             case 3:
@@ -344,6 +369,7 @@ public sealed partial class Autoplay
                     if (failed) yield break;
                 }
                 yield return WalkNav(ShedScene.AtWindow, 15f, within: 0.3f);
+                yield return WhileVoskNear(12f, 60f);
                 yield return JumpOut(shed);
                 break;
         }
@@ -351,6 +377,7 @@ public sealed partial class Autoplay
 
     private IEnumerator CafeteriaPart()
     {
+        yield return WhileVoskNear(14f, 30f);
         // The place's own script first; after a setback, the way from what is done already.
         if (!CanInVan) yield return _tries[GameScene.CAFETERIA]++ == 0 ? CafeteriaCardAndCan() : CafeteriaByPlan();
         if (failed) yield break;
@@ -359,6 +386,7 @@ public sealed partial class Autoplay
 
     private IEnumerator ParkPart()
     {
+        yield return WhileVoskNear(14f, 30f);
         if (!Holding(PuzleItemName.LLAVE_GUARDA) && !Solved(PuzleName.GUARD_ROOM_OPEN))
         {
             // The jacket's way starts at the van.
@@ -372,6 +400,7 @@ public sealed partial class Autoplay
 
     private IEnumerator WarehousePart()
     {
+        yield return WhileVoskNear(14f, 30f);
         Log.Info($"Autoplay '{script}': in the warehouse, the can at {ItemOf(PuzleItemName.BIDON_GASOLINA)?.transform.position}, the child at {Player?.feetPosition?.position}");
         if (!Holding(PuzleItemName.LLAVES_REPUESTO)) yield return _tries[GameScene.ALMACEN]++ == 0 && Holding(PuzleItemName.LLAVE_GUARDA) ? WarehouseChain() : WarehouseByPlan();
         if (failed) yield break;
@@ -692,8 +721,19 @@ public sealed partial class Autoplay
         var v = VoskBehaviour.instance;
         if (v is not { gameObject.activeInHierarchy: true, ghost: false } || Player == null || Player.isHidden || Player.onCar) return false;
         float d = Flat(v.transform.position, Player.transform.position);
+        if (v.state is VoskBehaviour.VoskState.SLEEP or VoskBehaviour.VoskState.DEAD or VoskBehaviour.VoskState.HIT) return false;
         return v.state is VoskBehaviour.VoskState.SEEN_PLAYER or VoskBehaviour.VoskState.FOLLOWING_PLAYER or VoskBehaviour.VoskState.FOLLOWING_LAST_SEEN_POSITION && d < 18f
-            || v.state is VoskBehaviour.VoskState.HEAR_NOISE or VoskBehaviour.VoskState.FOLLOWING_LAST_HEARD_POSITION && d < 6f;
+            || v.state is VoskBehaviour.VoskState.HEAR_NOISE or VoskBehaviour.VoskState.FOLLOWING_LAST_HEARD_POSITION && d < 6f
+            // Coming this way with nothing between his eyes and the child: out of his way before he looks.
+            || d < 8f && InHisSight(v);
+    }
+
+    private bool InHisSight(VoskBehaviour v)
+    {
+        var eyes = v.eyesTrans?.position ?? v.transform.position + new Vector3(0, 1.6f, 0);
+        var head = Player!.eyes?.position ?? Player.transform.position + new Vector3(0, 1.4f, 0);
+        var to = head - eyes;
+        return !engine.Physics.Raycast(eyes, Vector3.Normalize(to), out _, to.Length(), LayerMask.Of(LayerMask.Default));
     }
 
     private static float SegmentDistance(Vector3 p, Vector3 a, Vector3 b)
@@ -730,7 +770,6 @@ public sealed partial class Autoplay
             best = place;
             bestLength = mine;
         }
-        _hides++;
         // Seen, or too close: hiding before his eyes only gets the child dragged out. Run first.
         if (best == null || v.canSeePlayer && Flat(v.transform.position, me) < 12f || Flat(v.transform.position, me) < 6f)
         {
@@ -761,6 +800,7 @@ public sealed partial class Autoplay
                     break;
                 }
             }
+            if (Flat(target, me) < 1f) { yield return new WaitForSeconds(0.3f); yield break; }
             Log.Info($"Autoplay '{script}': running to {target}");
             yield return WalkNav(target, 8f);
             yield break;
@@ -776,6 +816,7 @@ public sealed partial class Autoplay
             yield return null;
         }
         if (Player.currentHiddingPlace != best) yield break;
+        _hides++;
         yield return PressFor(InputNames.Hide);
         yield return UntilTrue(() => Player is { isHidden: true }, 3f, "the child to hide");
         if (failed) yield break;

@@ -116,7 +116,6 @@ public sealed partial class Autoplay
             // Each catch outside home is a new stage of the shed, tried first by the shed's own script.
             if (caught && !wasCaught) { _catches++; _tries[GameScene.CASETA] = 0; Log.Info($"Autoplay '{script}': caught in {gc!.scene} ({_catches}) at {Player?.feetPosition?.position}"); }
             if (leaving && !wasLeaving) _trips++;
-            if (Time.frameCount % 300 == 0 && VoskBehaviour.instance is { gameObject.activeInHierarchy: true } dv) Log.Info($"DEBUGV {gc?.scene} vosk {dv.state} {dv.transform.position} zone {dv.currentZone?.name} child {Player?.feetPosition?.position} zone {Player?.currentZone?.name}");
             wasCaught = caught;
             wasLeaving = leaving;
             yield return null;
@@ -268,6 +267,15 @@ public sealed partial class Autoplay
     /// <summary>Stays put while Vosk is close or after a noise (the breaking window calls him), as long as <paramref name="seconds"/>.</summary>
     private IEnumerator WhileVoskNear(float distance, float seconds)
     {
+        if (VoskCalm(distance)) yield break;
+        // Not seen yet: a hiding place close by is better than standing in the open.
+        if (VoskBehaviour.instance is { canSeePlayer: false } v && !InShedRoom() && HidingPlaceBefore(v, 12f) is { } place)
+        {
+            Log.Info($"Autoplay '{script}': Vosk about ({v.state}, {Flat(v.transform.position, Player!.transform.position):0.0} m); waiting in {place.name}");
+            // Hidden, he may pass close by: out only once he has gone.
+            yield return HideIn(place, distance, 90f);
+            yield break;
+        }
         float until = Time.time + seconds;
         while (Time.time < until && !VoskCalm(distance)) yield return null;
     }
@@ -756,20 +764,7 @@ public sealed partial class Autoplay
     {
         var v = VoskBehaviour.instance!;
         var me = Player!.feetPosition!.position;
-        HiddingPlaceBehaviour? best = null;
-        float bestLength = float.PositiveInfinity;
-        foreach (var place in engine.Objects.FindObjectsOfType<HiddingPlaceBehaviour>())
-        {
-            if (!place.gameObject.activeInHierarchy || place.enemiePositionToDiscover == null) continue;
-            var front = place.enemiePositionToDiscover.position;
-            float mine = PathLength(me, front);
-            if (mine > 40f || mine >= bestLength) continue;
-            float his = PathLength(v.transform.position, front);
-            // Unseen, a place he is farther from will do; seen, only one he cannot reach before the child is in.
-            if (v.canSeePlayer ? his < mine * 1.3f + 2f : his < mine + 3f) continue;
-            best = place;
-            bestLength = mine;
-        }
+        var best = HidingPlaceBefore(v, 40f);
         // Seen, or too close: hiding before his eyes only gets the child dragged out. Run first.
         if (best == null || v.canSeePlayer && Flat(v.transform.position, me) < 12f || Flat(v.transform.position, me) < 6f)
         {
@@ -806,26 +801,54 @@ public sealed partial class Autoplay
             yield break;
         }
         Log.Info($"Autoplay '{script}': Vosk comes ({v.state}, {Flat(v.transform.position, me):0.0} m); hiding in {best.name}");
-        yield return WalkNav(best.enemiePositionToDiscover!.position, 15f, within: 0.35f);
-        var volume = best.GetComponent<Platform.Physics.Collider>();
-        var inside = volume != null ? volume.bounds.center : best.transform.position;
+        yield return HideIn(best, 8f, 60f);
+    }
+
+    /// <summary>The hiding place the child reaches (within <paramref name="reach"/> m of walking) well before Vosk.</summary>
+    private HiddingPlaceBehaviour? HidingPlaceBefore(VoskBehaviour v, float reach)
+    {
+        var me = Player!.feetPosition!.position;
+        HiddingPlaceBehaviour? best = null;
+        float bestLength = float.PositiveInfinity;
+        foreach (var place in engine.Objects.FindObjectsOfType<HiddingPlaceBehaviour>())
+        {
+            if (!place.gameObject.activeInHierarchy || place.enemiePositionToDiscover == null) continue;
+            var front = place.enemiePositionToDiscover.position;
+            float mine = PathLength(me, front);
+            if (mine > reach || mine >= bestLength) continue;
+            float his = PathLength(v.transform.position, front);
+            // Unseen, a place he is farther from will do; seen, only one he cannot reach before the child is in.
+            if (v.canSeePlayer ? his < mine * 1.3f + 2f : his < mine + 3f) continue;
+            best = place;
+            bestLength = mine;
+        }
+        return best;
+    }
+
+    /// <summary>Into a hiding place, and out once Vosk has been farther than <paramref name="calmDistance"/> and not after the child for 4 s.</summary>
+    private IEnumerator HideIn(HiddingPlaceBehaviour place, float calmDistance, float seconds)
+    {
+        var v = VoskBehaviour.instance!;
+        yield return WalkNav(place.enemiePositionToDiscover!.position, 15f, within: 0.35f);
+        var volume = place.GetComponent<Platform.Physics.Collider>();
+        var inside = volume != null ? volume.bounds.center : place.transform.position;
         float until = Time.time + 3f;
-        while (Time.time < until && Player.currentHiddingPlace != best)
+        while (Time.time < until && Player!.currentHiddingPlace != place)
         {
             yield return Stride(inside, 1.5f, 0.2f);
             yield return null;
         }
-        if (Player.currentHiddingPlace != best) yield break;
+        if (Player!.currentHiddingPlace != place) yield break;
         _hides++;
         yield return PressFor(InputNames.Hide);
         yield return UntilTrue(() => Player is { isHidden: true }, 3f, "the child to hide");
         if (failed) yield break;
-        // Until Vosk has given up and gone some way off.
-        float calm = 0, limit = Time.time + 60f;
+        float calm = 0, limit = Time.time + seconds;
         while (Time.time < limit && Player is { isHidden: true })
         {
-            bool near = v is { gameObject.activeInHierarchy: true } && (Flat(v.transform.position, Player.transform.position) < 8f
-                || v.state is VoskBehaviour.VoskState.FOLLOWING_PLAYER or VoskBehaviour.VoskState.SEEN_PLAYER or VoskBehaviour.VoskState.FOLLOWING_LAST_SEEN_POSITION);
+            bool near = v is { gameObject.activeInHierarchy: true } && (Flat(v.transform.position, Player.transform.position) < calmDistance
+                || v.state is VoskBehaviour.VoskState.FOLLOWING_PLAYER or VoskBehaviour.VoskState.SEEN_PLAYER or VoskBehaviour.VoskState.FOLLOWING_LAST_SEEN_POSITION
+                    or VoskBehaviour.VoskState.HEAR_NOISE or VoskBehaviour.VoskState.FOLLOWING_LAST_HEARD_POSITION);
             calm = near ? 0 : calm + Time.deltaTime;
             if (calm > 4f) break;
             yield return null;

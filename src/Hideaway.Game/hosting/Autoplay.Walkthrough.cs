@@ -766,7 +766,15 @@ public sealed partial class Autoplay
         var me = Player!.feetPosition!.position;
         var best = HidingPlaceBefore(v, 40f);
         // Seen, or too close: hiding before his eyes only gets the child dragged out. Run first.
-        if (best == null || v.canSeePlayer && Flat(v.transform.position, me) < 12f || Flat(v.transform.position, me) < 6f)
+        bool seen = v.canSeePlayer && Flat(v.transform.position, me) < 12f || Flat(v.transform.position, me) < 6f;
+        if (best == null && !seen)
+        {
+            // Unseen and nowhere to hide: standing still makes no noise; he goes to where he last saw or heard the child.
+            StopMoving();
+            yield return new WaitForSeconds(0.5f);
+            yield break;
+        }
+        if (best == null || seen)
         {
             Log.Info($"Autoplay '{script}': Vosk comes ({v.state}, {Flat(v.transform.position, me):0.0} m, {(v.canSeePlayer ? "seeing him" : "not seeing him")}); running from {me} (hiding place: {best?.name ?? "none nearer than him"})");
             // Away from him along the floor plan: of points round the child, the one farthest from him whose
@@ -774,26 +782,31 @@ public sealed partial class Autoplay
             var nav = NavigationSystem.Of(engine);
             var vp = v.transform.position;
             Vector3 target = me;
-            float far = 0;
-            for (int i = 0; i < 16; i++)
+            // Cornered, a way past him at arm's length beats standing still: he walks slower than the child runs.
+            foreach (float margin in new[] { 3.5f, 2.2f })
             {
-                var dir = Vector3.Transform(Vector3.UnitZ, Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * MathF.PI / 8));
-                foreach (float r in new[] { 12f, 7f })
+                float far = 0;
+                for (int i = 0; i < 16; i++)
                 {
-                    if (!nav.TryGetNearestPoint(me + dir * r, 2f, out var p)) continue;
-                    if (!nav.FindPath(me, p, _navPath) || _navPath.isPartial || _navPath.totalLength > r * 1.8f) continue;
-                    float closest = _navPath.vectorPath.Skip(1).Select(c => Flat(c, vp)).DefaultIfEmpty(99f).Min();
-                    for (int k = 1; k < _navPath.cornerCount; k++)
-                        closest = MathF.Min(closest, SegmentDistance(vp, _navPath.vectorPath[k - 1], _navPath.vectorPath[k]));
-                    if (closest < 3.5f) continue;
-                    // Out of his sight beats farther.
-                    var eyes = v.eyesTrans?.position ?? vp + new Vector3(0, 1.6f, 0);
-                    var to = p + new Vector3(0, 1.2f, 0) - eyes;
-                    bool hidden = engine.Physics.Raycast(eyes, Vector3.Normalize(to), out _, to.Length(), LayerMask.Of(LayerMask.Default));
-                    float score = Flat(p, vp) + (hidden ? 8f : 0f);
-                    if (score > far) { far = score; target = p; }
-                    break;
+                    var dir = Vector3.Transform(Vector3.UnitZ, Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * MathF.PI / 8));
+                    foreach (float r in new[] { 12f, 7f, 4f })
+                    {
+                        if (!nav.TryGetNearestPoint(me + dir * r, 2f, out var p)) continue;
+                        if (!nav.FindPath(me, p, _navPath) || _navPath.isPartial || _navPath.totalLength > r * 1.8f + 2f) continue;
+                        float closest = _navPath.vectorPath.Skip(1).Select(c => Flat(c, vp)).DefaultIfEmpty(99f).Min();
+                        for (int k = 1; k < _navPath.cornerCount; k++)
+                            closest = MathF.Min(closest, SegmentDistance(vp, _navPath.vectorPath[k - 1], _navPath.vectorPath[k]));
+                        if (closest < margin) continue;
+                        // Out of his sight beats farther.
+                        var eyes = v.eyesTrans?.position ?? vp + new Vector3(0, 1.6f, 0);
+                        var to = p + new Vector3(0, 1.2f, 0) - eyes;
+                        bool hidden = engine.Physics.Raycast(eyes, Vector3.Normalize(to), out _, to.Length(), LayerMask.Of(LayerMask.Default));
+                        float score = Flat(p, vp) + (hidden ? 8f : 0f);
+                        if (score > far) { far = score; target = p; }
+                        break;
+                    }
                 }
+                if (Flat(target, me) >= 1f) break;
             }
             if (Flat(target, me) < 1f) { yield return new WaitForSeconds(0.3f); yield break; }
             Log.Info($"Autoplay '{script}': running to {target}");
@@ -839,6 +852,8 @@ public sealed partial class Autoplay
             yield return null;
         }
         if (Player!.currentHiddingPlace != place) yield break;
+        // Hiding before his eyes: he would come and drag the child out. Better to run on.
+        if (v is { gameObject.activeInHierarchy: true, canSeePlayer: true } && v.PlayerInFOV()) yield break;
         _hides++;
         yield return PressFor(InputNames.Hide);
         yield return UntilTrue(() => Player is { isHidden: true }, 3f, "the child to hide");

@@ -114,7 +114,7 @@ public sealed partial class Autoplay
             bool caught = gc is { gameplayState: GameplayState.Catched or GameplayState.GameOver };
             bool leaving = gc is { gameplayState: GameplayState.Ending } && !caught;
             // Each catch outside home is a new stage of the shed, tried first by the shed's own script.
-            if (caught && !wasCaught) { _catches++; _tries[GameScene.CASETA] = 0; Log.Info($"Autoplay '{script}': caught in {gc!.scene} ({_catches}) at {Player?.feetPosition?.position}"); }
+            if (caught && !wasCaught) { _catches++; _tries[GameScene.CASETA] = 0; Log.Info($"Autoplay '{script}': caught in {gc!.scene} ({_catches}) at {Player?.feetPosition?.position}{(Player is { isHidden: true } ? ", hidden in " + Player.currentHiddingPlace?.transform.parent?.name : "")}"); }
             if (leaving && !wasLeaving) _trips++;
             wasCaught = caught;
             wasLeaving = leaving;
@@ -752,10 +752,18 @@ public sealed partial class Autoplay
         return (ap - ab * t).Length();
     }
 
+    /// <summary>The length of the way on foot, infinite when there is none or a closed door stands on it (no time to open doors on the run).</summary>
     private float PathLength(Vector3 from, Vector3 to)
     {
         var nav = NavigationSystem.Of(engine);
         if (!nav.FindPath(from, to, _navPath) || _navPath.isPartial && Flat(_navPath.endPoint, to) > 1.2f) return float.PositiveInfinity;
+        foreach (var door in engine.Objects.FindObjectsOfType<ContainerBehaviour>())
+        {
+            if (door is not (Door or DoubleDoor or VerticalDoor) || door.state == ContainerBehaviour.ContainerState.OPENED) continue;
+            var leaf = LeafCentre(door);
+            for (int k = 1; k < _navPath.cornerCount; k++)
+                if (SegmentDistance(leaf, _navPath.vectorPath[k - 1], _navPath.vectorPath[k]) < 0.6f) return float.PositiveInfinity;
+        }
         return _navPath.totalLength;
     }
 
@@ -814,7 +822,7 @@ public sealed partial class Autoplay
             yield break;
         }
         Log.Info($"Autoplay '{script}': Vosk comes ({v.state}, {Flat(v.transform.position, me):0.0} m); hiding in {best.name}");
-        yield return HideIn(best, 8f, 60f);
+        yield return HideIn(best, 10f, 90f);
     }
 
     /// <summary>The hiding place the child reaches (within <paramref name="reach"/> m of walking) well before Vosk.</summary>
@@ -861,7 +869,9 @@ public sealed partial class Autoplay
         float calm = 0, limit = Time.time + seconds;
         while (Time.time < limit && Player is { isHidden: true })
         {
-            bool near = v is { gameObject.activeInHierarchy: true } && (Flat(v.transform.position, Player.transform.position) < calmDistance
+            float d = Flat(v.transform.position, Player.transform.position);
+            // Out only when he is far, not after the child, and not looking this way from close enough to see him come out.
+            bool near = v is { gameObject.activeInHierarchy: true } && (d < MathF.Max(calmDistance, 10f) || d < 16f && InHisSight(v)
                 || v.state is VoskBehaviour.VoskState.FOLLOWING_PLAYER or VoskBehaviour.VoskState.SEEN_PLAYER or VoskBehaviour.VoskState.FOLLOWING_LAST_SEEN_POSITION
                     or VoskBehaviour.VoskState.HEAR_NOISE or VoskBehaviour.VoskState.FOLLOWING_LAST_HEARD_POSITION);
             calm = near ? 0 : calm + Time.deltaTime;

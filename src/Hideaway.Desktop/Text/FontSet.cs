@@ -249,11 +249,16 @@ internal sealed class FontSet : IDisposable
     /// Whether a UI text, laid out exactly as <see cref="DrawText"/> lays it out (wrapped, shrunk to fit where
     /// it may), stays inside its rectangle; <paramref name="needed"/> is the size its lines take.
     /// </summary>
-    public bool Fits(UIText text, Rectangle rect, float size, out Vector2 needed)
+    public bool Fits(UIText text, Rectangle rect, float size, out Vector2 needed) => Fits(text, rect, size, out needed, out _);
+
+    /// <summary>As <see cref="Fits(UIText, Rectangle, float, out Vector2)"/>; <paramref name="cutsAWord"/> tells whether a line ends inside a word.</summary>
+    public bool Fits(UIText text, Rectangle rect, float size, out Vector2 needed, out bool cutsAWord)
     {
         needed = Vector2.Zero;
+        cutsAWord = false;
         if (string.IsNullOrEmpty(text.text) || size <= 0.5f) return true;
         var layout = LayoutOf(text, rect, size);
+        cutsAWord = TextLayout.CutsAWord(text.text, layout.lines);
         float widest = 0f;
         foreach (var l in layout.lines) widest = MathF.Max(widest, l.width);
         needed = new Vector2(widest, layout.lines.Count * lineHeight(layout.fitted));
@@ -278,6 +283,8 @@ internal sealed class FontSet : IDisposable
             if (!text.bestFit || s <= size * 0.5f) break;
             bool fits = c.lines.Count * lineHeight(s) <= rect.Height + 0.5f;
             foreach (var l in c.lines) if (l.width > rect.Width + 0.5f) fits = false;
+            // A smaller size that keeps every word whole reads better than a word cut in two.
+            if (fits && TextLayout.CutsAWord(text.text, c.lines)) fits = false;
             if (fits) break;
             s = MathF.Max(size * 0.5f, MathF.Floor(s) - 1f);
         }

@@ -86,6 +86,19 @@ internal static class TextLayout
         lines.Add(new TextLine(lineStart, text.Length, TrimmedWidth(text, lineStart, text.Length, width, ref advances)));
     }
 
+    /// <summary>Whether a line ends inside a word of an alphabetic script (a word wider than the line was cut).</summary>
+    public static bool CutsAWord(string text, List<TextLine> lines)
+    {
+        for (int i = 0; i + 1 < lines.Count; i++)
+        {
+            int e = lines[i].end;
+            if (e <= lines[i].start || e >= text.Length || lines[i + 1].start != e) continue;
+            char before = text[e - 1], after = text[e];
+            if (char.IsLetterOrDigit(before) && char.IsLetterOrDigit(after) && !IsCjk(before) && !IsCjk(after)) return true;
+        }
+        return false;
+    }
+
     /// <summary>The end of a line that breaks at <paramref name="breakAt"/>: without the spaces before it.</summary>
     private static int EndBefore(string text, int start, int breakAt)
     {

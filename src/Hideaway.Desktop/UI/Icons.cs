@@ -102,11 +102,14 @@ internal static class Icons
 
     private static readonly Dictionary<string, Action<IconPainter>> Painters = new()
     {
+        // A hank of rope seen from the side, its loose end hanging: two rings and a stroke read as a magnifier.
         ["rope"] = p =>
         {
-            p.Fill(Ring(0.45f, 0.48f, 0.28f, 0.08f));
-            p.Fill(Ring(0.45f, 0.48f, 0.17f, 0.08f));
-            p.Fill(Line(0.7f, 0.62f, 0.86f, 0.88f, 0.08f));
+            p.Fill(Ring(0.3f, 0.4f, 0.17f, 0.07f));
+            p.Fill(Ring(0.5f, 0.4f, 0.17f, 0.07f));
+            p.Fill(Ring(0.7f, 0.4f, 0.17f, 0.07f));
+            p.Fill(Line(0.84f, 0.48f, 0.8f, 0.7f, 0.07f));
+            p.Fill(Line(0.8f, 0.7f, 0.86f, 0.9f, 0.07f));
         },
         ["map"] = p =>
         {

@@ -96,6 +96,8 @@ public sealed class SoundLibrary : IClipSource
         new("door_open", Recipes.DoorOpen, 1.4f, 3, 0.7f) { pitchVariation = 0.03f },
         new("door_close", Recipes.DoorClose, 1.0f, 3, 0.8f) { pitchVariation = 0.03f },
         new("door_locked", Recipes.DoorLocked, 0.6f, 2, 0.7f),
+        // What cannot be done yet answers with this under its message.
+        new("interact_refused", Recipes.InteractRefused, 0.5f, 2, 0.6f) { pitchVariation = 0.03f, maxDistance = 15f },
         new("van_door_open", Recipes.VanDoorOpen, 1.2f, 2, 0.75f),
         new("van_door_close", Recipes.VanDoorClose, 1.0f, 2, 0.85f),
         new("drawer_open", Recipes.DrawerOpen, 0.8f, 2, 0.6f) { pitchVariation = 0.04f },

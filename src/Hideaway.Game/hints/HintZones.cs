@@ -1,4 +1,5 @@
 using Hideaway.Platform.Physics;
+using Hideaway.Player;
 using Hideaway.Session;
 using Hideaway.World;
 
@@ -51,5 +52,10 @@ public static class HintZones
         foreach (var p in objects.FindAllIncludingInactive<TriggerPuzleAction>()) yield return (p.triggerPuzleName, p.transform);
         foreach (var p in objects.FindAllIncludingInactive<BreakStructurePuzleTrigger>()) yield return (p.puzleName, p.transform);
         foreach (var p in objects.FindAllIncludingInactive<BreakWindowPuzleTrigger>()) yield return (p.puzleName, p.transform);
+        foreach (var p in objects.FindAllIncludingInactive<KartInteractionBehaviour>()) yield return (p.actionName, p.transform);
+        // Puzzles solved where no puzzle component stands (hiding in the dog house): named in the hint data.
+        var named = Scenes.GameData.HintPlaces();
+        foreach (var p in objects.FindAllIncludingInactive<HiddingPlaceBehaviour>())
+            if (named.TryGetValue(p.gameObject.name, out var puzle)) yield return (puzle, p.transform);
     }
 }

@@ -8,8 +8,8 @@ using Hideaway.World;
 
 namespace Hideaway.Hosting;
 
-// The puzzle places of the actions scene, played through the input alone: tie the rope at the window and
-// climb down it; a wrong card, then the right one, at the store's reader; the diary opened and read to its
+// The puzzle places of the actions scene, played through the input alone from where the child starts:
+// up the stair, tie the rope at the window and climb down it; a wrong card, then the right one, at the store's reader; the diary opened and read to its
 // last page; the fuel can filled at the pump; the nails pulled from a boarded window.
 public sealed partial class Autoplay
 {
@@ -76,13 +76,27 @@ public sealed partial class Autoplay
         yield return PressFor(InputNames.Interact);
     }
 
+    /// <summary>Walks from where the child stands through each point in turn, then stands still a moment.</summary>
+    private IEnumerator WalkThrough(float secondsEach, params Vector3[] points)
+    {
+        foreach (var p in points)
+        {
+            yield return WalkTo(p, secondsEach);
+            if (failed) yield break;
+        }
+        yield return new WaitForSeconds(0.3f);
+    }
+
     [AutoplayScript("actions-rope")]
     private IEnumerator RopeDemo()
     {
         var scene = ActionsHere();
         if (scene?.ropeWindow is not { } rope) { if (scene != null) Fail("the scene has no rope window"); yield break; }
-        Place(Scenes.ActionsScene.RopeAt + new Vector3(0.2f, 0, -0.75f), 0f);
-        yield return new WaitForSeconds(0.5f);
+        // Up the outside stair and into the room, to the rope's table.
+        var door = Scenes.ActionsScene.StairDoor;
+        yield return WalkThrough(10f, Scenes.ActionsScene.StairFoot with { Z = 0.6f }, Scenes.ActionsScene.StairFoot with { Z = door.Z },
+            door + new Vector3(-0.7f, 0, 0), new Vector3(-5.5f, door.Y, 3.0f), Scenes.ActionsScene.RopeAt + new Vector3(0.2f, 0, -0.75f));
+        if (failed) yield break;
         yield return Take(PuzleItemName.ROPE);
         if (failed) yield break;
         yield return Step("rope in hand");
@@ -123,8 +137,8 @@ public sealed partial class Autoplay
         var scene = ActionsHere();
         if (scene?.reader is not { } reader || scene.storeDoor is not { } door) { if (scene != null) Fail("the scene has no card reader"); yield break; }
         var readerLook = Scenes.ActionsScene.ReaderAt + new Vector3(0, 0, -0.05f);
-        Place(Scenes.ActionsScene.CardTable + new Vector3(-0.3f, 0, -0.85f), 0f);
-        yield return new WaitForSeconds(0.5f);
+        yield return WalkThrough(10f, new Vector3(0, 0, 1f), Scenes.ActionsScene.CardTable + new Vector3(-0.3f, 0, -0.85f));
+        if (failed) yield break;
         yield return Take(scene.wrongCard);
         if (failed) yield break;
         yield return WalkTo(Scenes.ActionsScene.ReaderAt with { Y = 0, Z = 7.2f }, 8f);
@@ -165,8 +179,8 @@ public sealed partial class Autoplay
     {
         var scene = ActionsHere();
         if (scene?.diary is not { } diary) { if (scene != null) Fail("the scene has no diary"); yield break; }
-        Place(Scenes.ActionsScene.DiaryTable + new Vector3(0, 0, -0.95f), 0f);
-        yield return new WaitForSeconds(0.5f);
+        yield return WalkThrough(8f, Scenes.ActionsScene.DiaryTable + new Vector3(0, 0, -0.95f));
+        if (failed) yield break;
         var book = diary.transform.position + new Vector3(0, 0.04f, 0);
         yield return UseAt(book, diary, "the diary");
         if (failed) yield break;
@@ -211,8 +225,8 @@ public sealed partial class Autoplay
     {
         var scene = ActionsHere();
         if (scene?.pump is not { } pump) { if (scene != null) Fail("the scene has no fuel pump"); yield break; }
-        Place(Scenes.ActionsScene.CanTable + new Vector3(0, 0, -0.85f), 0f);
-        yield return new WaitForSeconds(0.5f);
+        yield return WalkThrough(12f, Scenes.ActionsScene.CanTable + new Vector3(0, 0, -0.85f));
+        if (failed) yield break;
         yield return Take(PuzleItemName.BIDON_GASOLINA);
         if (failed) yield break;
         yield return WalkTo(Scenes.ActionsScene.PumpAt + new Vector3(0, 0, 0.95f), 8f);
@@ -233,8 +247,8 @@ public sealed partial class Autoplay
     {
         var scene = ActionsHere();
         if (scene?.boards is not { } boards) { if (scene != null) Fail("the scene has no boarded window"); yield break; }
-        Place(Scenes.ActionsScene.CrowbarTable + new Vector3(0, 0, -0.85f), 0f);
-        yield return new WaitForSeconds(0.5f);
+        yield return WalkThrough(12f, Scenes.ActionsScene.CrowbarTable + new Vector3(0, 0, -0.85f));
+        if (failed) yield break;
         yield return Take(PuzleItemName.PALANCA);
         if (failed) yield break;
         yield return WalkTo(Scenes.ActionsScene.BoardsAt with { Y = 0, Z = -5.0f }, 8f);

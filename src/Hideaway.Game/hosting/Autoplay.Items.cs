@@ -7,8 +7,9 @@ using State = Hideaway.World.ContainerBehaviour.ContainerState;
 
 namespace Hideaway.Hosting;
 
-// The items demo in the sandbox: take the rope, carry it and throw it; find the guard's key in the locker
-// after the locked door has refused; unlock the door with it and go through.
+// The items demos in the sandbox: take the rope, carry it and throw it; find the guard's key in the locker
+// after the locked door has refused; unlock the door with it and go through. And the slingshot, loaded
+// with a stone and shot.
 public sealed partial class Autoplay
 {
     [AutoplayScript("items")]
@@ -87,6 +88,48 @@ public sealed partial class Autoplay
         yield return TurnTo(180f, 0f);
         yield return Step("through the door");
         yield return new WaitForSeconds(0.5f);
+    }
+
+    // The slingshot in the sandbox: take it, load it with the stone from the table (the stone alone only
+    // says what it is for), and shoot at the stack of crates across the floor.
+    [AutoplayScript("items-slingshot")]
+    private IEnumerator SlingshotDemo()
+    {
+        var items = InteractableItemsManager.instance;
+        if (GamePlayController.instance is not SandboxController || items == null) { Fail("the sandbox is not loaded (use --scene SANDBOX)"); yield break; }
+        var slingshot = items.GetPuzleItem(PuzleItemName.TIRACHINAS) as TirachinasBehaviour;
+        var stone = items.GetPuzleItem(PuzleItemName.PIEDRA);
+        if (slingshot == null || stone == null) { Fail("the items table has no slingshot or stone"); yield break; }
+        yield return WalkTo(new Vector3(-11.3f, 0, -0.4f), 8f);
+        yield return WalkTo(new Vector3(-11.3f, 0, -0.12f), 4f);
+        if (failed) yield break;
+        // The stone first, empty-handed: it only says what it is for.
+        yield return UseAt(stone.transform.position + new Vector3(0, 0.02f, 0), stone, "the stone");
+        if (failed) yield break;
+        yield return new WaitForSeconds(0.5f);
+        if (!stone.gameObject.activeSelf || UI.MessagesManager.instance is not { isShowing: true }) { Fail("the stone did not answer"); yield break; }
+        yield return Step("stone answers");
+        yield return new WaitForSeconds(1f);
+        yield return Take(PuzleItemName.TIRACHINAS);
+        if (failed) yield break;
+        yield return Step("slingshot in hand");
+        yield return UseAt(stone.transform.position + new Vector3(0, 0.02f, 0), stone, "the stone");
+        if (failed) yield break;
+        yield return new WaitForSeconds(0.5f);
+        if (!slingshot.loaded || stone.gameObject.activeSelf || UI.GameUIManager.instance?.shootButton is not { activeInHierarchy: true }) { Fail("the stone did not load the slingshot"); yield break; }
+        yield return Step("slingshot loaded");
+        var crates = new Vector3(6.55f, 1.0f, 6f);
+        var from = Player!.mainCam!.position;
+        var d = crates - from;
+        yield return TurnTo(MathF.Atan2(d.X, d.Z) * MathUtil.Rad2Deg, -MathF.Atan2(d.Y, new Vector2(d.X, d.Z).Length()) * MathUtil.Rad2Deg - 4f);
+        yield return new WaitForSeconds(0.4f);
+        yield return Step("aiming");
+        yield return PressFor(InputNames.Shoot);
+        yield return new WaitForSeconds(0.1f);
+        if (slingshot.loaded) { Fail("the slingshot did not shoot"); yield break; }
+        yield return Step("stone flying");
+        yield return new WaitForSeconds(2f);
+        yield return Step("after the shot");
     }
 
     private ContainerBehaviour? FindContainer(string objectName)

@@ -22,6 +22,17 @@ public sealed partial class Autoplay
     [AutoplayScript("cafeteria-dining")] private IEnumerator Script_CafeteriaDining() => ShedCafe("cafeteria-dining");
     [AutoplayScript("cafeteria-staff")] private IEnumerator Script_CafeteriaStaff() => ShedCafe("cafeteria-staff");
     [AutoplayScript("game-over")] private IEnumerator Script_GameOver() => ShedCafe("game-over");
+    [AutoplayScript("cafeteria-lockers")] private IEnumerator Script_CafeteriaLockers() => ShedCafe("cafeteria-lockers");
+    [AutoplayScript("cafeteria-board")] private IEnumerator Script_CafeteriaBoard() => ShedCafe("cafeteria-board");
+    [AutoplayScript("cafeteria-dumpster")] private IEnumerator Script_CafeteriaDumpster() => ShedCafe("cafeteria-dumpster");
+    [AutoplayScript("cafeteria-kitchen")] private IEnumerator Script_CafeteriaKitchen() => ShedCafe("cafeteria-kitchen");
+    [AutoplayScript("cafeteria-store")] private IEnumerator Script_CafeteriaStore() => ShedCafe("cafeteria-store");
+    [AutoplayScript("cafeteria-lot")] private IEnumerator Script_CafeteriaLot() => ShedCafe("cafeteria-lot");
+    [AutoplayScript("shed-caught")] private IEnumerator Script_ShedCaught() => ShedCafe("shed-caught");
+    [AutoplayScript("shed-catch-cut")] private IEnumerator Script_ShedCatchCut() => ShedCafe("shed-catch-cut");
+    [AutoplayScript("shed-boards")] private IEnumerator Script_ShedBoards() => ShedCafe("shed-boards");
+    [AutoplayScript("game-over-cut")] private IEnumerator Script_GameOverCut() => ShedCafe("game-over-cut");
+    [AutoplayScript("game-over-dark")] private IEnumerator Script_GameOverDark() => ShedCafe("game-over-dark");
 
     private IEnumerator ShedCafe(string name)
     {
@@ -32,8 +43,64 @@ public sealed partial class Autoplay
                 yield return LookAt(new Vector3(-1.2f, 1.0f, 6.8f), 1.5f);
                 break;
             case "shed-yard":
-                Place(new Vector3(6.5f, 0, -4.0f), -30f);
-                yield return LookAt(new Vector3(-1.0f, 1.2f, 3.0f), 1.5f);
+                // From the lawn by the washing line: the shed's lit door, the lean-to behind, the woodpile on the left.
+                Place(new Vector3(0.5f, 0, -9.5f), -20f);
+                yield return LookAt(new Vector3(-3.0f, 1.2f, 4.0f), 1.5f);
+                break;
+            case "shed-caught":
+                // Dropped on the planks after a catch: the bolted door and its cut cable.
+                yield return GetCaught();
+                if (failed) yield break;
+                yield return LookAt(GameplayControllerCaseta.instance!.joinCablesAction!.transform.position + new Vector3(0.6f, -0.2f, 0), 1.5f);
+                break;
+            case "shed-catch-cut":
+                // Caught: the shed's arrival as Vosk carries the child from the van to the door.
+                yield return Press(InputNames.DebugCatch);
+                yield return WaitFor(() => GameplayControllerCaseta.instance?.enterAnimation is { isPlaying: true } tl && tl.time > 4.6f, 20f, "the shed's arrival cut-scene");
+                break;
+            case "shed-boards":
+                // The third night: the broken window boarded over, the crowbar somewhere in the room.
+                yield return GetCaught();
+                if (failed) yield break;
+                yield return ShedStageOne();
+                if (failed) yield break;
+                yield return GetCaught();
+                if (failed) yield break;
+                yield return ShedStageTwo();
+                if (failed) yield break;
+                yield return GetCaught();
+                if (failed) yield break;
+                yield return LookAt(ShedScene.WindowCenter + new Vector3(0, 1.3f, 0), 1.5f);
+                break;
+            case "cafeteria-board":
+                // Close in front of the shift board, as when reading it.
+                Place(new Vector3(-5.4f, 0, 12.9f), 0f);
+                yield return LookAt(new Vector3(-5.45f, 1.47f, CafeteriaScene.Z1), 1.5f);
+                break;
+            case "cafeteria-dumpster":
+            {
+                // Behind the dumpster by the kitchen's back door, hidden, looking out at the lot.
+                var place = engine.Objects.FindObjectsOfType<HiddingPlaceBehaviour>().FirstOrDefault(h => h.transform.parent?.name == "HP_Dumpster" || h.name == "HP_Dumpster");
+                if (place == null) { Fail("no dumpster to hide behind"); yield break; }
+                Place(place.enemiePositionToDiscover!.position, 180f);
+                yield return new WaitForSeconds(0.6f);
+                yield return PressFor(InputNames.Hide);
+                yield return new WaitForSeconds(1.2f);
+                if (Player is not { isHidden: true }) { Fail("could not hide behind the dumpster"); yield break; }
+                break;
+            }
+            case "cafeteria-kitchen":
+                Place(new Vector3(2.9f, 0, 6.9f), 135f);
+                yield return LookAt(new Vector3(7.0f, 1.0f, 2.0f), 1.5f);
+                break;
+            case "cafeteria-store":
+                // Inside the locked store, as if a card had let him in.
+                Place(new Vector3(1.3f, 0, 8.7f), 40f);
+                yield return LookAt(new Vector3(5.5f, 1.0f, 13.2f), 1.5f);
+                break;
+            case "cafeteria-lot":
+                Place(new Vector3(-7.0f, 0, -10.0f), 30f);
+                yield return LookAt(new Vector3(1.5f, 1.6f, 0f), 1.5f);
                 break;
             case "cafeteria-dining":
                 Place(CafeteriaScene.DiningView, CafeteriaScene.DiningViewYaw);
@@ -44,6 +111,11 @@ public sealed partial class Autoplay
                 Place(CafeteriaScene.StaffView, CafeteriaScene.StaffViewYaw);
                 yield return TurnTo(CafeteriaScene.StaffViewYaw, 6f);
                 yield return new WaitForSeconds(1.5f);
+                break;
+            case "cafeteria-lockers":
+                // Square in front of the first lockers, their name plates at eye height.
+                Place(new Vector3(CafeteriaScene.X0 + 1.6f, 0, 9.3f), -90f);
+                yield return LookAt(new Vector3(CafeteriaScene.X0, 1.6f, 9.3f), 1.5f);
                 break;
             case "shed":
                 yield return GetCaught();
@@ -71,6 +143,16 @@ public sealed partial class Autoplay
                 break;
             case "cafeteria":
                 yield return CafeteriaCardAndCan();
+                break;
+            case "game-over-cut":
+            case "game-over-dark":
+                // The last catch, and the scene that follows it: halfway, or its last moment, the light out.
+                for (int i = 0; i < 3 && !failed; i++) yield return GetCaught();
+                if (failed) yield break;
+                yield return Press(InputNames.DebugCatch);
+                yield return WaitFor(() => engine.Scenes.GetActiveScene().buildIndex == 8 && TransitionManager.instance is { loading: false }, 20f, "the game-over scene");
+                if (failed) yield break;
+                yield return WaitFor(() => (GamePlayController.instance as GameplayControllerGameOver1)?.gameOverCutScene is { } tl && tl.time > Scenes.GameOverScene.CutSceneDuration * (name == "game-over-dark" ? 0.96f : 0.4f), 12f, "the cut-scene");
                 break;
             case "game-over":
                 // Caught four times outside the neighbourhood: three nights in the shed, then the end.

@@ -2,6 +2,7 @@ using Hideaway.Platform.Input;
 using Hideaway.Platform.Routines;
 using Hideaway.Player;
 using Hideaway.Scenes;
+using Hideaway.Scenes.Prefabs;
 using Hideaway.Session;
 using Hideaway.Travel;
 using Hideaway.UI;
@@ -259,12 +260,27 @@ public sealed partial class Autoplay
 
         // 12. Read it and choose the first trip.
         if (lessons) yield return UntilStep(TutorialStepName.FIRST_TRAVEL, 3f);
+        yield return ReadMapAndTravel(FirstTrip);
+        if (failed) yield break;
+        if (lessons && GameManager.instance is { tutorialEnabled: true }) { Fail("the tutorial did not end with the first trip"); yield break; }
+        yield return Step("arrived at " + FirstTrip);
         yield return new WaitForSeconds(1f);
+    }
+
+    /// <summary>
+    /// Standing at the van's rear: reads its map, chooses <paramref name="to"/> with the pointer, and waits
+    /// through the van's departure, the fade and its arrival there until the child may play.
+    /// </summary>
+    private IEnumerator ReadMapAndTravel(GameScene to)
+    {
+        yield return new WaitForSeconds(1f);
+        var vanMap = VanBehaviour.instance?.map;
+        if (vanMap is not { activeInHierarchy: true }) { Fail("there is no map to read in this van"); yield break; }
         var window = SelectMapWindowController.instance;
         // A press that lands as the view sways off the map is pressed again.
         for (int attempt = 0; attempt < 3 && window is not { isOpen: true }; attempt++)
         {
-            yield return InteractAt(vanMap!.transform.position, "van's map", vanMap);
+            yield return InteractAt(vanMap.transform.position, "van's map", vanMap);
             if (failed) yield break;
             yield return new WaitForSeconds(0.5f);
         }
@@ -272,19 +288,40 @@ public sealed partial class Autoplay
         if (failed) yield break;
         yield return Step("map window open");
         yield return new WaitForSeconds(1f);
-        var entry = window!.GetMapData(FirstTrip);
-        if (entry?.item?.button == null) { Fail("the map window has no button for " + FirstTrip); yield break; }
+        var entry = window!.GetMapData(to);
+        if (entry?.item?.button == null) { Fail("the map window has no button for " + to); yield break; }
         yield return ClickObject(entry.item.button.gameObject);
         yield return UntilTrue(() => GamePlayController.instance is { gameplayState: GameplayState.Ending }, 3f, "the trip to start");
         if (failed) yield break;
         yield return Step("the van leaves");
-        yield return UntilTrue(() => GamePlayController.instance is { scene: FirstTrip, gameplayState: GameplayState.Starting }, 20f, "the arrival");
+        yield return UntilTrue(() => GamePlayController.instance is { gameplayState: GameplayState.Starting } c && c.scene == to, 20f, "the arrival");
         if (failed) yield break;
-        yield return Step("arriving at " + FirstTrip);
-        yield return UntilTrue(() => GamePlayController.instance is { scene: FirstTrip, gameplayState: GameplayState.Playing }, 20f, "the arrival cut-scene to end");
+        yield return Step("arriving at " + to);
+        yield return UntilTrue(() => GamePlayController.instance is { gameplayState: GameplayState.Playing } c && c.scene == to, 20f, "the arrival cut-scene to end");
+    }
+
+    // From wherever a location starts the child (--scene), the van's map and a trip to another place.
+    [AutoplayScript("trip-caseta")] private IEnumerator TripToShed() => TripFromHere(GameScene.CASETA);
+    [AutoplayScript("trip-cafeteria")] private IEnumerator TripToCafeteria() => TripFromHere(GameScene.CAFETERIA);
+    [AutoplayScript("trip-almacen")] private IEnumerator TripToWarehouse() => TripFromHere(GameScene.ALMACEN);
+    [AutoplayScript("trip-parque")] private IEnumerator TripToPark() => TripFromHere(GameScene.PARQUE);
+
+    /// <summary>Turns round to the van the child stands behind, steps up to its rear and travels.</summary>
+    private IEnumerator TripFromHere(GameScene to)
+    {
+        while (GamePlayController.instance is not { gameplayState: GameplayState.Playing or GameplayState.Starting } || TransitionManager.instance is { loading: true } || Player is not { canMove: true })
+            yield return null;
+        yield return new WaitForSeconds(0.5f);
+        var here = GamePlayController.instance!;
+        if (here.scene == to) { Fail("already in " + to + ": start the script in another place"); yield break; }
+        var van = here.van_gameplay?.transform;
+        if (van == null) { Fail("there is no van here"); yield break; }
+        Log.Info($"Autoplay '{script}' from {here.scene} to {to}");
+        yield return WalkTo(van.TransformPoint(new Vector3(-0.45f, 0, VanKit.RearZ - 0.5f)), 8f);
         if (failed) yield break;
-        if (lessons && GameManager.instance is { tutorialEnabled: true }) { Fail("the tutorial did not end with the first trip"); yield break; }
-        yield return Step("arrived at " + FirstTrip);
+        yield return ReadMapAndTravel(to);
+        if (failed) yield break;
+        yield return Step("arrived at " + to);
         yield return new WaitForSeconds(1f);
     }
 

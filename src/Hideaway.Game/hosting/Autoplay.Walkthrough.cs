@@ -946,26 +946,32 @@ public sealed partial class Autoplay
         var watch = StartCoroutine(CountCatchesAndTrips());
         yield return WayOut(GameManager.instance is { tutorialEnabled: true });
         if (failed) yield break;
-        for (int catchNumber = 1; catchNumber <= GameManager.totalLifeAmount + 1; catchNumber++)
+        // From what the game shows, not by counting: locked in the shed, the way out of its stage; free, Vosk.
+        float limit = Time.time + 1200f;
+        while (engine.Scenes.GetActiveScene().buildIndex != GameOverIndex)
         {
+            if (Time.time > limit) { Fail("no game over after 1200 s of play"); yield break; }
             yield return UntilInPlay(60f);
             if (failed) yield break;
+            if (engine.Scenes.GetActiveScene().buildIndex == GameOverIndex || GamePlayController.instance is GameplayControllerGameOver1) break;
+            if (InShedRoom())
+            {
+                var shed = GameplayControllerCaseta.instance!;
+                int stage = shed.stage;
+                _setbacksAllowed = true;
+                yield return stage switch { 1 => ShedStageOne(), 2 => ShedStageTwo(), _ => ShedStageThree() };
+                if (failed && _setback != null && !CaughtNow()) { failed = false; yield return ShedByPlan(shed); }
+                _setbacksAllowed = false;
+                if (CaughtNow()) { failed = false; continue; }
+                if (failed) yield break;
+                if (InShedRoom()) { Fail($"still in the shed's room after stage {stage}"); yield break; }
+                Log.Info($"Autoplay '{script}': out of the shed at stage {stage}");
+                continue;
+            }
             string where = GamePlayController.instance!.scene.ToString();
             yield return WalkIntoVosk(150f);
             if (failed) yield break;
             Log.Info($"Autoplay '{script}': caught in {where}, {GameManager.instance!.currentLifes} days left");
-            if (catchNumber > GameManager.totalLifeAmount) break;
-            yield return UntilTrue(() => GameplayControllerCaseta.instance is { playerTrapped: true, gameplayState: GameplayState.Playing } shed && shed.stage == catchNumber
-                && TransitionManager.instance is { loading: false } && Player is { canMove: true }, 40f, $"the shed at stage {catchNumber}");
-            if (failed) yield break;
-            var shed = GameplayControllerCaseta.instance!;
-            _setbacksAllowed = true;
-            yield return catchNumber switch { 1 => ShedStageOne(), 2 => ShedStageTwo(), _ => ShedStageThree() };
-            if (failed && _setback != null) { failed = false; yield return ShedByPlan(shed); }
-            _setbacksAllowed = false;
-            if (failed) yield break;
-            if (shed.playerTrapped && Player!.feetPosition!.position.X < ShedScene.X1 && Player.feetPosition.position.Z > ShedScene.Z0) { Fail($"still in the shed's room after stage {catchNumber}"); yield break; }
-            Log.Info($"Autoplay '{script}': out of the shed at stage {catchNumber}");
         }
         yield return UntilTrue(() => engine.Scenes.GetActiveScene().buildIndex == GameOverIndex && TransitionManager.instance is { loading: false }, 20f, "the game-over scene");
         if (failed) yield break;
@@ -983,6 +989,7 @@ public sealed partial class Autoplay
     private IEnumerator WalkIntoVosk(float seconds)
     {
         float until = Time.time + seconds;
+        float? closeSince = null;
         while (!CaughtNow())
         {
             if (Time.time > until) { Fail($"Vosk never caught the child (the child at {Player?.feetPosition?.position}, Vosk {VoskBehaviour.instance?.state} at {VoskBehaviour.instance?.transform.position})"); yield break; }
@@ -998,8 +1005,15 @@ public sealed partial class Autoplay
             {
                 StopMoving();
                 LookToward(v.eyesTrans?.position);
+                // He does not turn to the child: a few steps off round him, and up again where his eyes may be turned.
+                if ((closeSince ??= Time.time) < Time.time - 3f)
+                {
+                    closeSince = null;
+                    var side = Vector3.Transform(Vector3.Normalize((me - v.transform.position) with { Y = 0 }), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1.2f));
+                    if (nav.TryGetNearestPoint(v.transform.position + side * 3.5f, 1.5f, out var off)) yield return WalkNav(off, 4f, within: 0.4f);
+                }
             }
-            else yield return Stride(next, 0.5f, 0.3f);
+            else { closeSince = null; yield return Stride(next, 0.5f, 0.3f); }
             yield return null;
         }
         StopMoving();

@@ -13,11 +13,16 @@ namespace Hideaway.Hosting;
 public sealed partial class Autoplay
 {
     [AutoplayScript("warehouse-yard")] private IEnumerator WarehouseYard() => View(new Vector3(-3f, 0, -20.5f), new Vector3(5f, 2.5f, -12f));
-    [AutoplayScript("warehouse-hall")] private IEnumerator WarehouseHall() => View(new Vector3(7f, 0, -4f), new Vector3(-2f, 2.5f, 20f));
+    [AutoplayScript("warehouse-hall")] private IEnumerator WarehouseHall() => View(new Vector3(0.5f, 0, -9.5f), new Vector3(-0.5f, 2f, 20f));
     [AutoplayScript("warehouse-lane")] private IEnumerator WarehouseLane() => View(new Vector3(-15.2f, 0, -11f), new Vector3(-16.7f, 1.6f, 18f));
     [AutoplayScript("warehouse-office")] private IEnumerator WarehouseOffice() => View(new Vector3(7f, 0, 13f), new Vector3(16f, 1.2f, 16f));
+    [AutoplayScript("warehouse-guardroom")] private IEnumerator WarehouseGuardRoom() => View(new Vector3(12.8f, 0, 10.8f), new Vector3(17f, 0.8f, 17f));
+    [AutoplayScript("warehouse-store")] private IEnumerator WarehouseStore() => View(new Vector3(-16.7f, 0, 14f), new Vector3(-14f, 1.2f, 25.5f));
+    [AutoplayScript("warehouse-catwalk")] private IEnumerator WarehouseCatwalk() => View(new Vector3(18.8f, WarehouseScene.CatwalkTop, 8f), new Vector3(15.5f, 3.2f, 15f));
     [AutoplayScript("park-gate")] private IEnumerator ParkGate() => View(new Vector3(-6f, 0, -24f), new Vector3(0f, 1.5f, -10f));
     [AutoplayScript("park-playground")] private IEnumerator ParkPlayground() => View(new Vector3(-2f, 0, -13f), new Vector3(-13f, 1f, -8f));
+    [AutoplayScript("park-pond")] private IEnumerator ParkPond() => View(new Vector3(4f, 0, -16f), new Vector3(16f, 0.5f, -5f));
+    [AutoplayScript("park-woods")] private IEnumerator ParkWoods() => View(new Vector3(8f, 0, 4f), new Vector3(16f, 1.5f, 20f));
     [AutoplayScript("park-hut")] private IEnumerator ParkHut() => View(new Vector3(-9f, 0, 8f), new Vector3(-16f, 1.5f, 19f));
 
     /// <summary>A view of a place: where the child stands, where he looks, how long he looks.</summary>
@@ -225,6 +230,107 @@ public sealed partial class Autoplay
         Mark("back at the van with the spare keys");
     }
 
+    /// <summary>
+    /// The other way into the guard's office, from the van with the pliers in hand: open the shutter, push the
+    /// rolling ladder to the catwalk, climb it, cut the wire over the office, drop onto the office roof and
+    /// through the hole the lamp made, go to the pump, climb the office ladder back out onto the roof, jump
+    /// down into the hall and walk back to the van.
+    /// </summary>
+    [AutoplayScript("warehouse-wire")]
+    private IEnumerator WarehouseWire()
+    {
+        var wh = GameplayControllerAlmacen.instance;
+        var stairs = engine.Objects.FindObjectOfType<MoveStairsAction>();
+        var cut = wh?.cable?.GetComponent<UsePuzleItemAction>();
+        if (wh == null || stairs == null || cut == null) { Fail("the warehouse is not loaded (use --scene ALMACEN)"); yield break; }
+        if (Player is not { carryingItem: true, currentItem.itemName: PuzleItemName.ALICATES }) { Fail($"this way starts with the pliers in hand (in hand: {Player?.currentItem?.itemName.ToString() ?? "nothing"})"); yield break; }
+        var arrival = Player!.feetPosition!.position;
+
+        yield return Route(8f, new Vector3(5f, 0, -12.75f));
+        if (failed) yield break;
+        var shutter = engine.Objects.FindObjectOfType<VerticalDoor>();
+        yield return Use(WarehouseScene.ShutterCentre + new Vector3(0, 1.2f, 0), shutter);
+        yield return new WaitForSeconds(2.2f);
+        if (shutter is not { state: ContainerBehaviour.ContainerState.OPENED }) { Fail($"the shutter did not open ({Seen()})"); yield break; }
+
+        // The ladder: from beside it, pushed along to the catwalk's end.
+        var frame = stairs.transform.TransformPoint(new Vector3(-0.2f, 1.2f, 0));
+        yield return Route(20f, new Vector3(5f, 0, -10.5f), new Vector3(12f, 0, -10.5f), new Vector3(frame.X - 1.1f, 0, frame.Z));
+        if (failed) yield break;
+        yield return Use(frame, stairs);
+        if (stairs.interactionAvailable) { Fail($"the ladder was not pushed ({Seen()})"); yield break; }
+        yield return new WaitForSeconds(MoveStairsAction.SlideSeconds + 0.3f);
+        var foot = stairs.transform.position;
+        Mark("ladder at the catwalk");
+        // Square to its foot along its axis, so that the climb starts straight at the rungs.
+        yield return Route(15f, new Vector3(foot.X - 1.8f, 0, foot.Z), new Vector3(foot.X - 0.9f, 0, foot.Z));
+        if (failed) yield break;
+        yield return ClimbLadder(90f, WarehouseScene.CatwalkTop, 12f);
+        if (failed) yield break;
+        Mark("on the catwalk");
+
+        // Along the deck to the wire over the office roof.
+        yield return Route(15f, new Vector3(18.8f, 0, 4f), new Vector3(18.8f, 0, 14.8f), new Vector3(18.0f, 0, 15f));
+        if (failed) yield break;
+        var wire = wh.cable!.GetComponent<Platform.Physics.BoxCollider>()!;
+        yield return Use(new Vector3(wire.bounds.max.X - 0.15f, wire.bounds.center.Y, wire.bounds.center.Z), cut);
+        yield return new WaitForSeconds(3f);
+        if (PuzlesManager.instance?.GetPuzleData(PuzleName.CUT_WIRE) is not { completed: true }) { Fail($"the wire was not cut ({Seen()})"); yield break; }
+        Mark("wire cut, the roof broken");
+
+        // Off the catwalk through the gap in its rail, across the roof and down through the hole's north half
+        // (its south half is the office ladder's, which holds whoever steps into it).
+        var hole = WarehouseScene.RoofHole;
+        yield return Route(10f, new Vector3(18.4f, 0, 12.9f), new Vector3(17.1f, 0, 12.9f), new Vector3(17.1f, 0, hole.Z + 0.3f), new Vector3(hole.X, 0, hole.Z + 0.3f));
+        if (failed) yield break;
+        yield return new WaitForSeconds(1f);
+        if (Player!.feetPosition!.position.Y > 0.6f) { Fail($"the child did not drop into the office (at {Player.feetPosition.position})"); yield break; }
+        yield return Route(10f, new Vector3(18.2f, 0, 12.4f));
+        if (failed) yield break;
+        Mark("in the office, at the pump");
+
+        // Up the office ladder, out onto the roof, and down into the hall over the roof's edge.
+        yield return Route(10f, new Vector3(17.2f, 0, 16.8f), new Vector3(WarehouseScene.RoofHole.X, 0, 16.6f), new Vector3(WarehouseScene.RoofHole.X, 0, 15.6f));
+        if (failed) yield break;
+        yield return ClimbLadder(180f, WarehouseScene.OfficeRoofTop, 12f);
+        if (failed) yield break;
+        Mark("out on the office roof");
+        yield return Route(10f, new Vector3(13f, 0, 13.6f), new Vector3(10.8f, 0, 13.6f));
+        if (failed) yield break;
+        yield return new WaitForSeconds(0.8f);
+        if (Player!.feetPosition!.position.Y > 0.3f) { Fail($"the child is not down in the hall (at {Player.feetPosition.position})"); yield break; }
+        yield return Route(40f, new Vector3(7f, 0, 13f), new Vector3(7f, 0, -5f), new Vector3(5f, 0, -10.5f), new Vector3(arrival.X, 0, arrival.Z));
+        if (failed) yield break;
+        Mark("back at the van");
+    }
+
+    /// <summary>
+    /// Up a ladder the child stands at, facing <paramref name="yaw"/>: looking up while pushing forward, then,
+    /// once his feet are over <paramref name="floor"/>, looking ahead and stepping off onto it.
+    /// </summary>
+    private IEnumerator ClimbLadder(float yaw, float floor, float seconds)
+    {
+        float until = Time.time + seconds;
+        bool up = false;
+        while (true)
+        {
+            var p = Player!;
+            var feet = p.feetPosition!.position;
+            if (Time.time > until) { Fail($"stuck on the ladder at {feet}"); break; }
+            if (!up && feet.Y > floor + 0.1f) { up = true; until = Math.Min(until, Time.time + 3f); }
+            if (up && !p.onLadder && feet.Y > floor - 0.1f) break;
+            SteerMouse(MathUtil.WrapSigned(yaw - (Look?.desiredX ?? 0)), (up ? 0f : -60f) - (Look?.desiredY ?? 0));
+            Input.SetAxis(InputNames.Vertical, 1f);
+            yield return null;
+        }
+        // A step further, clear of the ladder's top.
+        float step = Time.time + 0.4f;
+        while (!failed && Time.time < step) { SteerMouse(0, -(Look?.desiredY ?? 0)); yield return null; }
+        Input.SetAxis(InputNames.Vertical, 0);
+        Input.SetAxis(InputNames.MouseX, 0);
+        Input.SetAxis(InputNames.MouseY, 0);
+    }
+
     /// <summary>Keeps the view on a thing after pressing the action, for the six seconds a fill takes.</summary>
     private IEnumerator Hold(Vector3 at, InteractableItem? thing)
     {
@@ -261,7 +367,11 @@ public sealed partial class Autoplay
             float dYaw = MathUtil.WrapSigned(yawTo - t.eulerAngles.Y);
             Input.SetAxis(InputNames.Horizontal, Math.Clamp(dYaw / 20f, -1f, 1f));
             Input.SetAxis(InputNames.Vertical, 1f);
-            if (PuzlesManager.instance?.GetPuzleData(PuzleName.BREAK_STRUCTURE1) is { completed: true } && Time.time > start + 1f) break;
+            if (PuzlesManager.instance?.GetPuzleData(PuzleName.BREAK_STRUCTURE1) is { completed: true } && Time.time > start + 1f)
+            {
+                Mark($"through the scaffolding at {speed:0.0} km/h");
+                break;
+            }
             if (Time.time > start + 2f && speed < 0.5f) break;
             yield return null;
         }

@@ -11,7 +11,7 @@ namespace Hideaway.Hosting;
 /// </summary>
 public sealed class GameHost : IDisposable
 {
-    private bool _devSceneStarted;
+    private bool _devSceneStarted, _voskLetIn;
 
     public GameHost(LaunchOptions options, IAudioBackend? audio = null, bool rethrowExceptions = false, bool logToConsole = true,
         string? dataDirectory = null, Action<LogEntry>? logSink = null, Action<Engine>? beforeBoot = null, bool quitWhenScriptEnds = false,
@@ -33,6 +33,7 @@ public sealed class GameHost : IDisposable
         LoadTerms();
         GameScenes.Register(engine.Scenes, new GameContent { languageOverride = options.language });
         if (options.startScene is int index) engine.Scenes.sceneLoaded += s => StartDevScene(s, index);
+        if (options.voskFromStart && options.startScene is int level) engine.Scenes.sceneLoaded += s => LetVoskIn(s, level);
         if (options.autoplay is string script)
         {
             var driver = new GameObject(engine, "Autoplay", null);
@@ -90,6 +91,25 @@ public sealed class GameHost : IDisposable
             if (GameManager.instance != null) GameManager.instance.tutorialEnabled = false;
             GameManager.instance?.StartNewGame(index);
         }, 0.1f);
+    }
+
+    /// <summary>
+    /// --vosk: the first time the start level is up, Vosk comes in as an arrival by van brings him (a new game
+    /// begun there otherwise has him wait for the child to walk into his zones, which only the neighbourhood has).
+    /// </summary>
+    private void LetVoskIn(Scene scene, int index)
+    {
+        if (_voskLetIn || scene.buildIndex != index) return;
+        _voskLetIn = true;
+        // After the level has set itself up for play.
+        engine.Invokes.Schedule(() =>
+        {
+            if (Enemy.VoskBehaviour.instance is { gameObject.activeSelf: false } && VoskSceneController.instance is { } place)
+            {
+                engine.Log.Info($"Vosk is about from the start in {options.startSceneName} (--vosk).");
+                place.StartVoskInNewScene();
+            }
+        }, 0.5f);
     }
 
     public void Dispose()

@@ -17,6 +17,8 @@ public sealed class LaunchOptions
     public string dataDirectory { get; init; } = DefaultDataDirectory();
     public string? screenshot { get; init; }
     public string? autoplay { get; init; }
+    /// <summary>With a start in a level: Vosk is about from the start, as when arriving there by van.</summary>
+    public bool voskFromStart { get; init; }
     /// <summary>One of the six language names, canonical case.</summary>
     public string? language { get; init; }
     /// <summary>The game mode a scripted player picks in the play window; the stored one when null.</summary>
@@ -55,12 +57,13 @@ public sealed class LaunchOptions
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame to this PNG file." };
         var autoplay = new Option<string?>("--autoplay") { Description = "Let a scripted player drive the game: " + string.Join(", ", Autoplay.Scripts) + "." };
         var language = new Option<string?>("--language") { Description = "Play in a language for this run: " + string.Join(", ", LocalizationService.Languages) + "." };
+        var vosk = new Option<bool>("--vosk") { Description = "With --scene: Vosk is about from the start, as when arriving there by van." };
 
         var mode = new Option<string?>("--mode") { Description = "Game mode a scripted player picks in the play window: GHOST, NORMAL or HARD." };
 
         var root = new RootCommand("Hideaway: a first-person stealth and puzzle game.")
         {
-            headless, frames, seconds, scene, seed, dataDir, screenshot, autoplay, language, mode,
+            headless, frames, seconds, scene, seed, dataDir, screenshot, autoplay, language, mode, vosk,
         };
         root.TreatUnmatchedTokensAsErrors = true;
 
@@ -125,6 +128,9 @@ public sealed class LaunchOptions
         string? script = result.GetValue(autoplay);
         if (script != null && !Autoplay.Scripts.Contains(script)) errors.Add($"--autoplay '{script}' is not a script; use one of {string.Join(", ", Autoplay.Scripts)}.");
 
+        bool voskFromStart = result.GetValue(vosk);
+        if (voskFromStart && startIndex is not (>= 3 and <= 7)) errors.Add($"--vosk needs --scene with one of {string.Join(", ", GameScenes.Names[3..8])}.");
+
         string? dir = result.GetValue(dataDir);
         if (dir != null && string.IsNullOrWhiteSpace(dir)) errors.Add("--data-dir needs a folder.");
 
@@ -143,6 +149,7 @@ public sealed class LaunchOptions
             autoplay = result.GetValue(autoplay),
             language = lang,
             mode = gameMode,
+            voskFromStart = voskFromStart,
         };
     }
 }

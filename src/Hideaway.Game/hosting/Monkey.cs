@@ -43,16 +43,23 @@ public sealed class Monkey : Component
     public IReadOnlyList<string> otherErrors => _otherErrors;
     /// <summary>Seconds of the game's unscaled clock spent in each scene, by name.</summary>
     public IReadOnlyDictionary<string, float> secondsInScene => _secondsInScene;
+    /// <summary>Seconds of game time Vosk spent in each of his states, while he was about.</summary>
+    public IReadOnlyDictionary<string, float> voskSeconds => _voskSeconds;
     /// <summary>Clicks per button key.</summary>
     public IReadOnlyDictionary<string, int> buttonClicks => _buttonClicks;
     /// <summary>Presses and holds per action.</summary>
     public IReadOnlyDictionary<string, int> actionUses => _actionUses;
+    /// <summary>Seconds of the unscaled clock in a level with the game running: not loading, not paused, no window over it.</summary>
+    public float secondsPlaying { get; private set; }
+    /// <summary>Seconds of the unscaled clock in a level with the game's clock stopped (pause, hints, a clip, the diary).</summary>
+    public float secondsHeld { get; private set; }
     public int levelsEntered { get; private set; }
     public int catches { get; private set; }
 
     private readonly List<string> _faults = new();
     private readonly HashSet<string> _faultKinds = new();
     private readonly Dictionary<string, float> _secondsInScene = new();
+    private readonly Dictionary<string, float> _voskSeconds = new();
     private readonly Dictionary<string, int> _buttonClicks = new();
     private readonly Dictionary<string, int> _actionUses = new();
     private readonly List<ScreenButton> _buttons = new();
@@ -66,7 +73,11 @@ public sealed class Monkey : Component
     private int _frame;
     private int _nextAct;
     private int _walkUntil, _lookUntil;
+    private int _dragStart, _dragUntil = -1;
+    private Vector2 _dragFrom, _dragTo;
     private Vector2 _walk, _look;
+
+    private float _heldSince = -1f, _patience;
 
     private int _sceneIndex = -1;
     private float _loadingFor;
@@ -117,16 +128,57 @@ public sealed class Monkey : Component
         }
         SetAxes(InputNames.Horizontal, InputNames.Vertical, _frame < _walkUntil ? _walk : Vector2.Zero);
         SetAxes(InputNames.MouseX, InputNames.MouseY, _frame < _lookUntil ? _look : Vector2.Zero);
+        // A drag holds the pointer from its press to its release: no click comes between.
+        bool dragging = ContinueDrag();
 
         if (_frame < _nextAct) return;
         _nextAct = _frame + _random.Next(3, 40);
+        if (dragging) return;
+        if (Impatient()) { LeaveWindow(); return; }
         double roll = _random.NextDouble();
-        if (roll < 0.30) ClickButton();
-        else if (roll < 0.36) ClickAnywhere();
+        if (roll < 0.27) ClickButton();
+        else if (roll < 0.33) ClickAnywhere();
+        else if (roll < 0.41) StartDrag();
         else if (roll < 0.52) Hold();
         else if (roll < 0.64) Tap();
         else if (roll < 0.86) { _walk = new Vector2(Axis(), Axis()); _walkUntil = _frame + _random.Next(10, 240); }
         else { _look = new Vector2(Axis() * 2f, Axis() * 2f); _lookUntil = _frame + _random.Next(5, 120); }
+    }
+
+    /// <summary>
+    /// A window that stops the game's clock (pause, hints, the diary) is left after a while of its own: a window
+    /// of many buttons with one way out would otherwise hold the monkey for most of a run, away from play.
+    /// </summary>
+    private bool Impatient()
+    {
+        bool held = Time.timeScale == 0f && IsLevel(_sceneIndex) && TransitionManager.instance is not { loading: true };
+        if (!held) { _heldSince = -1f; return false; }
+        float now = Time.unscaledTime;
+        if (_heldSince < 0f)
+        {
+            _heldSince = now;
+            _patience = 0.5f + (float)_random.NextDouble() * 2.5f;
+        }
+        return now - _heldSince > _patience && _random.NextDouble() < 0.7;
+    }
+
+    /// <summary>The top window's way out: its close or continue button, or the cancel key.</summary>
+    private void LeaveWindow()
+    {
+        ScreenButtons.Collect(engine, _buttons);
+        for (int i = _buttons.Count - 1; i >= 0; i--)
+        {
+            var b = _buttons[i];
+            if (b.key.Contains("close", StringComparison.OrdinalIgnoreCase) || b.key.Contains("continue", StringComparison.OrdinalIgnoreCase))
+            {
+                engine.Input.QueuePointer(new PointerEvent(0, PointerPhase.Move, b.center));
+                engine.Input.Click(b.center);
+                Count(_buttonClicks, b.key);
+                return;
+            }
+        }
+        engine.Input.Press(InputNames.Cancel);
+        Count(_actionUses, InputNames.Cancel);
     }
 
     private float Axis() => _random.NextDouble() < 0.25 ? 0f : (float)(_random.NextDouble() * 2 - 1);
@@ -144,12 +196,14 @@ public sealed class Monkey : Component
         {
             var a = _actions[_random.Next(_actions.Length)];
             bool development = a is InputNames.DebugCatch or InputNames.DebugOverlay or InputNames.Fullscreen;
-            bool leaving = a is InputNames.Pause or InputNames.Cancel;
+            bool leaving = a is InputNames.Pause or InputNames.Cancel or InputNames.Hints;
             if (development && _random.NextDouble() > 0.05) continue;
-            if (leaving && _random.NextDouble() > 0.5) continue;
+            if (leaving && _random.NextDouble() > 0.3) continue;
             // The pause window's buttons answer the arrows and Enter too: a run kept in its location does not
             // choose one of them that way either.
             if (leaveChance == 0f && a == InputNames.Submit && GameplayPauseController.instance is { paused: true }) continue;
+            // The development catch sends the child to the shed at once: a run kept in its location leaves catching to Vosk.
+            if (leaveChance == 0f && a == InputNames.DebugCatch) continue;
             return a;
         }
     }
@@ -180,10 +234,43 @@ public sealed class Monkey : Component
         var b = _buttons[_random.Next(_buttons.Count)];
         // Pausing and leaving are a button each among few; taken every time, they would leave little play.
         if (b.key.Equals("pause_backtomenu", StringComparison.OrdinalIgnoreCase) && _random.NextDouble() > leaveChance) return;
-        if (b.key.Equals("pause_clickbutton", StringComparison.OrdinalIgnoreCase) && _random.NextDouble() > 0.35) return;
+        if (OpensWindow(b.key) && _random.NextDouble() > 0.15) return;
         engine.Input.QueuePointer(new PointerEvent(0, PointerPhase.Move, b.center));
         engine.Input.Click(b.center);
         Count(_buttonClicks, b.key.Length > 0 ? b.key : b.button.gameObject.name);
+    }
+
+    /// <summary>The HUD's buttons that stop play for a window: among the three or four of the HUD, taken every time they come up they would leave little play.</summary>
+    private static bool OpensWindow(string key) =>
+        key.Equals("pause_clickbutton", StringComparison.OrdinalIgnoreCase) || key.Equals("hints_clickopen", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>
+    /// A press, a move over some frames and a release: how a finger turns the view in touch mode, moves the
+    /// on-screen stick, and sets a slider; a run with touch switched on would look nowhere without it.
+    /// </summary>
+    private void StartDrag()
+    {
+        var size = engine.Input.screenSize;
+        _dragFrom = new Vector2((float)_random.NextDouble() * size.X, (float)_random.NextDouble() * size.Y);
+        if (KeyUnder(_dragFrom) is string key && !Allowed(key)) return;
+        var along = new Vector2(Axis(), Axis()) * (float)(_random.NextDouble() * 0.4 * size.X);
+        _dragTo = Vector2.Clamp(_dragFrom + along, Vector2.Zero, size - Vector2.One);
+        _dragStart = _frame;
+        _dragUntil = _frame + _random.Next(4, 90);
+        engine.Input.QueuePointer(new PointerEvent(0, PointerPhase.Down, _dragFrom));
+        Count(_buttonClicks, "(drag)");
+    }
+
+    private bool ContinueDrag()
+    {
+        if (_dragUntil < 0) return false;
+        float t = Math.Clamp((_frame - _dragStart) / (float)Math.Max(1, _dragUntil - _dragStart), 0f, 1f);
+        var at = Vector2.Lerp(_dragFrom, _dragTo, t);
+        engine.Input.QueuePointer(new PointerEvent(0, PointerPhase.Move, at));
+        if (_frame < _dragUntil) return true;
+        engine.Input.QueuePointer(new PointerEvent(0, PointerPhase.Up, at));
+        _dragUntil = -1;
+        return false;
     }
 
     private void ClickAnywhere()
@@ -251,12 +338,22 @@ public sealed class Monkey : Component
             _lastState = gc.gameplayState;
         }
 
+        if (IsLevel(scene.buildIndex) && !loading)
+        {
+            if (Time.timeScale > 0f && gc is { gameplayState: GameplayState.Starting or GameplayState.Playing }) secondsPlaying += Time.unscaledDeltaTime;
+            else if (Time.timeScale == 0f) secondsHeld += Time.unscaledDeltaTime;
+        }
+
         var child = PlayerController.instance;
         if (IsLevel(scene.buildIndex) && !loading) WatchChild(child, now);
         else if (!IsLevel(scene.buildIndex)) WatchRestingChild(child);
 
-        if (VoskBehaviour.instance is { gameObject.activeInHierarchy: true } vosk && !Finite(vosk.transform.position))
-            Fault("nan", $"Vosk's position is {vosk.transform.position} in '{sceneName}'");
+        if (VoskBehaviour.instance is { gameObject.activeInHierarchy: true } vosk)
+        {
+            if (!Finite(vosk.transform.position)) Fault("nan", $"Vosk's position is {vosk.transform.position} in '{sceneName}'");
+            var state = vosk.state.ToString();
+            _voskSeconds[state] = _voskSeconds.GetValueOrDefault(state) + Time.deltaTime;
+        }
 
         if (_frame % 30 == 0) WatchForStillness(now, sceneName, child);
     }
@@ -366,7 +463,8 @@ public sealed class Monkey : Component
         static string Join<T>(IEnumerable<KeyValuePair<string, T>> d, Func<T, string> f) =>
             string.Join(", ", d.OrderBy(k => k.Key, StringComparer.Ordinal).Select(k => $"{k.Key} {f(k.Value)}"));
         return $"Monkey: {Time.unscaledTime:0} s of play in {_frame} frames; scenes: {Join(_secondsInScene, v => $"{v:0} s")}; "
-             + $"levels entered {levelsEntered}, catches {catches}; clicks: {Join(_buttonClicks, v => v.ToString())}; "
+             + $"in play {secondsPlaying:0} s, held {secondsHeld:0} s; levels entered {levelsEntered}, catches {catches}; "
+             + $"Vosk: {(_voskSeconds.Count == 0 ? "never about" : Join(_voskSeconds, v => $"{v:0} s"))}; clicks: {Join(_buttonClicks, v => v.ToString())}; "
              + $"actions: {Join(_actionUses, v => v.ToString())}; "
              + $"other error lines: {(_otherErrors.Count == 0 ? "none" : string.Join(" / ", _otherErrors))}; faults: {(_faults.Count == 0 ? "none" : string.Join(" / ", _faults))}.";
     }

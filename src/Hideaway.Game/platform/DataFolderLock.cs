@@ -55,6 +55,8 @@ public sealed class DataFolderLock : IDisposable
             try
             {
                 Directory.CreateDirectory(key);
+                // A link planted in its place would have the lock create or hold a file elsewhere: it goes.
+                if (new FileInfo(path).LinkTarget != null) File.Delete(path);
                 // FileShare.None is an exclusive, non-blocking advisory lock on Unix: a second process fails here.
                 entry.stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
             }

@@ -43,6 +43,7 @@ public sealed class Logger : IDisposable
             var path = Path.Combine(directory, _folder.heldElsewhere ? $"hideaway-{Environment.ProcessId}.log" : FileName);
             static bool Present(string p) => File.Exists(p) || new FileInfo(p).LinkTarget != null;
             if (!_folder.heldElsewhere && Present(path)) File.Move(path, Path.Combine(directory, PreviousFileName), true);
+            if (!_folder.heldElsewhere) RemoveEndedSecondLogs(directory);
             if (Present(path)) File.Delete(path);
             _file = new StreamWriter(new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
             filePath = path;
@@ -52,6 +53,27 @@ public sealed class Logger : IDisposable
             _file = null;
             Write(LogLevel.Warning, $"Cannot open the log file in {directory}: {e.Message}");
         }
+    }
+
+    /// <summary>The logs of second instances that have ended: the folder's owner clears them, so they do not pile up.</summary>
+    private static void RemoveEndedSecondLogs(string directory)
+    {
+        foreach (var file in Directory.EnumerateFiles(directory, "hideaway-*.log"))
+        {
+            var name = Path.GetFileNameWithoutExtension(file);
+            if (!int.TryParse(name.AsSpan("hideaway-".Length), NumberStyles.None, CultureInfo.InvariantCulture, out int pid) || Running(pid)) continue;
+            try { File.Delete(file); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+    }
+
+    private static bool Running(int pid)
+    {
+        try
+        {
+            using var p = System.Diagnostics.Process.GetProcessById(pid);
+            return !p.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException) { return false; }
     }
 
     public void Info(string message) => Write(LogLevel.Info, message);

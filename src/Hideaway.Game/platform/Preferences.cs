@@ -42,6 +42,7 @@ public sealed class Preferences : IDisposable
             StopSaving($"Another Hideaway is using the data folder {directory}: this one plays without saving settings.");
         else if (IsReadOnly(_path))
             StopSaving($"Preferences file {_path} is read-only: settings are used but not saved.");
+        if (_folder.exclusive) RemoveLeftTemporaries(directory);
         Load();
     }
 
@@ -135,6 +136,20 @@ public sealed class Preferences : IDisposable
             return !OperatingSystem.IsWindows() && (File.GetUnixFileMode(path) & UnixFileMode.UserWrite) == 0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+    }
+
+    /// <summary>
+    /// Temporary files of writes cut short (the process killed between writing and renaming): only the folder's
+    /// owner writes, so any there now are left over. A link among them is removed, never followed.
+    /// </summary>
+    private void RemoveLeftTemporaries(string directory)
+    {
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(directory, FileName + ".*tmp"))
+                try { File.Delete(file); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     // ---------------- reading ----------------

@@ -159,14 +159,14 @@ public class KartInteractionBehaviour : InteractableItem, IHoldInteraction
         {
             if (held is CombustibleBehaviour { lleno: false })
             {
-                MessagesManager.instance?.ShowLocalizedMessage("message_petrolcanempty_info", 10f);
+                Refuse("message_petrolcanempty_info");
                 return;
             }
             engine.Audio.PlaySound3DAtVector3(FillSound, transform.position, 1f);
             GameUIManager.instance?.StartLoadingAction();
             return;
         }
-        if (!string.IsNullOrEmpty(tryInteractionMessage)) MessagesManager.instance?.ShowLocalizedMessage(tryInteractionMessage, 10f);
+        Refuse(tryInteractionMessage);
     }
 
     public virtual void InteractionAfterLoading()

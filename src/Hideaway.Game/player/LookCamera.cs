@@ -49,7 +49,8 @@ public class SimpleSmoothMouseLook : Component
     public void ApplySettings()
     {
         invertY = engine.Prefs.GetInt(LookSettings.InvertYKey, 0) == 1;
-        if (mCam != null) mCam.fieldOfView = Math.Clamp(engine.Prefs.GetFloat(LookSettings.FieldOfViewKey, LookSettings.DefaultFieldOfView), 50f, 100f);
+        var fov = Session.SettingLimits.FieldOfView;
+        if (mCam != null) mCam.fieldOfView = engine.Prefs.GetFloat(LookSettings.FieldOfViewKey, LookSettings.DefaultFieldOfView, fov.min, fov.max);
     }
 
     public void UpdateSensibility() => sensivityValue = GameManager.instance?.sensibility ?? 15f;

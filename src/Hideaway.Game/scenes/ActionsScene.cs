@@ -6,8 +6,8 @@ using Hideaway.World;
 namespace Hideaway.Scenes;
 
 /// <summary>
-/// A development scene of the puzzle places, built with the same calls a location uses: an upstairs room
-/// whose window takes a rope to climb down into the garden, a store door opened by a card reader, a fuel
+/// A development scene of the puzzle places, built with the same calls a location uses: an upstairs room,
+/// reached by an outside stair, whose window takes a rope to climb down into the garden, a store door opened by a card reader, a fuel
 /// pump, a boarded window, the diary, a padlocked cage, Vosk's belongings, a low wall to jump and the
 /// garden's edge. Reached with --scene ACTIONS.
 /// </summary>
@@ -20,6 +20,10 @@ public static class ActionsScene
     /// <summary>The middle of the room window's sill, on the room side.</summary>
     public static readonly Vector3 WindowSill = new(-6f, RoomFloor + 0.9f, 2.1f);
     public static readonly Vector3 RopeAt = new(-7.2f, RoomFloor, 3.6f);
+    /// <summary>The doorway from the stair's landing into the room, in the room's east wall.</summary>
+    public static readonly Vector3 StairDoor = new(-2f, RoomFloor, 6.5f);
+    /// <summary>The foot of the outside stair.</summary>
+    public static readonly Vector3 StairFoot = new(-1.35f, 0, 1.2f);
     public static readonly Vector3 StoreDoorAt = new(6f, 0, 8f);
     public static readonly Vector3 ReaderAt = new(7.05f, 1.25f, 7.9f);
     public static readonly Vector3 CardTable = new(4.2f, 0, 5.2f);
@@ -62,13 +66,15 @@ public static class ActionsScene
     private static void House(Transform world, ActionsController controller)
     {
         var house = Prefabs.Build.Group(world, "House").transform;
-        Prefabs.Build.Solid(house, "Base", new Vector3(-6, RoomFloor / 2, 5), new Vector3(8, RoomFloor, 6), Palette.Brick);
+        // The base stops under the room floor's boards (a shared top face would flicker between the two).
+        Prefabs.Build.Solid(house, "Base", new Vector3(-6, (RoomFloor - 0.1f) / 2, 5), new Vector3(8, RoomFloor - 0.1f, 6), Palette.Brick);
         Prefabs.Build.Floor(house, "RoomFloor", new Vector2(-10, 2), new Vector2(-2, 8), RoomFloor, Palette.Floorboards, Tags.HardSurface);
         float h = 2.7f;
         Prefabs.Build.Wall(house, "RoomFront", new Vector2(-10, 2), new Vector2(-2, 2), RoomFloor, h, 0.2f, Palette.Brick, new Opening(4f, 1.0f, 0.9f, 2.1f));
         Prefabs.Build.Wall(house, "RoomBack", new Vector2(-10, 8), new Vector2(-2, 8), RoomFloor, h, 0.2f, Palette.Wallpaper);
         Prefabs.Build.Wall(house, "RoomWest", new Vector2(-10, 2), new Vector2(-10, 8), RoomFloor, h, 0.2f, Palette.Wallpaper);
-        Prefabs.Build.Wall(house, "RoomEast", new Vector2(-2, 2), new Vector2(-2, 8), RoomFloor, h, 0.2f, Palette.Wallpaper);
+        Prefabs.Build.Wall(house, "RoomEast", new Vector2(-2, 2), new Vector2(-2, 8), RoomFloor, h, 0.2f, Palette.Wallpaper, new Opening(StairDoor.Z - 2, 0.9f, 0, 2.1f));
+        Stair(house);
         Prefabs.Build.Solid(house, "Ceiling", new Vector3(-6, RoomFloor + h + 0.05f, 5), new Vector3(8.2f, 0.1f, 6.2f), Palette.Painted);
         Outdoor.Roof(house, "Roof", new Vector3(-6, RoomFloor + h + 0.1f, 5), 8.4f, 6.4f, 0.4f);
         Prefabs.Build.CeilingLamp(house, "RoomLamp", new Vector3(-6, RoomFloor + h - 0.3f, 5), new Color(1f, 0.82f, 0.6f), 9f, 1.1f);
@@ -88,6 +94,28 @@ public static class ActionsScene
         Outdoor.StreetLamp(world, "GardenLamp", new Vector3(-1.5f, 0, -1.5f), 200f);
         // A lamp over the window outside, so the rope reads against the wall at night.
         Prefabs.Build.CeilingLamp(house, "WallLamp", new Vector3(-4.6f, RoomFloor + 2.4f, 1.65f), new Color(1f, 0.85f, 0.6f), 7f, 1.1f);
+    }
+
+    /// <summary>
+    /// An outside stair up the house's east side to a landing and a doorway into the room, so the child
+    /// walks up to the window: fourteen steps of 0.2 m climbing toward +Z against the wall, and a rail.
+    /// </summary>
+    private static void Stair(Transform house)
+    {
+        const float x = -1.35f, width = 1.1f, rise = 0.2f, run = 0.3f, landingFront = 5.9f;
+        Prefabs.Build.Solid(house, "Landing", new Vector3(x, RoomFloor / 2, StairDoor.Z), new Vector3(width, RoomFloor, 1.2f), Palette.Pavement, Tags.HardSurface);
+        int steps = (int)MathF.Round(RoomFloor / rise) - 1;
+        for (int i = 0; i < steps; i++)
+        {
+            float top = (i + 1) * rise, z = landingFront - (steps - i) * run + run / 2;
+            Prefabs.Build.Solid(house, "Step", new Vector3(x, top / 2, z), new Vector3(width, top, run), Palette.Pavement, Tags.HardSurface);
+        }
+        float railX = x + width / 2 - 0.03f, foot = landingFront - steps * run;
+        float length = MathF.Sqrt(steps * run * steps * run + RoomFloor * RoomFloor);
+        var rail = Prefabs.Build.Visual(house, "Rail", new Vector3(railX, RoomFloor / 2 + 0.9f, (foot + landingFront) / 2), new Vector3(0.05f, 0.05f, length), Palette.Metal);
+        rail.transform.localEulerAngles = new Vector3(-MathF.Atan2(RoomFloor, steps * run) * MathUtil.Rad2Deg, 0, 0);
+        Prefabs.Build.Blocker(house, "RailGuard", new Vector3(railX + 0.05f, RoomFloor / 2 + 0.6f, (foot + landingFront) / 2 + 0.6f), new Vector3(0.05f, RoomFloor + 1.2f, steps * run + 1.2f));
+        Prefabs.Build.CeilingLamp(house, "StairLamp", new Vector3(-1.0f, RoomFloor + 2.3f, StairDoor.Z), new Color(1f, 0.85f, 0.62f), 6f, 0.9f);
     }
 
     /// <summary>A store room behind a locked door that the card of the worker on shift opens; the cards lie on a table.</summary>

@@ -24,6 +24,8 @@ public static class CafeteriaScene
     /// <summary>The three store doors: from the kitchen, from the staff room (on the x = −1 wall) and from the dining room.</summary>
     public const float StoreKitchenX = 5.5f, StoreStaffZ = 11.5f, StoreDiningX = 0.5f;
     public static readonly Vector3 VanPosition = new(4f, 0, -8f);
+    /// <summary>Where Vosk lies down on the staff room's sofa (facing west along it, so his head rests by its east arm).</summary>
+    public static readonly Vector3 SofaSeat = new(-2.6f, 0.02f, Mid + WallT / 2 + 0.5f);
 
     /// <summary>From the van's arrival point to the glass doors; from inside them across the dining room to the staff door; through it.</summary>
     public static readonly Vector3[] VanToEntrance = { new(EntranceX + 0.5f, 0, -1.7f) };
@@ -110,10 +112,12 @@ public static class CafeteriaScene
         var controller = LocationScenes.Setup(new GameObject("GameplayController").AddComponent<GameplayControllerCafeteria>(), GameScene.CAFETERIA);
         layout.controller = controller;
         controller.van_gameplay = van.van;
-        VanKit.AddTravelTimelines(controller, van);
+        VanRoutes.Cafeteria(controller, van);
         (controller.card_machine_action_1, controller.card_machine_action_2, controller.card_machine_action_3) = (layout.readers[0], layout.readers[1], layout.readers[2]);
         (controller.locked_door_1, controller.locked_door_2, controller.locked_door_3) = (layout.storeDoors[0], layout.storeDoors[1], layout.storeDoors[2]);
         Hints(world, layout);
+        controller.shiftRota = layout.shiftBoard.transform.Find("Rota");
+        controller.shiftMarker = controller.shiftRota?.Find("TonightMarker");
 
         // By van he stands behind it; Vosk starts in the kitchen, by the stove.
         LocationScenes.StartPoints(new Vector3(VanPosition.X, 0, -4.6f), 0f, layout.zones["Z_Parking"], new Vector3(6.0f, 0, 4.6f), -90f, layout.zones["Z_Kitchen"]);
@@ -250,7 +254,11 @@ public static class CafeteriaScene
         // The counter leaves the way to the staff door clear at its west end.
         CafeteriaProps.Counter(d, "Counter", new Vector3(-2.5f, 0.02f, 6.9f), 180f, 3.0f);
         CafeteriaProps.DrinksFridge(d, "DrinksFridge", new Vector3(-7.45f, 0.02f, 7.1f), 90f);
-        Prefabs.Build.Visual(d, "Menu", new Vector3(-2.5f, 2.45f, Mid - WallT / 2 - 0.02f), new Vector3(2.6f, 0.7f, 0.03f), Palette.Glow(new Color(0.25f, 0.2f, 0.15f)));
+        var menu = Prefabs.Build.Visual(d, "Menu", new Vector3(-2.5f, 2.45f, Mid - WallT / 2 - 0.02f), new Vector3(2.6f, 0.7f, 0.03f), Palette.Glow(new Color(0.16f, 0.13f, 0.1f))).transform;
+        var chalk = Palette.Glow(new Color(0.85f, 0.8f, 0.65f));
+        CafeteriaProps.Lettering(d, "MenuTitle", "MENU", menu.position + new Vector3(0, 0.22f, -0.02f), new Vector2(0.8f, 0.13f), Palette.Glow(new Color(0.95f, 0.6f, 0.25f)), towardPlusZ: false);
+        foreach (var (line, x, y) in new[] { ("COFFEE 1.20", -0.64f, 0.03f), ("TEA 1.00", -0.64f, -0.18f), ("TOAST 2.50", 0.64f, 0.03f), ("SOUP 3.80", 0.64f, -0.18f) })
+            CafeteriaProps.Lettering(d, "MenuLine", line, menu.position + new Vector3(x, y, -0.02f), new Vector2(1.15f, 0.12f), chalk, towardPlusZ: false);
         Prefabs.Build.Visual(d, "MopBucket", new Vector3(1.3f, 0.2f, 1.0f), new Vector3(0.4f, 0.4f, 0.4f), Material.Of(new Color(0.8f, 0.65f, 0.1f)), MeshKind.Cylinder);
         Prefabs.Build.Visual(d, "Wet", new Vector3(0.7f, 0.025f, 1.3f), new Vector3(1.4f, 0.005f, 0.9f), Material.Of(new Color(0.5f, 0.6f, 0.65f, 0.35f), SurfaceTexture.Glass));
         // After closing: two tubes left on, the fridge's glow, a green exit sign over the doors.
@@ -282,13 +290,13 @@ public static class CafeteriaScene
         {
             layout.lockers.Add(Containers.Locker(r, "Locker" + (i + 1), new Vector3(X0 + WallT / 2 + 0.27f, 0.02f, 8.75f + i * 0.55f), 90f, 51 + i, WorkerName(i)));
         }
-        layout.shiftBoard = CafeteriaProps.ShiftBoard(r, "ShiftBoard", new Vector3(-5.4f, 0.02f, Z1 - WallT), 180f);
+        layout.shiftBoard = CafeteriaProps.ShiftBoard(r, "ShiftBoard", new Vector3(-5.4f, 0.02f, Z1 - WallT), 180f, Workers());
         var table = Furniture.Table(r, "StaffTable", new Vector3(-4.4f, 0.02f, 11.0f), new Vector2(1.4f, 0.9f));
         Furniture.Holder(table.transform, 58, new Vector3(0.2f, 0.78f, 0f));
         foreach (var (x, z, yaw) in new[] { (-4.9f, 10.3f, 0f), (-3.9f, 10.3f, 0f), (-4.4f, 11.75f, 180f) })
             Furniture.Chair(r, "Chair", new Vector3(x, 0.02f, z), yaw);
         CafeteriaProps.Sideboard(r, "Sideboard", new Vector3(-3.3f, 0.02f, Z1 - WallT / 2 - 0.26f), 180f, 59);
-        CafeteriaProps.Sofa(r, "Sofa", new Vector3(-2.6f, 0.02f, Mid + WallT / 2 + 0.46f), 0f);
+        CafeteriaProps.Sofa(r, "Sofa", new Vector3(SofaSeat.X, 0.02f, Mid + WallT / 2 + 0.46f), 0f);
         var (_, wardrobe) = Furniture.Wardrobe(r, "HP_StaffWardrobe", new Vector3(-1.85f, 0.02f, Z1 - WallT / 2 - 0.33f), 180f);
         layout.hidingPlaces.Add(wardrobe);
         Prefabs.Build.Visual(r, "Clock", new Vector3(-7.0f, 2.5f, Z1 - WallT - 0.02f), new Vector3(0.35f, 0.35f, 0.03f), CafeteriaProps.Plate, MeshKind.Cylinder).transform.localEulerAngles = new Vector3(90, 0, 0);
@@ -310,10 +318,12 @@ public static class CafeteriaScene
         Prefabs.Build.CeilingLamp(s, "Bulb", new Vector3(3.5f, WallH - 0.3f, 11.0f), new Color(1f, 0.78f, 0.5f), 7f, 0.5f);
     }
 
+    private static IReadOnlyList<string> Workers() => PuzlesManager.instance?.trabajadores ?? GameData.Workers();
+
     // The name on locker k's plate: the registry's worker k, whose card may lie in it.
     private static string WorkerName(int i)
     {
-        var workers = PuzlesManager.instance?.trabajadores ?? GameData.Workers();
+        var workers = Workers();
         return i < workers.Count ? workers[i] : "";
     }
 
@@ -331,7 +341,7 @@ public static class CafeteriaScene
         var kitchen = LocationScenes.Zone<WayPointsZoneBehaviour>(z, "Z_Kitchen", new[] { A(KitchenX, Z0, X1, Mid) },
             (new Vector3(6.0f, 0.02f, 4.6f), Idle, 90f), (new Vector3(3.6f, 0.02f, 6.2f), Look, 180f));
         var staff = LocationScenes.Zone<WayPointsZoneBehaviour>(z, "Z_StaffRoom", new[] { A(X0, Mid, StaffX, Z1) },
-            (new Vector3(-2.6f, 0.02f, Mid + 1.3f), Sleep, 180f), (new Vector3(-6.0f, 0.02f, 10.8f), Idle, -90f));
+            (SofaSeat, Sleep, -90f), (new Vector3(-6.0f, 0.02f, 10.8f), Idle, -90f));
         var store = LocationScenes.Zone<WayPointsZoneStore>(z, "Z_Store", new[] { A(StaffX, Mid, X1, Z1) },
             (new Vector3(3.6f, 0.02f, 12.2f), Look, 0f), (new Vector3(5.8f, 0.02f, 9.6f), Idle, 90f));
         (store.door, store.door2, store.door3) = (layout.storeDoors[0], layout.storeDoors[1], layout.storeDoors[2]);

@@ -133,6 +133,11 @@ public static class ConfigurationScene
         loader.raycastTarget = false;
         loader.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(90, 90));
         hud.actionLoader = loader;
+        // The whole ring, faint, over the fill: what is still to come shows as a track.
+        var track = UIFactory.Panel(loader.transform, "Track", new Color(1, 1, 1, 0.22f));
+        track.sprite = new Sprite("ring");
+        track.raycastTarget = false;
+        track.rectTransform.Stretch();
 
         // The on-screen stick, bottom left, for touch controls.
         var stick = UIFactory.Panel(content.transform, "Joystick", new Color(1, 1, 1, 0.12f), 110f);

@@ -46,6 +46,12 @@ public static partial class GameData
         new() { puzleName = PuzleName.REMOVE_CASETA_WINDOW_NAILS, linkedPuzleItem = PuzleItemName.PALANCA },
     };
 
+    /// <summary>Hiding places whose use solves a hinted puzzle, by the name the scene gives them; a zone is laid round each.</summary>
+    public static IReadOnlyDictionary<string, PuzleName> HintPlaces() => new Dictionary<string, PuzleName>
+    {
+        ["HP_DogHouse"] = PuzleName.HIDE_DOG_HOUSE,
+    };
+
     /// <summary>The rewarded placements of the hint panels; the keys name them to the video provider.</summary>
     public static List<AdPlacementData> RewardedPlacements() =>
         new[]

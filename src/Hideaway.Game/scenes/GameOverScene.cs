@@ -15,6 +15,8 @@ namespace Hideaway.Scenes;
 public static class GameOverScene
 {
     public const float CutSceneDuration = 9f;
+    /// <summary>When the bulb over the door goes out.</summary>
+    public const float LightOut = 6.6f;
 
     public sealed class Layout
     {
@@ -22,6 +24,7 @@ public static class GameOverScene
         public Timeline cutScene = null!;
         public Camera camera = null!;
         public Light doorLamp = null!;
+        public GameObject bulbLit = null!, bulbOut = null!;
     }
 
     public static Layout Build(GameContent content)
@@ -38,10 +41,16 @@ public static class GameOverScene
         Outdoor.Fence(world, "FenceEast", new Vector2(12, -12), new Vector2(12, 10), 2f);
         Outdoor.Tree(world, "Walnut", new Vector3(9.2f, 0, 7.2f), 6.5f);
         Outdoor.Tree(world, "Tree", new Vector3(-7f, 0, 8f), 6f);
-        Prefabs.Build.Visual(world, "DoorBulb", new Vector3(ShedScene.DoorCenter.X, ShedScene.WallH - 0.28f, ShedScene.Z0 - 0.28f), new Vector3(0.1f, 0.12f, 0.1f), Palette.Bulb, MeshKind.Sphere);
+        var bulbAt = new Vector3(ShedScene.DoorCenter.X, ShedScene.WallH - 0.28f, ShedScene.Z0 - 0.28f);
+        layout.bulbLit = Prefabs.Build.Visual(world, "DoorBulb", bulbAt, new Vector3(0.1f, 0.12f, 0.1f), Palette.Bulb, MeshKind.Sphere);
+        layout.bulbOut = Prefabs.Build.Visual(world, "DoorBulbOut", bulbAt, new Vector3(0.1f, 0.12f, 0.1f), Material.Of(new Color(0.25f, 0.24f, 0.2f)), MeshKind.Sphere);
+        layout.bulbOut.SetActive(false);
         layout.doorLamp = WorldKit.Lamp(world, "DoorLamp", new Vector3(ShedScene.DoorCenter.X, ShedScene.WallH - 0.4f, ShedScene.Z0 - 0.5f), new Color(1f, 0.6f, 0.4f), 8f, 1.1f);
-        // A faint red from the room's window, the only light left once the door's is out.
-        WorldKit.Lamp(world, "RoomGlow", new Vector3(0.5f, 1.6f, 5.2f), new Color(0.8f, 0.2f, 0.15f), 4f, 0.6f);
+        // A faint red from the room's empty window, the only warm light left once the door's is out, and a
+        // thin moon that keeps the shed's outline against the yard.
+        WorldKit.Lamp(world, "RoomGlow", new Vector3(1.2f, 1.5f, 5.3f), new Color(0.85f, 0.2f, 0.15f), 4.5f, 0.8f);
+        var moon = WorldKit.Lamp(world, "Moon", new Vector3(9f, 14f, -8f), new Color(0.55f, 0.62f, 0.9f), 45f, 0.3f);
+        moon.shadows = false;
 
         var controller = new GameObject("GameplayController").AddComponent<GameplayControllerGameOver1>();
         controller.scene = GameScene.GAMEOVER1;
@@ -65,6 +74,8 @@ public static class GameOverScene
         var back = UIFactory.Button(window.transform, "BackToMenu", "gameover_backtomenu", "gameover_backtomenu", InputNames.Submit);
         back.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(380, 72), new Vector2(0, 260));
         canvas.gameObject.AddComponent<GameOverWindowController>().window = window.gameObject;
+        // The app paused here (minimised) freezes the scene like a location, with its window on top to go on.
+        LocationScenes.BuildPauseWindow(canvas);
         return layout;
     }
 
@@ -81,8 +92,9 @@ public static class GameOverScene
         var cam = new GameObject("GameOverCamera", go.transform).AddComponent<Camera>();
         cam.fieldOfView = 50f;
         cam.backgroundColor = new Color(0.01f, 0.01f, 0.015f);
-        tl.Add(new TransformTrack(cam.transform).Position((0f, new Vector3(2.6f, 1.5f, -4.2f)), (6f, new Vector3(2.2f, 1.6f, -5.4f)), (CutSceneDuration, new Vector3(1.6f, 1.9f, -7.5f)))
-            .Euler((0f, new Vector3(4, -26, 0)), (6f, new Vector3(6, -22, 0)), (CutSceneDuration, new Vector3(8, -15, 0))));
+        // Drawing back and round to the side, so the last view holds the bolted door and the red window both.
+        tl.Add(new TransformTrack(cam.transform).Position((0f, new Vector3(2.6f, 1.5f, -4.2f)), (6f, new Vector3(2.9f, 1.6f, -5.4f)), (CutSceneDuration, new Vector3(5.2f, 1.8f, -6.6f)))
+            .Euler((0f, new Vector3(4, -26, 0)), (6f, new Vector3(5, -24, 0)), (CutSceneDuration, new Vector3(3, -26, 0))));
         tl.Add(new CameraTrack(cam, liveDepth: 2f).Live(0f, CutSceneDuration));
         layout.camera = cam;
 
@@ -97,7 +109,9 @@ public static class GameOverScene
         var shut = door.rotationClosed;
         var open = door.rotationOpened;
         tl.Add(new TransformTrack(door.transform, TimelineSpace.Local).Euler((2.5f, shut), (3.0f, open), (4.85f, open), (5.3f, shut)));
-        tl.Add(new ActivationTrack(layout.doorLamp.gameObject).Active(0f, 6.6f));
+        tl.Add(new ActivationTrack(layout.doorLamp.gameObject).Active(0f, LightOut));
+        tl.Add(new ActivationTrack(layout.bulbLit).Active(0f, LightOut));
+        tl.Add(new ActivationTrack(layout.bulbOut).Active(LightOut, CutSceneDuration + 1f));
         var sounds = tl.Add(new SoundTrack());
         for (float t = 0.3f; t < 2.4f; t += 0.55f) sounds.Play(t, "stones_step", 0.8f, vosk.transform);
         sounds.Play(2.5f, "door_open", 1f, door.transform);

@@ -192,6 +192,15 @@ public static class LocationScenes
     internal static void BuildSceneUI(bool withCompletionWindow = false)
     {
         var canvas = UIFactory.Canvas("SceneUI", 30);
+        BuildPauseWindow(canvas);
+        UI.TravelWindows.BuildMapWindow(canvas, GameData.MapRecords());
+        if (withCompletionWindow) UI.TravelWindows.BuildCompleteWindow(canvas);
+        DiaryWindow.Build(canvas.transform);
+    }
+
+    /// <summary>The pause window (days left, continue, back to menu) and its controller, on a scene's canvas.</summary>
+    internal static GameplayPauseController BuildPauseWindow(Canvas canvas)
+    {
         var window = UIFactory.Panel(canvas.transform, "PauseWindow", UIFactory.PanelColor, 18f);
         window.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(560, 420));
         var title = UIFactory.Label(window.transform, "Title", "pause_title", 48);
@@ -209,9 +218,6 @@ public static class LocationScenes
         var pause = canvas.gameObject.AddComponent<GameplayPauseController>();
         pause.window = window.gameObject;
         pause.lifeAmountText = days;
-
-        UI.TravelWindows.BuildMapWindow(canvas, GameData.MapRecords());
-        if (withCompletionWindow) UI.TravelWindows.BuildCompleteWindow(canvas);
-        DiaryWindow.Build(canvas.transform);
+        return pause;
     }
 }

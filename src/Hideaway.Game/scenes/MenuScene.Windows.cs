@@ -109,19 +109,19 @@ public static partial class MenuScene
     private const float ColW = (SW - 64 - 40) / 2, RowH = 56, RowGap = 10;
 
     private static float RowY(int i) => 14 + i * (RowH + RowGap);
+    // Rows are ColW - 20 wide: 20 of margin on each side of the page and 40 between the columns.
+    private static float ColumnX(int column) => 20 + column * (ColW + 20);
 
     private static void GamePage(Transform page, MenuSettingsWindowController settings)
     {
         WindowKit.Section(page, "Back", 0, 0, SW - 64, PageH);
         Check(page, "settings_tutorial", 0, 0, box => box.checkBoxType = CheckBoxType.TUTORIAL);
         Check(page, "settings_blood", 0, 1, box => box.checkBoxType = CheckBoxType.BLOOD);
-        var languageRow = WindowKit.Row(page, "Language", "settings_language", 20, RowY(0), ColW, RowH);
-        languageRow.At(ColW + 60, RowY(0), ColW - 20, RowH);
+        var languageRow = WindowKit.Row(page, "Language", "settings_language", ColumnX(1), RowY(0), ColW - 20, RowH);
         Slots(page).Take(1, 0);
         var language = WindowKit.TextButton(languageRow.transform, "LanguageButton", "", "languagesettings_clickopen", (ColW - 20) * 0.55f, 2, (ColW - 20) * 0.45f, RowH - 4, 22);
         settings.languageName = language.GetComponentInChildren<Text>(true);
-        var creditsRow = WindowKit.Row(page, "Credits", "settings_credits", 0, 0, ColW - 20, RowH);
-        creditsRow.At(ColW + 60, RowY(1), ColW - 20, RowH);
+        var creditsRow = WindowKit.Row(page, "Credits", "settings_credits", ColumnX(1), RowY(1), ColW - 20, RowH);
         Slots(page).Take(1, 1);
         WindowKit.TextButton(creditsRow.transform, "CreditsButton", "settings_open", "credits_clickopen", (ColW - 20) * 0.55f, 2, (ColW - 20) * 0.45f, RowH - 4, 22);
         var about = WindowKit.Body(page, "About", "settings_about", 20, RowY(3), SW - 104, PageH - RowY(3) - 14, 22);
@@ -169,9 +169,7 @@ public static partial class MenuScene
         WindowKit.Section(page, "Back", 0, 0, SW - 64, PageH);
         Slide(page, "settings_sensitivity", 0, 0, SliderType.SENSIBILITY, 2f, 40f, wholeNumbers: true);
         PrefCheck(page, "settings_invert_y", 0, 1, LookSettings.InvertYKey, 0);
-        var fovRow = WindowKit.Row(page, "FieldOfView", "settings_fov", 20, RowY(2), ColW, RowH);
-        Slots(page).Take(0, 2);
-        var fov = SliderWithValue(fovRow, ColW);
+        var fov = SliderWithValue(SettingRow(page, "settings_fov", 0, 2), ColW - 20);
         var fovSetting = fov.slider.gameObject.AddComponent<PreferenceSlider>();
         fovSetting.preferenceKey = LookSettings.FieldOfViewKey;
         fovSetting.defaultValue = LookSettings.DefaultFieldOfView;
@@ -187,8 +185,7 @@ public static partial class MenuScene
         crouch.uncheckedValue = 1;
         PrefCheck(page, "settings_touch", 1, 1, InputBindings.TouchModeKey, 0);
         Slide(page, "settings_joystick", 1, 2, SliderType.JOYSTICK, 0.5f, 1.5f);
-        var keysRow = WindowKit.Row(page, "Keys", "settings_keys", 0, 0, ColW, RowH);
-        keysRow.At(ColW + 60, RowY(3), ColW - 20, RowH);
+        var keysRow = WindowKit.Row(page, "Keys", "settings_keys", ColumnX(1), RowY(3), ColW - 20, RowH);
         Slots(page).Take(1, 3);
         WindowKit.TextButton(keysRow.transform, "KeysButton", "settings_open", "bindings_clickopen", (ColW - 20) * 0.55f, 2, (ColW - 20) * 0.45f, RowH - 4, 22);
     }
@@ -196,7 +193,7 @@ public static partial class MenuScene
     private static RectTransform SettingRow(Transform page, string term, int column, int row)
     {
         Slots(page).Take(column, row);
-        return WindowKit.Row(page, "Row_" + term, term, 20 + column * (ColW + 40), RowY(row), ColW - 20, RowH);
+        return WindowKit.Row(page, "Row_" + term, term, ColumnX(column), RowY(row), ColW - 20, RowH);
     }
 
     private static SettingsPageSlots Slots(Transform page) => page.gameObject.GetComponent<SettingsPageSlots>()!;
@@ -268,7 +265,8 @@ public static partial class MenuScene
 
     private static void BuildKeyBindingsWindow(Transform canvas)
     {
-        const float W = 1040, H = 660, ListY = 150, ListH = 380;
+        // A little smaller than the settings window it opens over, so it reads as lying on it, not as a double frame.
+        const float W = 1040, H = 620, ListY = 150, ListH = 340;
         var (root, panel, _) = WindowKit.Window(canvas, "KeyBindingsWindow", new Vector2(W, H), "bindings_title", "bindings_clickclose");
         var window = canvas.gameObject.AddComponent<KeyBindingsWindowController>();
         window.window = root;

@@ -45,6 +45,7 @@ public static partial class MenuScene
         hint.color = hint.color.WithAlpha(0.6f);
         hint.bestFit = true;
         hint.rectTransform.Place(new Vector2(0.5f, 0.93f), new Vector2(1200, 40));
+        canvas.gameObject.AddComponent<UI.ShownWithoutWindows>().target = hint.gameObject;
 
         BuildPlayWindow(canvas.transform);
         BuildSettingsWindow(canvas.transform);

@@ -17,9 +17,9 @@ public static partial class NeighbourhoodScene
     /// <summary>Where the climb down begins: the eyes at the open window, looking out.</summary>
     public static readonly Vector3 RopeTop = new(-4.6f, UpperFloor + 1.45f, RopeLanding.Z);
     /// <summary>Where the van leaves by: up the driveway, then east along the street.</summary>
-    public static readonly Vector3[] DepartureRoute = { new(13f, 0, 12f), new(36f, 0, 12.3f) };
+    public static readonly Vector3[] DepartureRoute = { new(13f, 0, 12f), new(28f, 0, 12.3f) };
     /// <summary>Where the puppet lets the map fall: above its landing, behind the van.</summary>
-    public static readonly Vector3 MapDropPoint = GameData.MapLanding.position + new Vector3(0.25f, 1.2f, 0.1f);
+    public static readonly Vector3 MapDropPoint = GameData.MapLanding.position + new Vector3(0.2f, 1.1f, -0.35f);
     public const float WindowCutSceneSeconds = 6f, FallMapSeconds = 4.5f, EndingSeconds = 30f;
 
     private static readonly Material RopeLook = Material.Of(new Color(0.74f, 0.6f, 0.38f), SurfaceTexture.Fabric, 3f);
@@ -35,7 +35,7 @@ public static partial class NeighbourhoodScene
         MapPlace(layout, controller);
         FallingMap(world, controller);
         controller.leaveAnimation = VanKit.DepartureTimeline(layout.vanKit, DepartureRoute,
-            cameraAt: new Vector3(8.6f, 1.6f, 8.8f));
+            cameraAt: new Vector3(7.2f, 1.7f, 14.8f));
         // Home from a trip only ends the game (its own scene) or follows a catch (back at once): no arrival here.
         controller.enterAnimation = null;
         Ending(world, layout, controller);
@@ -67,7 +67,7 @@ public static partial class NeighbourhoodScene
         controller.openWindowAnimCurve = AnimationCurve.EaseInOut(0, 0, 1, 1);
 
         // The cut-scene: from the window out over the garden, the dog house, the van in the driveway and
-        // Vosk's lit house across the street, and back toward the window.
+        // Vosk's lit house across the street, where it ends.
         var go = new GameObject("WindowCutScene");
         var tl = go.AddComponent<Timeline>();
         tl.duration = WindowCutSceneSeconds;
@@ -83,7 +83,7 @@ public static partial class NeighbourhoodScene
         tl.Add(new TransformTrack(c).Position(KeyInterpolation.Linear,
                 (0f, at0), (1.2f, at0), (2.8f, new Vector3(-1.5f, 5.2f, -0.6f)), (4.6f, new Vector3(1.5f, 5.8f, -2.2f)), (6f, new Vector3(1.2f, 5.4f, -1.6f)))
             .Euler((0f, new Vector3(28, 90, 0)), (1.2f, new Vector3(28, 90, 0)), (2.8f, new Vector3(26, 100, 0)),
-                (4.6f, new Vector3(14, 72, 0)), (6f, new Vector3(12, 40, 0))));
+                (4.6f, new Vector3(14, 72, 0)), (6f, new Vector3(9, 20, 0))));
         go.SetActive(false);
         controller.startAnimation = tl;
         controller.startCutSceneCamera = camGo;
@@ -179,9 +179,10 @@ public static partial class NeighbourhoodScene
         // Down the van's far side from the street, round its rear, and back.
         var street = new Vector3(14.7f, 0, 6.5f);
         var side = new Vector3(14.7f, 0, -4.9f);
-        var stop = new Vector3(12.95f, 0, -6.35f);
+        // Beside the crate, clear of the van's corner, where the dog house's view finds him.
+        var stop = new Vector3(12.65f, 0, -7.4f);
         tl.Add(new TransformTrack(puppet).Position((0f, street), (1.3f, side), (1.8f, stop), (2.5f, stop), (3.0f, side), (4.5f, street))
-            .Euler((0f, new Vector3(0, 180, 0)), (1.3f, new Vector3(0, 180, 0)), (1.8f, new Vector3(0, 235, 0)), (2.5f, new Vector3(0, 235, 0)),
+            .Euler((0f, new Vector3(0, 180, 0)), (1.3f, new Vector3(0, 180, 0)), (1.8f, new Vector3(0, 250, 0)), (2.5f, new Vector3(0, 250, 0)),
                 (2.9f, new Vector3(0, 380, 0)), (4.5f, new Vector3(0, 360, 0))));
         var paper = Prefabs.Build.Group(go.transform, "FallingMap").transform;
         // Only a prop (no item, no body): the real map shows where the prop comes to rest.
@@ -215,6 +216,13 @@ public static partial class NeighbourhoodScene
         Prefabs.Build.Visual(root, "Neck", new Vector3(0, 1.86f, 0), new Vector3(0.12f, 0.14f, 0.12f), VoskLook.Skin);
         var head = Prefabs.Build.Group(root, "Head", new Vector3(0, 2.05f, 0)).transform;
         VoskLook.Head(head);
+        // His lantern: in the dark driveway it is what the child in the dog house sees coming.
+        var lantern = Prefabs.Build.Group(root, "Lantern", new Vector3(0.4f, 0.72f, 0.12f)).transform;
+        Prefabs.Build.Visual(lantern, "Glass", Vector3.Zero, new Vector3(0.14f, 0.22f, 0.14f), Palette.Glow(new Color(0.95f, 0.7f, 0.3f)), MeshKind.Cylinder);
+        Prefabs.Build.Visual(lantern, "Cap", new Vector3(0, 0.13f, 0), new Vector3(0.16f, 0.04f, 0.16f), Palette.DarkMetal, MeshKind.Cylinder);
+        Prefabs.Build.Visual(lantern, "Bail", new Vector3(0, 0.2f, 0), new Vector3(0.02f, 0.12f, 0.02f), Palette.DarkMetal);
+        var glow = WorldKit.Lamp(lantern, "LanternLight", new Vector3(0, 0.05f, 0.1f), new Color(1f, 0.72f, 0.38f), 7f, 2f);
+        glow.shadows = false;
         return root;
     }
 

@@ -44,7 +44,7 @@ public static class ParkScene
     public static Layout Build(GameContent content)
     {
         // Darker and foggier than anywhere else: the lamps make small pools in the mist.
-        WorldKit.Look(new Color(0.06f, 0.075f, 0.11f), new Color(0.035f, 0.045f, 0.06f), 0.055f);
+        WorldKit.Look(new Color(0.07f, 0.085f, 0.125f), new Color(0.035f, 0.045f, 0.06f), 0.05f);
         var layout = new Layout();
         var world = Prefabs.Build.Group(null, "World").transform;
         var controller = new GameObject("GameplayController").AddComponent<GameplayControllerParque>();
@@ -66,7 +66,7 @@ public static class ParkScene
         Lights(world);
         Zones(world, layout);
 
-        var van = Outdoor.Van(world, "Van", VanSpot, 90f);
+        var van = VanRoutes.Park(world, controller, VanSpot, 90f).van;
         controller.van_gameplay = van;
         Prefabs.Build.Ambient(world, "AmbientPark", "amb_park", new Vector3(0, 4f, (WallZ + Z1) / 2), new Vector3(X1 - X0, 8f, Z1 - WallZ));
         Prefabs.Build.Ambient(world, "AmbientStreet", "amb_street", new Vector3(0, 4f, (StreetZ0 + WallZ) / 2), new Vector3(X1 - X0, 8f, WallZ - StreetZ0));
@@ -121,6 +121,8 @@ public static class ParkScene
         {
             Prefabs.Build.Blocker(s, "StreetEnd", new Vector3(x + side * 0.5f, 4.5f, (StreetZ0 + WallZ) / 2), new Vector3(0.3f, 9f, WallZ - StreetZ0));
             Prefabs.Build.Volume(s, "Limits", new Vector3(x - side * 0.6f, 1f, (StreetZ0 + WallZ) / 2), new Vector3(1.2f, 2f, WallZ - StreetZ0)).AddComponent<TriggerOutsideScene>();
+            // The street's end meets the low wall's: no way round the corner to outside the railings.
+            Prefabs.Build.BlockerWall(s, "StreetCorner", new Vector2(x + side * 0.5f, WallZ), new Vector2(side < 0 ? X0 : X1, WallZ), 0, 9f, 0.3f);
         }
         Prefabs.Build.Solid(s, "Bin", new Vector3(-4.5f, 0.55f, -23.3f), new Vector3(0.6f, 0.9f, 0.6f), Palette.DarkMetal).GetComponent<MeshRenderer>()!.mesh = MeshKind.Cylinder;
         Prefabs.Build.Solid(s, "ParkedCar", new Vector3(-19f, 0.7f, -31f), new Vector3(4.2f, 1.4f, 1.8f), Palette.Rubber);
@@ -161,6 +163,9 @@ public static class ParkScene
                 Prefabs.Build.Visual(b, name + "_Hedge", new Vector3(p.X, 1.1f, p.Y), new Vector3(2.6f, 2.2f, 2.6f), Palette.Hedge, MeshKind.Sphere);
             }
         }
+        // The railings turn along the wall's line to the street's ends, where the street's corner blocker stands.
+        foreach (var (from, to) in new[] { (new Vector2(X0 - 2.65f, WallZ), new Vector2(X0, WallZ)), (new Vector2(X1, WallZ), new Vector2(X1 + 2.65f, WallZ)) })
+            Prefabs.Build.Wall(b, "Corner", from, to, 0, 1.6f, 0.08f, ParkProps.Iron);
         Side("North", new Vector2(X1, Z1), new Vector2(X0, Z1));
         Side("West", new Vector2(X0, Z1), new Vector2(X0, WallZ));
         Side("East", new Vector2(X1, WallZ), new Vector2(X1, Z1));
@@ -174,7 +179,11 @@ public static class ParkScene
         var p = Prefabs.Build.Group(world, "Playground").transform;
         layout.hidingPlaces.Add(ParkProps.Slide(p, "HP_SlideTube", new Vector3(-12.5f, 0, -9f), 90f));
         ParkProps.Swings(p, "Swings", new Vector3(-16f, 0, -16f), 0f);
-        Prefabs.Build.Solid(p, "Roundabout", new Vector3(-19.5f, 0.2f, -8f), new Vector3(2.2f, 0.3f, 2.2f), ParkProps.SlideRed).GetComponent<MeshRenderer>()!.mesh = MeshKind.Cylinder;
+        // The roundabout's deck is low enough to step onto, for Vosk as for the child; its bars are only seen.
+        Prefabs.Build.Solid(p, "Roundabout", new Vector3(-19.5f, 0.14f, -8f), new Vector3(2.2f, 0.28f, 2.2f), ParkProps.SlideRed).GetComponent<MeshRenderer>()!.mesh = MeshKind.Cylinder;
+        Prefabs.Build.Visual(p, "RoundaboutPost", new Vector3(-19.5f, 0.7f, -8f), new Vector3(0.08f, 0.85f, 0.08f), ParkProps.Iron, MeshKind.Cylinder);
+        foreach (var yaw in new[] { 0f, 90f })
+            Prefabs.Build.Visual(p, "RoundaboutBar", new Vector3(-19.5f, 0.95f, -8f), new Vector3(1.8f, 0.05f, 0.05f), ParkProps.Iron).transform.localEulerAngles = new Vector3(0, yaw, 0);
         Prefabs.Build.Solid(p, "SeeSaw", new Vector3(-9.5f, 0.4f, -16f), new Vector3(0.3f, 0.12f, 3.2f), ParkProps.SlideBlue);
         Prefabs.Build.Solid(p, "SeeSawPivot", new Vector3(-9.5f, 0.2f, -16f), new Vector3(0.3f, 0.4f, 0.3f), ParkProps.Iron);
         // The bench on the cross path, facing the playground: jacket 82 may lie folded on it.
@@ -236,10 +245,13 @@ public static class ParkScene
         var l = Prefabs.Build.Group(world, "Lights").transform;
         ParkProps.Lamp(l, "LampGate", new Vector3(2.3f, 0, -19f));
         ParkProps.Lamp(l, "LampCross", new Vector3(2.3f, 0, 1.6f));
-        ParkProps.Lamp(l, "LampPlay", new Vector3(-12f, 0, 1.6f), 10f, 0.8f);
+        // Over the playground's corner by the bench, lighting the sand and the seat.
+        ParkProps.Lamp(l, "LampPlay", new Vector3(-10.5f, 0, -5.6f), 11f, 1.0f);
         ParkProps.Lamp(l, "LampPond", new Vector3(10f, 0, -15.5f), 9f, 0.75f);
-        // The hut's lamp flickers weakly: only its window glow and this pool light the north-west.
-        ParkProps.Lamp(l, "LampHut", new Vector3(-13.5f, 0, 15f), 7f, 0.5f);
+        // One lamp where the woods' path ends; beyond it the trees are dark.
+        ParkProps.Lamp(l, "LampWoods", new Vector3(9.6f, 0, 13.5f), 9f, 0.7f);
+        // The hut's lamp is weak: only its window glow and this pool light the north-west.
+        ParkProps.Lamp(l, "LampHut", new Vector3(-13.5f, 0, 15f), 8f, 0.75f);
         Outdoor.StreetLamp(l, "StreetLampW", new Vector3(-10f, 0, -33.3f), 0f);
         Outdoor.StreetLamp(l, "StreetLampE", new Vector3(16f, 0, -33.3f), 0f);
         // Moonlight through the mist, cold and faint.
@@ -266,10 +278,11 @@ public static class ParkScene
         var pond = LocationScenes.ZoneBetween<WayPointsZoneBehaviour>(z, "Pond",
             new[] { (new Vector3(4f, 0, WallZ - 0.25f), new Vector3(X1, top, 10f)) },
             (new Vector3(10f, 0, -12.8f), Idle, 60f), (new Vector3(23f, 0, 1f), Look, 240f));
-        var seatFront = layout.hutBench.TransformPoint(new Vector3(0, 0, 0.3f));
+        // He lies along the hut's bench, his head by its west end.
+        var bench = layout.hutBench.parent!;
         var hut = LocationScenes.ZoneBetween<WayPointsZoneBehaviour>(z, "GuardHut",
             new[] { (new Vector3(X0, 0, 10f), new Vector3(4f, top, Z1)) },
-            (new Vector3(seatFront.X, 0, seatFront.Z), Sleep, layout.hutBench.eulerAngles.Y), (new Vector3(-6f, 0, 15f), Idle, 300f));
+            (new Vector3(bench.position.X, 0, bench.position.Z), Sleep, 90f), (new Vector3(-6f, 0, 15f), Idle, 300f));
         var woods = LocationScenes.ZoneBetween<WayPointsZoneBehaviour>(z, "Woods",
             new[] { (new Vector3(4f, 0, 10f), new Vector3(X1, top, Z1)) },
             (new Vector3(14.5f, 0, 17.5f), Look, 180f), (new Vector3(24f, 0, 22f), Idle, 250f));

@@ -64,7 +64,7 @@ public static class ShedScene
 
         var van = LocationScenes.Van(world, VanPosition, 180f);
         Prefabs.Build.Ambient(world, "AmbientRoom", "amb_shed", new Vector3(0, 1.4f, (Z0 + Z1) / 2), new Vector3(X1 - X0, 2.8f, Z1 - Z0));
-        Prefabs.Build.Ambient(world, "AmbientYard", "amb_park", new Vector3(1, 3, -1), new Vector3(22, 6, 22));
+        YardAmbient(world);
 
         var controller = LocationScenes.Setup(new GameObject("GameplayController").AddComponent<GameplayControllerCaseta>(), GameScene.CASETA);
         layout.controller = controller;
@@ -154,6 +154,27 @@ public static class ShedScene
         bay.transform.localEulerAngles = new Vector3(90, 0, 0);
     }
 
+    /// <summary>
+    /// The night outside (wind, crickets) over the yard round the shed but not in it: inside, only the shed's
+    /// own creaks and the hum of the bulb.
+    /// </summary>
+    private static void YardAmbient(Transform world)
+    {
+        (Vector2 min, Vector2 max)[] parts =
+        {
+            (new(-10, -12), new(12, Z0)), (new(-10, Z0), new(X0, 10)), (new(X1, Z0), new(12, 10)), (new(X0, Z1), new(X1, 10)),
+        };
+        var (first, rest) = (parts[0], parts[1..]);
+        var centre = new Vector3((first.min.X + first.max.X) / 2, 3, (first.min.Y + first.max.Y) / 2);
+        var ambient = Prefabs.Build.Ambient(world, "AmbientYard", "amb_park", centre, new Vector3(first.max.X - first.min.X, 6, first.max.Y - first.min.Y));
+        foreach (var (min, max) in rest)
+        {
+            var box = ambient.gameObject.AddComponent<Platform.Physics.BoxCollider>();
+            box.center = new Vector3((min.X + max.X) / 2, 3, (min.Y + max.Y) / 2) - centre;
+            box.size = new Vector3(max.X - min.X, 6, max.Y - min.Y);
+        }
+    }
+
     /// <summary>The parts of the shed seen from outside: plank walls with the door and the window, floor and roof.</summary>
     public sealed class ShellParts
     {
@@ -222,6 +243,7 @@ public static class ShedScene
         Prefabs.Build.Visual(r, "Cobweb", new Vector3(X0 + 0.2f, WallH - 0.2f, Z0 + 0.2f), new Vector3(0.35f, 0.35f, 0.01f), Material.Of(new Color(0.8f, 0.8f, 0.8f, 0.25f))).transform.localEulerAngles = new Vector3(0, 45, 0);
         Prefabs.Build.Visual(r, "Flex", new Vector3(0.1f, WallH - 0.2f, 5.2f), new Vector3(0.01f, 0.3f, 0.01f), Palette.Rubber);
         Prefabs.Build.CeilingLamp(r, "Bulb", new Vector3(0.1f, WallH - 0.42f, 5.2f), new Color(1f, 0.75f, 0.45f), 5.5f, 0.55f);
+        ShedProps.Dust(r, "Dust", new Vector3(0.1f, 1.45f, 5.2f), 0.95f);
 
         // The electric bolt of the door, fed through a cut cable from the junction box beside it.
         var (cut, joined) = ShedProps.Cables(r, new Vector3(-0.28f, 1.45f, Z0 + WallT + 0.035f), new Vector3(-0.63f, 1.15f, Z0 + WallT + 0.04f));
@@ -320,10 +342,11 @@ public static class ShedScene
         var second = new GameObject("SecondCutSceneCamera", world).AddComponent<Camera>();
         second.depth = -1;
         second.fieldOfView = 58f;
-        second.transform.position = new Vector3(3.2f, 1.55f, -2.6f);
-        second.transform.eulerAngles = new Vector3(3f, -38f, 0);
-        enter.Add(new TransformTrack(second.transform).Position((VanCut, new Vector3(3.6f, 1.6f, -3.2f)), (EnterDuration, new Vector3(2.4f, 1.5f, -1.4f)))
-            .Euler((VanCut, new Vector3(2f, -40f, 0)), (EnterDuration, new Vector3(3f, -36f, 0))));
+        // From the west of the path, so he comes toward it with the child across his arms, then the door side-on.
+        second.transform.position = new Vector3(-4.2f, 1.6f, -1.4f);
+        second.transform.eulerAngles = new Vector3(4f, 62f, 0);
+        enter.Add(new TransformTrack(second.transform).Position((VanCut, new Vector3(-4.2f, 1.6f, -1.4f)), (EnterDuration, new Vector3(-3.5f, 1.5f, -0.5f)))
+            .Euler((VanCut, new Vector3(4f, 62f, 0)), (EnterDuration, new Vector3(5f, 55f, 0))));
         // Not to the very end, so the last frame applied never leaves it on top of the child's view.
         enter.Add(new CameraTrack(second, liveDepth: 2f).Live(VanCut, EnterDuration - 0.1f));
         controller.secondCutSceneCamera = second;

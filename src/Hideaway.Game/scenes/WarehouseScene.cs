@@ -37,6 +37,8 @@ public static class WarehouseScene
     public static readonly Vector3 PumpSpot = new(19.3f, 0, 12f);
     public static readonly Vector3 RoofHole = new(16f, OfficeRoofTop, 15f);
     public static readonly Vector3 ShutterCentre = new(5f, 0, Z0);
+    /// <summary>The middle of the guard's camp bed, on the office floor; it runs east-west.</summary>
+    public static readonly Vector3 GuardBed = new(17.3f, 0.02f, 19.4f);
     public static readonly Vector3 SideDoor = new(9.6f, 0, Z0);
 
     public sealed class Layout
@@ -50,7 +52,8 @@ public static class WarehouseScene
 
     public static Layout Build(GameContent content)
     {
-        WorldKit.Look(new Color(0.085f, 0.095f, 0.125f), new Color(0.045f, 0.055f, 0.07f), 0.032f);
+        // Cold and hazy: the high bays light pools in a blue-grey gloom that the far end of the hall fades into.
+        WorldKit.Look(new Color(0.105f, 0.12f, 0.155f), new Color(0.05f, 0.06f, 0.075f), 0.03f);
         var layout = new Layout();
         var world = Prefabs.Build.Group(null, "World").transform;
         var controller = new GameObject("GameplayController").AddComponent<GameplayControllerAlmacen>();
@@ -71,7 +74,7 @@ public static class WarehouseScene
         Hints(world);
         Zones(world, layout);
 
-        var van = Outdoor.Van(world, "Van", new Vector3(5f, 0, -18.2f), 180f);
+        var van = VanRoutes.Warehouse(world, controller, new Vector3(2f, 0, -18.2f), 180f).van;
         controller.van_gameplay = van;
         Prefabs.Build.Ambient(world, "AmbientHall", "amb_warehouse", new Vector3(0, Ceiling / 2, (Z0 + Z1) / 2), new Vector3(X1 - X0, Ceiling, Z1 - Z0));
         var outside = Prefabs.Build.Ambient(world, "AmbientYard", "amb_street", new Vector3(-5f, 3f, -17f), new Vector3(38f, 6f, 10f));
@@ -259,7 +262,9 @@ public static class WarehouseScene
 
         WarehouseProps.Pump(o, "Pump", PumpSpot, -90f);
         Furniture.Holder(o, 74, Vector3.Zero).transform.position = WarehouseProps.GuardDesk(o, "GuardDesk", new Vector3(14.6f, 0.02f, 18.9f), 180f).position;
-        WarehouseProps.OfficeChair(o, "GuardChair", new Vector3(14.6f, 0.02f, 17.9f), 180f);
+        WarehouseProps.OfficeChair(o, "GuardChair", new Vector3(14.6f, 0.02f, 17.9f), 0f);
+        // The guard's camp bed along the north wall, where Vosk lies down (the office zone's waypoint).
+        WarehouseProps.CampBed(o, "GuardBed", GuardBed, 90f);
         WarehouseProps.ShelfUnit(o, "Files", new Vector3(OfficeX0 + 0.35f, 0, 18.4f), 90f, 1.8f);
         Prefabs.Build.Visual(o, "Calendar", new Vector3(16.5f, 1.8f, OfficeZ1 - 0.12f), new Vector3(0.5f, 0.6f, 0.02f), Palette.Sheet);
         Prefabs.Build.Visual(o, "Jerrycans", new Vector3(19.4f, 0.25f, 10.7f), new Vector3(0.6f, 0.5f, 0.3f), WarehouseProps.PumpBody);
@@ -279,8 +284,10 @@ public static class WarehouseScene
         layout.controller.trozos_techo_parent = panel;
         var roofTrigger = Prefabs.Build.Volume(o, "RoofTrigger", new Vector3(RoofHole.X, top + 0.35f, RoofHole.Z), new Vector3(hole + 0.6f, 0.7f, hole + 0.6f));
         roofTrigger.AddComponent<TriggerPuzleAction>().triggerPuzleName = PuzleName.CUT_WIRE;
-        // The way back up: a ladder under the panel, to a metre above the roof.
-        Outdoor.Ladder(o, "OfficeLadder", new Vector3(RoofHole.X, 0.02f, hz0 - 0.2f), 0f, top + 1.05f);
+        // The way back up: a ladder at the hole's south edge, to a metre above the roof. Behind its rungs the
+        // climber leans on an unseen back, and steps off over it onto the roof at the top.
+        Outdoor.Ladder(o, "OfficeLadder", new Vector3(RoofHole.X, 0.02f, hz0 + 0.02f), 0f, top + 1.05f);
+        Prefabs.Build.Blocker(o, "OfficeLadderBack", new Vector3(RoofHole.X, (top - th) / 2 + 0.01f, hz0 - 0.03f), new Vector3(0.6f, top - th - 0.02f, 0.04f));
     }
 
     /// <summary>
@@ -338,12 +345,16 @@ public static class WarehouseScene
         var l = Prefabs.Build.Group(world, "Lights").transform;
         const float y = 6.4f;
         WarehouseProps.HighBayLamp(l, "LaneLampS", new Vector3(-16.7f, y, -4f), Ceiling);
-        WarehouseProps.HighBayLamp(l, "LaneLampN", new Vector3(-16.7f, y, 11f), Ceiling);
+        // The lane's north lamp hangs near the scaffolding, so that it stands out at the end of the run.
+        WarehouseProps.HighBayLamp(l, "LaneLampN", new Vector3(-16.7f, y, 14.5f), Ceiling, 13f, 1.2f);
         WarehouseProps.HighBayLamp(l, "HallLampS", new Vector3(0f, y, -5f), Ceiling);
         WarehouseProps.HighBayLamp(l, "HallLampN", new Vector3(0f, y, 16f), Ceiling, 12f, 0.9f);
-        WarehouseProps.HighBayLamp(l, "HallLampE", new Vector3(10f, y, 4f), Ceiling, 11f, 0.8f);
-        // One tube out in the storeroom flickers weakly; the office has its own warm light.
-        WarehouseProps.HighBayLamp(l, "StoreLamp", new Vector3(-14f, 5.5f, 22f), Ceiling, 8f, 0.45f);
+        WarehouseProps.HighBayLamp(l, "HallLampE", new Vector3(8.5f, y, 9f), Ceiling, 11f, 0.9f);
+        // The storeroom has one weaker tube; the office has its own warm light.
+        WarehouseProps.HighBayLamp(l, "StoreLamp", new Vector3(-14f, 5.5f, 22f), Ceiling, 9f, 0.8f);
+        // A caged bulb on the east wall over the catwalk, by the wire.
+        WorldKit.Lamp(l, "CatwalkBulb", new Vector3(X1 - 0.25f, CatwalkTop + 2.2f, 11f), new Color(0.95f, 0.85f, 0.65f), 6f, 0.6f);
+        Prefabs.Build.Visual(l, "CatwalkBulbCage", new Vector3(X1 - 0.12f, CatwalkTop + 2.2f, 11f), new Vector3(0.18f, 0.22f, 0.18f), Palette.Bulb);
         Prefabs.Build.CeilingLamp(l, "OfficeLamp", new Vector3(15.5f, 2.6f, 12.5f), new Color(1f, 0.8f, 0.55f), 6.5f, 0.8f);
         // The floodlight over the shutter lights the yard and the van.
         var flood = WorldKit.Lamp(l, "Floodlight", new Vector3(ShutterCentre.X, 4.6f, Z0 - 0.8f), new Color(1f, 0.86f, 0.6f), 14f, 1.2f);
@@ -392,7 +403,8 @@ public static class WarehouseScene
             new[]
             {
                 (new Vector3(-12f, 0, Z0), new Vector3(OfficeX0, Ceiling, StoreZ0)),
-                (new Vector3(StoreX1, 0, StoreZ0), new Vector3(X1, Ceiling, Z1)),
+                (new Vector3(StoreX1, 0, StoreZ0), new Vector3(OfficeX0, Ceiling, Z1)),
+                (new Vector3(OfficeX0, 0, OfficeZ1), new Vector3(X1, Ceiling, Z1)),
                 (new Vector3(OfficeX0, 0, Z0), new Vector3(X1, Ceiling, OfficeZ0)),
                 (new Vector3(OfficeX0, OfficeRoofTop + 0.05f, OfficeZ0), new Vector3(X1, Ceiling, OfficeZ1)),
             },
@@ -402,8 +414,15 @@ public static class WarehouseScene
             (new Vector3(-18f, 0, 12f), Look, 0f), (new Vector3(-14.3f, 0, -3f), Idle, 90f));
         var office = LocationScenes.ZoneBetween<WayPointsZoneSecretary>(z, "Office",
             new[] { (new Vector3(OfficeX0 + 0.1f, 0, OfficeZ0 + 0.1f), new Vector3(X1, 3f, OfficeZ1 - 0.1f)) },
-            (new Vector3(14.6f, 0.02f, 17.9f), Sleep, 0f));
+            (GuardBed, Sleep, 90f));
         office.door = layout.controller.office_door;
+        // The bed is a place to lie on, not to walk on: he plans to the floor beside it.
+        var bed = office.transform.Find("Waypoint0_SLEEP")!;
+        var notFloor = new GameObject("BedNotFloor", bed).AddComponent<NavMeshCut>();
+        notFloor.transform.position = GuardBed + new Vector3(0, 0.45f, 0);
+        notFloor.transform.rotation = Quaternion.Identity;
+        notFloor.size = new Vector3(2.1f, 0.3f, 0.8f);
+        notFloor.expandByAgentRadius = false;
         bay.connectedZones.Add(hall);
         hall.connectedZones.AddRange(new WayPointsZoneBehaviour[] { bay, lane, office });
         lane.connectedZones.Add(hall);

@@ -23,6 +23,10 @@ public class GameplayControllerCafeteria : GamePlayController
     public GameObject? openedStuff_2;
     public GameObject? openedStuff_3;
 
+    /// <summary>The shift board's list: a line "Shift{k}" per worker, and the marker put on tonight's.</summary>
+    public Transform? shiftRota;
+    public Transform? shiftMarker;
+
     private CardReaderPuzleBehaviour?[] Readers => new[] { card_machine_action_1, card_machine_action_2, card_machine_action_3 };
     private ContainerBehaviour?[] Doors => new[] { locked_door_1, locked_door_2, locked_door_3 };
 
@@ -34,6 +38,18 @@ public class GameplayControllerCafeteria : GamePlayController
         var card = PuzlesManager.instance?.GetCardItemById() ?? PuzleItemName.TARJETA_IDENTIFICACION_1;
         foreach (var reader in Readers)
             if (reader != null) reader.useItemName = card;
+        MarkTonightsWorker();
+    }
+
+    /// <summary>The board's marker rings the line of the worker on shift this game.</summary>
+    private void MarkTonightsWorker()
+    {
+        var registry = PuzlesManager.instance;
+        if (registry == null || shiftRota == null || shiftMarker == null) return;
+        var line = shiftRota.Find("Shift" + registry.idTrabajador);
+        if (line == null) return;
+        var at = shiftMarker.localPosition;
+        shiftMarker.localPosition = new Vector3(at.X, line.localPosition.Y, at.Z);
     }
 
     public override void OnMakePuzleAction(PuzleName puzleName, bool completeOnInitialize)

@@ -20,9 +20,11 @@ public static class SettingLimits
 
     public static readonly Range Music = new(0f, 1f, 0.5f);
     public static readonly Range Sound = new(0f, 1f, 0.5f);
-    public static readonly Range Sensibility = new(1f, 60f, 15f);
-    public static readonly Range Transparency = new(0f, 1f, 0f);
-    public static readonly Range Joystick = new(0.3f, 1.5f, 0.75f);
+    public static readonly Range Sensibility = new(2f, 40f, 15f);
+    public static readonly Range Transparency = new(0f, 0.9f, 0f);
+    public static readonly Range Joystick = new(0.5f, 1.5f, 0.75f);
+    /// <summary>The field of view's slider, kept under its own key.</summary>
+    public static readonly Range FieldOfView = new(50f, 100f, 70f);
 
     public static Range Of(SliderType type) => type switch
     {

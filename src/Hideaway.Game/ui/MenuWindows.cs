@@ -264,3 +264,24 @@ public sealed class CreditsWindowController : Component
         if (nextPage != null) nextPage.interactable = page < pageCount - 1;
     }
 }
+
+/// <summary>
+/// Shows its object only while no window of the menu is open: the menu's footer line would otherwise peek out
+/// half-hidden under a window's lower edge.
+/// </summary>
+public sealed class ShownWithoutWindows : Component
+{
+    public GameObject? target;
+
+    public static bool AnyWindowOpen =>
+        PlayWindowController.instance is { isShown: true } || MenuSettingsWindowController.instance is { isShown: true }
+        || LanguageWindowController.instance is { isShown: true } || CreditsWindowController.instance is { isShown: true }
+        || KeyBindingsWindowController.instance is { isShown: true } || Hints.HintsWindowController.instance is { isShown: true }
+        || RewardedClipOverlay.instance is { isPlaying: true };
+
+    protected override void Update()
+    {
+        bool show = !AnyWindowOpen;
+        if (target != null && target.activeSelf != show) target.SetActive(show);
+    }
+}

@@ -148,7 +148,8 @@ public static class TravelWindows
         ring.raycastTarget = false;
         ring.rectTransform.Place(new Vector2(0.5f, 0.4f), new Vector2(92, 92));
         var here = UIFactory.Label(ring.transform, "YouAreHere", "map_you_are_here", 16);
-        here.color = Color.white;
+        // Above the ring, on the map's paper: dark ink, as the map's own writing.
+        here.color = Ink;
         here.bold = true;
         here.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(160, 22), new Vector2(0, -20));
         item.iconShadow = ring;
@@ -165,6 +166,11 @@ public static class TravelWindows
         icon.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(54, 54));
         item.icon = icon;
 
+        // Under the plain white name a dark band keeps it readable over roads, park and blocks; the
+        // light plate of the place the child is at covers it.
+        var back = UIFactory.Panel(root.transform, "NameBack", Ink.WithAlpha(0.78f), 8f);
+        back.raycastTarget = false;
+        back.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(168, 34), new Vector2(0, 4));
         var plate = UIFactory.Panel(root.transform, "NamePlate", Paper, 8f);
         plate.raycastTarget = false;
         plate.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(168, 34), new Vector2(0, 4));

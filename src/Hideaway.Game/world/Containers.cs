@@ -2,6 +2,7 @@ using Hideaway.Enemy;
 using Hideaway.Platform.Navigation;
 using Hideaway.Platform.Physics;
 using Hideaway.Platform.Tweens;
+using Hideaway.Platform.UI;
 using Hideaway.Player;
 using Hideaway.Session;
 using Hideaway.UI;
@@ -76,18 +77,27 @@ public class ContainerBehaviour : NamedInteractable
         }
     }
 
+    private static readonly Sprite LockedIcon = new("icon_lock");
+
+    // A locked one says so, with a shut padlock, until its key turns.
+    public override string localizedInteractionName =>
+        state == ContainerState.CLOSED_WITH_KEY && !string.IsNullOrEmpty(tryInteractionKey) ? T(tryInteractionKey) : base.localizedInteractionName;
+    public override Sprite? iconSprite => state == ContainerState.CLOSED_WITH_KEY ? LockedIcon : base.iconSprite;
+
     /// <summary>The key in the child's hand unlocks it (it stays shut); anything else gets the locked answer.</summary>
     private void TryUnlock()
     {
         if (containerKey != PuzleItemName.NONE && PlayerController.instance is { carryingItem: true, currentItem: { } held } && held.itemName == containerKey)
         {
             state = ContainerState.CLOSED;
+            // The HUD shows the door's new word and icon without looking away first.
+            if (PlayerInteraction.instance is { } aim && aim.lastInteractionItem == this) aim.lastInteractionItem = null;
             GamePlayController.instance?.OnUsePuzleItem(containerKey);
             return;
         }
-        var message = !string.IsNullOrEmpty(lockedMessageKey) ? lockedMessageKey : tryInteractionKey;
-        if (!string.IsNullOrEmpty(message)) MessagesManager.instance?.ShowLocalizedMessage(message, LockedMessageSeconds);
-        if (!string.IsNullOrEmpty(tryOpenSoundClip)) engine.Audio.PlaySound3DFollowTransform(tryOpenSoundClip, transform, 1f);
+        // Never silent: without an authored message the kind's "locked" label, without a rattle the refusal knock.
+        Refuse(!string.IsNullOrEmpty(lockedMessageKey) ? lockedMessageKey : tryInteractionKey,
+            !string.IsNullOrEmpty(tryOpenSoundClip) ? tryOpenSoundClip : RefusedSound);
     }
 
     public virtual void Open()

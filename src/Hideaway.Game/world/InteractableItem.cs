@@ -41,6 +41,20 @@ public abstract class InteractableItem : Component
     protected override void Awake() => Initialize();
 
     protected string T(string term) => string.IsNullOrEmpty(term) ? "" : engine.Localization.Translate(term);
+
+    /// <summary>Heard, with the message that says why, whenever something here cannot be done (yet).</summary>
+    public const string RefusedSound = "interact_refused";
+    public const float RefusedMessageSeconds = 10f;
+
+    /// <summary>
+    /// Answers an interaction that cannot be done, so the child is never left wondering: the message
+    /// <paramref name="term"/> (when there is one) and <paramref name="sound"/> at this object.
+    /// </summary>
+    public void Refuse(string term, string sound = RefusedSound)
+    {
+        if (!string.IsNullOrEmpty(term)) MessagesManager.instance?.ShowLocalizedMessage(term, RefusedMessageSeconds);
+        if (!string.IsNullOrEmpty(sound)) engine.Audio.PlaySound3DAtVector3(sound, transform.position, 1f);
+    }
 }
 
 /// <summary>

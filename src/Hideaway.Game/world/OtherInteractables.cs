@@ -53,7 +53,7 @@ public class GasolineMachineBehaviour : InteractableItem, IHoldInteraction
             GameUIManager.instance?.StartLoadingAction();
             return;
         }
-        if (!string.IsNullOrEmpty(tryInteractionMessage)) MessagesManager.instance?.ShowLocalizedMessage(tryInteractionMessage, MessageSeconds);
+        Refuse(!string.IsNullOrEmpty(tryInteractionMessage) ? tryInteractionMessage : data?.tryInteractionKey ?? "");
     }
 
     public virtual void InteractionAfterLoading()
@@ -101,6 +101,8 @@ public class BlenderBehaviour : InteractableItem
 /// <summary>The padlocked cage: it only answers with a message, another one while the spare keys are in hand.</summary>
 public class CageBehaviour : InteractableItem
 {
+    public const string PadlockSound = "door_locked";
+
     public string nameKey = "";
     public string interactionKey = "";
 
@@ -117,7 +119,8 @@ public class CageBehaviour : InteractableItem
     {
         base.Interact();
         var term = UsePuzleItemAction.HeldItemName == PuzleItemName.LLAVES_REPUESTO ? "message_cage_padlock_warning" : "message_cage";
-        MessagesManager.instance?.ShowLocalizedMessage(term, 10f);
+        // The padlock rattles: it does not open.
+        Refuse(term, PadlockSound);
     }
 }
 

@@ -326,19 +326,18 @@ public class PiedraBehaviour : PuzleItemBehaviour
     public override void OnTakeItem()
     {
         var player = PlayerController.instance;
-        var messages = MessagesManager.instance;
         if (player is { carryingItem: true, currentItem: TirachinasBehaviour slingshot })
         {
             if (slingshot.loaded)
             {
-                messages?.ShowLocalizedMessage("message_slingshotcharged", 10f);
+                Refuse("message_slingshotcharged");
                 return;
             }
             slingshot.Load();
             gameObject.SetActive(false);
             return;
         }
-        messages?.ShowLocalizedMessage("message_takestone_info", 10f);
+        Refuse("message_takestone_info");
     }
 }
 

@@ -53,10 +53,11 @@ public class UsePuzleItemAction : NamedInteractable
         if (disableColliderOnUsed && GetComponent<Collider>() is { } own) own.enabled = false;
     }
 
-    protected void ShowTryMessage()
-    {
-        if (!string.IsNullOrEmpty(tryInteractionMessage)) MessagesManager.instance?.ShowLocalizedMessage(tryInteractionMessage, MessageSeconds);
-    }
+    /// <summary>
+    /// The answer without the right item: the place's message and the refusal sound. A place authored
+    /// without a message still says what it needs, with its kind's "need" label.
+    /// </summary>
+    protected void ShowTryMessage() => Refuse(!string.IsNullOrEmpty(tryInteractionMessage) ? tryInteractionMessage : tryInteractionKey);
 }
 
 /// <summary>

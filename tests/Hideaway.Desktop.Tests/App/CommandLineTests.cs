@@ -33,6 +33,24 @@ public class DesktopOptionsTests
     }
 }
 
+public class WindowMinimumTests
+{
+    [Fact]
+    public void The_readme_s_window_minimum_is_the_one_the_option_accepts()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "README.md"))) dir = dir.Parent;
+        Assert.NotNull(dir);
+        var m = System.Text.RegularExpressions.Regex.Match(File.ReadAllText(Path.Combine(dir!.FullName, "README.md")), @"resizable, at least (\d+)x(\d+)");
+        Assert.True(m.Success, "the README states no window minimum");
+        var stated = (int.Parse(m.Groups[1].Value), int.Parse(m.Groups[2].Value));
+        Assert.Equal(DesktopOptions.MinWindow, stated);
+        var errors = new List<string>();
+        DesktopOptions.Extract(new[] { "--window", $"{stated.Item1}x{stated.Item2}" }, out _, errors);
+        Assert.Empty(errors);
+    }
+}
+
 public class ControlNameTests
 {
     [Theory]
@@ -143,7 +161,10 @@ public sealed class InputScriptTests : IDisposable
         Directory.CreateDirectory(dir);
         try
         {
-            foreach (var (path, says) in new[] { (dir, "is a folder"), (Path.Combine(dir, "none.txt"), "does not exist") })
+            // A file that exists but fails as it is read: the process's own memory reads as an I/O error at 0.
+            var cases = new List<(string, string)> { (dir, "is a folder"), (Path.Combine(dir, "none.txt"), "does not exist") };
+            if (OperatingSystem.IsLinux()) cases.Add(("/proc/self/mem", "Cannot read the input script"));
+            foreach (var (path, says) in cases)
             {
                 var errors = new List<string>();
                 Assert.Null(InputScript.Load(path, errors));

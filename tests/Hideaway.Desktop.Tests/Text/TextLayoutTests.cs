@@ -33,6 +33,20 @@ public class TextLayoutTests
         Assert.Equal(expected, Lines(text, width));
     }
 
+    [Theory]
+    [InlineData("Find the spare keys", 100f, false)]
+    [InlineData("Ersatzschlüsselbund", 100f, true)]
+    [InlineData("Конфиденциальность", 140f, true)]
+    [InlineData("找到备用钥匙，回家去。", 100f, false)]
+    [InlineData("one\ntwo", 1000f, false)]
+    public void A_line_ending_inside_a_word_is_told_apart_from_a_break_between_words(string text, float width, bool cut)
+    {
+        var adv = new Fixed();
+        var lines = new List<TextLine>();
+        TextLayout.Wrap(text, width, ref adv, lines);
+        Assert.Equal(cut, TextLayout.CutsAWord(text, lines));
+    }
+
     [Fact]
     public void Line_widths_leave_out_the_spaces_at_the_break()
     {

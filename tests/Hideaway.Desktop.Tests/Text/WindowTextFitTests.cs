@@ -129,7 +129,7 @@ public class WindowTextFitTests
             }
             return found;
         });
-        Assert.True(failures.Count == 0, $"{failures.Count} texts spill out of their boxes:\n" + string.Join("\n", failures.Distinct().Take(60)));
+        Assert.True(failures.Count == 0, $"{failures.Count} texts spill out of their boxes or cut a word:\n" + string.Join("\n", failures.Distinct().Take(60)));
     }
 
     /// <summary>Checks the texts on screen; returns how many were looked at.</summary>
@@ -144,8 +144,10 @@ public class WindowTextFitTests
             float s = item.scale;
             var rect = new Rectangle(item.rect.x * s, item.rect.y * s, item.rect.width * s, item.rect.height * s);
             looked++;
-            if (!fonts.Fits(text, rect, text.fontSize * s, out var needed))
+            if (!fonts.Fits(text, rect, text.fontSize * s, out var needed, out bool cut))
                 found.Add($"{where}: {Path(text.gameObject)} \"{text.text.Replace("\n", "\\n")}\" needs {needed.X:0}x{needed.Y:0} in {rect.Width:0}x{rect.Height:0}");
+            else if (cut)
+                found.Add($"{where}: {Path(text.gameObject)} \"{text.text.Replace("\n", "\\n")}\" is cut inside a word in {rect.Width:0}x{rect.Height:0}");
         }
         return looked;
     }

@@ -24,10 +24,11 @@ public sealed class EndingWindowTests : IDisposable
         engine.Input.Click(engine.UI.ScreenRect(target).center);
     }
 
-    [SkippableFact]
-    public void Home_with_the_spare_keys_shows_the_ending_and_the_completion_window()
+    [SkippableTheory]
+    [InlineData("English")]
+    [InlineData("Spanish")]
+    public void Home_with_the_spare_keys_shows_the_ending_and_the_completion_window(string language)
     {
-        const string language = "English";
         Display.Require();
         var shots = Environment.GetEnvironmentVariable("HIDEAWAY_SHOTS") is { Length: > 0 } d ? d : _dir;
         Directory.CreateDirectory(shots);
@@ -36,6 +37,8 @@ public sealed class EndingWindowTests : IDisposable
             "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data-" + language) }, out _, out var message) ?? throw new ArgumentException(message);
 
         int stage = 0, waitUntil = 0;
+        List<string> shownTitle = new();
+        string expectedTitle = "";
         var hooks = new DesktopHooks
         {
             beforeStep = (frame, engine) =>
@@ -59,7 +62,10 @@ public sealed class EndingWindowTests : IDisposable
                         ClickCentre(engine, SelectMapWindowController.instance!.GetMapData(GameScene.BARRIO)!.item!.button!.gameObject);
                         stage = 3;
                         break;
-                    case 3 when CompleteGameWindowController.instance is { backButton.activeInHierarchy: true }:
+                    case 3 when CompleteGameWindowController.instance is { backButton.activeInHierarchy: true } complete:
+                        // The window's words are the language's own.
+                        shownTitle = complete.window!.GetComponentsInChildren<Hideaway.Platform.UI.Text>().Select(t => t.text).ToList();
+                        expectedTitle = engine.Localization.Translate("complete_title");
                         waitUntil = frame + 40;
                         stage = 4;
                         break;
@@ -73,6 +79,8 @@ public sealed class EndingWindowTests : IDisposable
         int code = DesktopApp.Run(options, hooks: hooks);
         Assert.Equal(0, code);
         Assert.Equal(5, stage);
+        Assert.Contains(expectedTitle, shownTitle);
+        Assert.NotEqual("complete_title", expectedTitle);
         var p = new Picture(shot);
         Assert.True(p.DistinctColours() > 200, "the ending frame is nearly one colour");
     }

@@ -45,7 +45,8 @@ public sealed class SteadyFrameTests : IDisposable
             {
                 Frame();
                 var active = host.engine.Scenes.GetActiveScene();
-                if (active.buildIndex == index && active.isLoaded) settled++;
+                // Counted from the end of the fade-in, so the arrival's one-off sounds and messages are over.
+                if (active.buildIndex == index && active.isLoaded && Hideaway.Session.TransitionManager.instance is { loading: false }) settled++;
             }
             Assert.True(settled >= 240, $"{scene} did not come up");
             long before = GC.GetAllocatedBytesForCurrentThread();

@@ -108,15 +108,48 @@ public class PreferencesTests : IDisposable
         Directory.CreateDirectory(_dir);
         var victim = Path.Combine(_dir, "victim.txt");
         File.WriteAllText(victim, "keep me");
-        // Links where an older version wrote its temporary file and where the analytics go.
+        // A link where an older version wrote its temporary file, there at the start (a leftover the store
+        // clears) and planted again while the game runs (which no clearing at the start can help with).
         File.CreateSymbolicLink(PrefsFile + ".tmp", victim);
         using (var w = new TestWorld(_dir))
         {
+            Assert.False(File.Exists(PrefsFile + ".tmp"));
+            File.CreateSymbolicLink(PrefsFile + ".tmp", victim);
             for (int i = 0; i < 20; i++) w.engine.Prefs.SetInt("language", 1 + i % 6);
         }
         Assert.Equal("keep me", File.ReadAllText(victim));
+        Assert.Equal(victim, new FileInfo(PrefsFile + ".tmp").LinkTarget); // never written through, never renamed
         Assert.Equal(new[] { "prefs.json", "prefs.json.tmp" }, Directory.GetFiles(_dir, "prefs.json*").Select(Path.GetFileName).Order());
         Assert.Contains("\"language\": 2", File.ReadAllText(PrefsFile));
+    }
+
+    [Fact]
+    public void Temporary_files_left_by_a_killed_write_are_cleared_by_the_folder_s_next_owner()
+    {
+        Write("{\"int\":{\"language\":4},\"float\":{},\"string\":{}}");
+        var left = new[] { PrefsFile + ".4242.0123456789abcdef0123456789abcdef.tmp", PrefsFile + ".tmp" };
+        foreach (var f in left) File.WriteAllText(f, "{\"int\":{\"langu");
+        File.WriteAllText(Path.Combine(_dir, "notes.tmp"), "not ours");
+        using var w = new TestWorld(_dir);
+        Assert.Equal(4, w.engine.Prefs.GetInt("language"));
+        Assert.All(left, f => Assert.False(File.Exists(f), f));
+        Assert.True(File.Exists(Path.Combine(_dir, "notes.tmp")));
+    }
+
+    [Fact]
+    public void A_link_planted_as_the_folder_s_lock_is_replaced_not_followed()
+    {
+        Directory.CreateDirectory(_dir);
+        var outside = Path.Combine(Directory.CreateDirectory(_dir + "-outside").FullName, "made-by-the-lock");
+        File.CreateSymbolicLink(Path.Combine(_dir, DataFolderLock.FileName), outside);
+        try
+        {
+            using (var w = new TestWorld(_dir)) w.engine.Prefs.SetInt("language", 2);
+            Assert.False(File.Exists(outside));
+            Assert.Null(new FileInfo(Path.Combine(_dir, DataFolderLock.FileName)).LinkTarget);
+            Assert.Contains("\"language\": 2", File.ReadAllText(PrefsFile));
+        }
+        finally { try { Directory.Delete(_dir + "-outside", true); } catch (DirectoryNotFoundException) { } }
     }
 
     [Fact]
@@ -167,6 +200,13 @@ public class PreferencesTests : IDisposable
         Assert.False(File.Exists(PrefsFile));
         Assert.Equal("first instance's log\n", File.ReadAllText(Path.Combine(_dir, "hideaway.log")));
         Assert.Contains("second instance", File.ReadAllText(Path.Combine(_dir, $"hideaway-{Environment.ProcessId}.log")));
+
+        // Once the folder is this run's own, the logs of second instances that have ended are cleared; a running one's stays.
+        other.Dispose();
+        File.WriteAllText(Path.Combine(_dir, "hideaway-999999999.log"), "ended long ago\n");
+        using (var w = new TestWorld(_dir)) w.engine.Log.Info("owner again");
+        Assert.False(File.Exists(Path.Combine(_dir, "hideaway-999999999.log")));
+        Assert.True(File.Exists(Path.Combine(_dir, $"hideaway-{Environment.ProcessId}.log")));
     }
 
     [Fact]
@@ -244,6 +284,8 @@ public class LocalizationTests
             foreach (var lang in LocalizationService.Languages)
                 if (string.IsNullOrWhiteSpace(w.engine.Localization.Translate(key, lang))) gaps.Add($"{key}/{lang}");
         Assert.Empty(gaps);
+        // Each area keeps its own file: a term written in two of them shows whichever loads last.
+        Assert.Empty(w.Lines().Where(l => l.Contains("is defined twice")));
     }
 }
 
@@ -256,8 +298,10 @@ public class SettingRangeTests
     [InlineData("int", "selected_gamemode", "7", 2f)]
     [InlineData("float", "music_volume", "99", 1f)]
     [InlineData("float", "sound_volume", "-0.5", 0f)]
-    [InlineData("float", "sensibility", "-15", 1f)]
-    [InlineData("float", "transparency", "3", 1f)]
+    [InlineData("float", "sensibility", "-15", 2f)]
+    [InlineData("float", "sensibility", "55", 40f)]
+    [InlineData("float", "transparency", "3", 0.9f)]
+    [InlineData("float", "joystick", "0.1", 0.5f)]
     public void Stored_values_out_of_range_are_clamped_with_one_line_each(string section, string key, string stored, float expected)
     {
         var dir = Path.Combine(Path.GetTempPath(), "hideaway-range-" + Guid.NewGuid().ToString("N"));
@@ -278,6 +322,7 @@ public class SettingRangeTests
                 "music_volume" => w.engine.Audio.playlists.masterVolume,
                 "sound_volume" => w.engine.Audio.masterVolume,
                 "sensibility" => gm.sensibility,
+                "joystick" => gm.GetSettingsValue(SliderType.JOYSTICK),
                 _ => gm.interfaceTransparency,
             };
             Assert.Equal(expected, seen);
@@ -285,6 +330,23 @@ public class SettingRangeTests
             Assert.Equal(expected, section == "int" ? w.engine.Prefs.GetInt(key) : w.engine.Prefs.GetFloat(key));
         }
         finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void Every_slider_of_the_settings_window_spans_the_range_its_setting_is_kept_in()
+    {
+        using var run = new GameRun();
+        run.Boot();
+        var window = Hideaway.UI.MenuSettingsWindowController.instance!.window!;
+        var sliders = window.GetComponentsInChildren<Hideaway.UI.CustomSlider>(true);
+        Assert.Equal(Enum.GetValues<SliderType>().Length, sliders.Count(s => s is not Hideaway.UI.PreferenceSlider));
+        foreach (var s in sliders)
+        {
+            var range = s is Hideaway.UI.PreferenceSlider p && p.preferenceKey == Hideaway.Player.LookSettings.FieldOfViewKey ? SettingLimits.FieldOfView : SettingLimits.Of(s.sliderType);
+            var ui = s.GetComponent<Hideaway.Platform.UI.Slider>()!;
+            Assert.True((range.min, range.max) == (ui.minValue, ui.maxValue), $"{s.transform.parent!.parent!.gameObject.name}: the slider spans {ui.minValue}..{ui.maxValue}, the setting is kept in {range.min}..{range.max}");
+            Assert.InRange(range.defaultValue, range.min, range.max);
+        }
     }
 
     [Theory]
@@ -297,7 +359,7 @@ public class SettingRangeTests
         var gm = w.Build(() => new GameObject("gm").AddComponent<GameManager>());
         gm.SetSettingsValue(SliderType.SENSIBILITY, value);
         gm.SetSettingsValue(SliderType.MUSIC, value);
-        Assert.True(float.IsFinite(gm.sensibility) && gm.sensibility >= 1f);
+        Assert.True(float.IsFinite(gm.sensibility) && gm.sensibility >= SettingLimits.Sensibility.min);
         Assert.True(float.IsFinite(w.engine.Audio.playlists.masterVolume));
         Assert.Equal(gm.sensibility, w.engine.Prefs.GetFloat(GameManager.KeySensibility, 15f));
     }

@@ -49,7 +49,8 @@ public class ShedCafeteriaReachTests
 
     private static IEnumerable<(string, Vector3, float)> Waypoints(bool accessibleOnly) =>
         VoskSceneController.instance!.zones!.Where(z => !accessibleOnly || z.IsAccesible())
-            .SelectMany(z => z.wps.Select(w => ($"{z.name}/{w.name}", w.transform.position, 0.6f)));
+            // A cot or sofa is lain on from the floor beside it: its middle is half its depth from there.
+            .SelectMany(z => z.wps.Select(w => ($"{z.name}/{w.name}", w.transform.position, w.state == VoskBehaviour.VoskState.SLEEP ? 0.9f : 0.6f)));
 
     private static IEnumerable<(string, Vector3, float)> HidingPlaces(GameRun run) =>
         run.engine.Objects.FindObjectsOfType<HiddingPlaceBehaviour>().Select(h => ($"search point of {h.name}", h.enemiePositionToDiscover!.position, 0.6f));

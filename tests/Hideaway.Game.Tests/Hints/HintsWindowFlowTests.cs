@@ -202,6 +202,23 @@ public class HintsWindowFlowTests
     }
 
     [Fact]
+    public void A_second_report_of_the_same_finished_clip_grants_the_same_part_and_changes_nothing()
+    {
+        using var run = new GameRun();
+        run.Boot();
+        var panel = OpenOnFirstPuzzle(run);
+        run.Click(VideoButtonOf(panel).gameObject);
+        run.RunUntil(() => !RewardedClipOverlay.instance!.isPlaying, 10f, "the clip to end");
+        var stored = run.engine.Prefs.GetString(HintsWindowController.SaveKey, "");
+        var unlocked = Hints.hintPuzles.Select(h => (h.infoUnlocked, h.locationUnlocked, h.linkedItemUnlocked)).ToList();
+        Assert.Equal(PlacementName.HINT_UNLOCKPUZLE_INFO, MediationManager.instance!.lastPlacement);
+        MediationManager.instance.OnRewardedVideoResult(true);
+        Assert.Equal(stored, run.engine.Prefs.GetString(HintsWindowController.SaveKey, ""));
+        Assert.Equal(unlocked, Hints.hintPuzles.Select(h => (h.infoUnlocked, h.locationUnlocked, h.linkedItemUnlocked)).ToList());
+        Assert.DoesNotContain(Hints.hintPuzleItems, r => r.locationUnlocked || r.linkedPuzleUnlocked);
+    }
+
+    [Fact]
     public void In_ghost_mode_a_part_unlocks_at_once_with_no_clip()
     {
         using var run = new GameRun();
@@ -256,5 +273,46 @@ public class HintsWindowGuessTests
         run.Step();
         Assert.Equal(HintType.ITEM, run.session.selectedHintType);
         Assert.Same(hints.GetHintPuzleItemByName(PuzleItemName.MAP), hints.lastSelectedItemData);
+    }
+
+    [Fact]
+    public void Only_the_card_of_the_worker_on_shift_opens_the_window_on_the_cards()
+    {
+        using var run = new GameRun(new[] { "--scene", "CAFETERIA" });
+        run.RunUntilSettledIn(5, 40f);
+        var hints = HintsWindowController.instance!;
+        var child = Hideaway.Player.PlayerController.instance!;
+        if (child.carryingItem) child.DropItem();
+        // A spot with a floor and outside every puzzle's zone, near where he starts.
+        var zones = run.engine.Objects.FindAllIncludingInactive<HintPuzleTrigger>().Select(z => z.GetComponent<Hideaway.Platform.Physics.BoxCollider>()!.bounds).ToList();
+        var start = child.transform.position;
+        var spot = Enumerable.Range(0, 400).Select(i => start + new Vector3(i % 20 - 10f, 0f, i / 20 - 10f))
+            .First(p => run.engine.Physics.Raycast(p + new Vector3(0f, 1f, 0f), -Vector3.UnitY, 1.5f) && !zones.Any(b => b.Contains(p + new Vector3(0f, 0.9f, 0f))));
+        child.Teleport(spot);
+        run.Step(3);
+        var registry = Hideaway.World.PuzlesManager.instance!;
+        var onShift = registry.GetCardItemById();
+        var other = Enumerable.Range(1, 7).Select(Hideaway.Scenes.GameData.CardName).First(c => c != onShift);
+        run.session.OnChangeSelectedHintType(HintType.PUZLE);
+        foreach (var (card, jumps) in new[] { (other, false), (onShift, true) })
+        {
+            Hideaway.World.PuzleItemBehaviour item;
+            using (run.engine.Objects.Construct())
+            {
+                item = new GameObject("Card").AddComponent<Hideaway.World.PuzleItemBehaviour>();
+                item.itemName = card;
+            }
+            item.transform.position = child.transform.position + new Vector3(40f, 0f, 0f);
+            child.TakeItem(item);
+            Assert.Equal(PuzleName.NONE, registry.playerNearPuzle);
+            run.engine.Input.Press(InputNames.Hints);
+            run.Step();
+            Assert.Equal(jumps ? HintType.ITEM : HintType.PUZLE, run.session.selectedHintType);
+            Assert.Equal(jumps, hints.lastSelectedItemData?.puzleItemName == PuzleItemName.TARJETA_IDENTIFICACION_1);
+            run.engine.Input.Press(InputNames.Hints);
+            run.Step();
+            child.DropItem();
+            run.Step();
+        }
     }
 }

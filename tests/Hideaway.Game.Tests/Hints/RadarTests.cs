@@ -111,4 +111,64 @@ public class RadarTests
         Assert.Null(Hints.usingRadarItem);
         Assert.False(run.engine.Prefs.GetString(HintsWindowController.SaveKey, "").Contains("Booster", StringComparison.OrdinalIgnoreCase));
     }
+
+    [Fact]
+    public void A_second_item_s_radar_switches_the_first_off_and_its_button_shows_it_on_the_next_look()
+    {
+        using var run = new GameRun(new[] { "--scene", "BARRIO" });
+        run.RunUntilSettledIn(3);
+        Press(run, InputNames.Hints);
+        run.Click("hints_select_items");
+        var rope = Hints.GetHintPuzleItemByName(PuzleItemName.ROPE)!;
+        var map = Hints.GetHintPuzleItemByName(PuzleItemName.MAP)!;
+        // Both unlocked as a clip would (the clip's own path is the test above).
+        rope.locationBoosterUnlocked = map.locationBoosterUnlocked = true;
+
+        Select(run, PuzleItemName.ROPE);
+        run.Click(Radar.linkedButton!);
+        Assert.Same(rope, Hints.usingRadarItem);
+        Select(run, PuzleItemName.MAP);
+        Assert.Equal(PlayWindowController.UnselectedTabColor, Radar.linkedButton!.GetComponent<Image>()!.color);
+        run.Click(Radar.linkedButton!);
+        Assert.Same(map, Hints.usingRadarItem);
+        Assert.True(map.locationBoosterEnabled);
+        Assert.False(rope.locationBoosterEnabled);
+
+        Select(run, PuzleItemName.ROPE);
+        Assert.Equal(PlayWindowController.UnselectedTabColor, Radar.linkedButton!.GetComponent<Image>()!.color);
+        Assert.False(Shown(Radar.radarEnabledText));
+        Assert.Same(map, Hints.usingRadarItem);
+        // Switching the map off from its own page forgets it and hides the HUD's radar.
+        Select(run, PuzleItemName.MAP);
+        run.Click(Radar.linkedButton!);
+        Assert.Null(Hints.usingRadarItem);
+        Press(run, InputNames.Hints);
+        Assert.False(Shown(GameUIManager.instance!.radarUI));
+    }
+
+    [Theory]
+    [InlineData("CAFETERIA", PuzleItemName.ALICATES)]
+    [InlineData("CAFETERIA", PuzleItemName.TARJETA_IDENTIFICACION_1)]
+    [InlineData("PARQUE", PuzleItemName.LLAVE_GUARDA)]
+    [InlineData("ALMACEN", PuzleItemName.LLAVES_REPUESTO)]
+    [InlineData("CASETA", PuzleItemName.TIRACHINAS)]
+    public void In_the_item_s_own_location_the_radar_offers_its_video(string location, PuzleItemName item)
+    {
+        var scene = Enum.Parse<GameScene>(location);
+        using var run = new GameRun(new[] { "--scene", location });
+        run.RunUntilSettledIn((int)scene + 2, 40f);
+        // What the child may bring in with him is not what this is about.
+        if (PlayerController.instance is { carryingItem: true }) PlayerController.instance.DropItem();
+        run.Step();
+        Press(run, InputNames.Hints);
+        run.Click("hints_select_items");
+        Select(run, item);
+        Assert.True(Radar.gameObject.activeSelf);
+        Assert.True(Shown(Radar.videoButton), $"no video button for {item} in {location}");
+        Assert.False(Shown(Radar.warningText));
+        // The rope stays in the neighbourhood: here it is out of reach.
+        Select(run, PuzleItemName.ROPE);
+        Assert.False(Shown(Radar.videoButton));
+        Assert.True(Shown(Radar.warningText));
+    }
 }

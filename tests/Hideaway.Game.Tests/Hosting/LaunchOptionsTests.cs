@@ -19,6 +19,8 @@ public class LaunchOptionsTests
         Assert.Equal("a.png", o.screenshot);
         Assert.Equal("Russian", o.language);
         Assert.Equal(Hideaway.Session.GameMode.HARD, o.mode);
+        Assert.False(o.voskFromStart);
+        Assert.True(LaunchOptions.Parse(new[] { "--scene", "PARQUE", "--vosk" }, out _, out _)!.voskFromStart);
     }
 
     [Theory]
@@ -32,6 +34,8 @@ public class LaunchOptionsTests
     [InlineData("--mode", "EASY")]
     [InlineData("--mode", "2")]
     [InlineData("stray")]
+    [InlineData("--vosk")]                          // without a place to start in
+    [InlineData("--vosk", "--scene", "SANDBOX")]
     public void A_bad_command_line_says_what_is_wrong_and_exits_with_2(params string[] args)
     {
         var o = LaunchOptions.Parse(args, out var code, out var message);
@@ -113,5 +117,62 @@ public class HostileSettingsTests
         Assert.Equal("Spanish", run.engine.Localization.currentLanguage);
         run.session.SetSettingsValue(Hideaway.Session.SliderType.SOUND, 0.3f);
         Assert.Contains("\"sound_volume\": 0.3", File.ReadAllText(Path.Combine(dir, "prefs.json")));
+    }
+}
+
+/// <summary>Texts kept inside the settings (the hint unlocks, the key bindings) are read at start: none of them may stop it.</summary>
+public class StoredTextTests
+{
+    private static readonly string Deep = new string('[', 5000) + new string(']', 5000);
+
+    public static TheoryData<string, string> Hostile => new()
+    {
+        { "hints_data", "{ not json" },
+        { "hints_data", Deep },
+        { "hints_data", "{\"puzles\":{\"id\":0}}" },
+        { "hints_data", "{\"puzles\":[{\"id\":1e99}]}" },
+        { "hints_data", "{\"puzles\":[{\"id\":0,\"id\":1}],\"puzles\":[]}" },
+        { "hints_data", "{\"items\":[null, 3, \"x\"]}" },
+        { "hints_data", "{\"puzles\":[{\"id\":-2147483648,\"info\":1}],\"items\":[{\"id\":2147483647,\"location\":1}]}" },
+        { "input_bindings", "{ not json" },
+        { "input_bindings", Deep },
+        { "input_bindings", "{\"interact\":\"Key:E\"}" },
+        { "input_bindings", "{\"interact\":[\"Key:E\"],\"interact\":[\"Key:Q\"]}" },
+        { "input_bindings", "{\"interact\":[1, true, null]}" },
+        { "input_bindings", "{\"interact\":[],\"pause\":null,\"no_such_action\":[\"Key:E\"]}" },
+        { "input_bindings", "[\"Key:E\"]" },
+        { "input_bindings", "null" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Hostile))]
+    public void A_damaged_stored_text_neither_stops_the_start_nor_leaves_an_action_unbound(string key, string text)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "hideaway-stored-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        using (var file = File.Create(Path.Combine(dir, "prefs.json")))
+        using (var writer = new System.Text.Json.Utf8JsonWriter(file))
+        {
+            writer.WriteStartObject();
+            writer.WriteStartObject("int"); writer.WriteEndObject();
+            writer.WriteStartObject("float"); writer.WriteEndObject();
+            writer.WriteStartObject("string"); writer.WriteString(key, text); writer.WriteEndObject();
+            writer.WriteEndObject();
+        }
+        try
+        {
+            using (var run = new Hideaway.Tests.Support.GameRun(dataDirectory: dir))
+            {
+                run.Boot();
+                run.ClickPlay();
+                run.RunUntilSettledIn(3);
+                run.engine.Input.Press(Hideaway.Platform.Input.InputNames.Hints);
+                run.Step(3);
+                foreach (var action in Hideaway.Platform.Input.InputBindings.Defaults.Keys)
+                    Assert.NotEmpty(run.engine.Bindings.ControlsOf(action));
+            }
+            Assert.False(File.Exists(Path.Combine(dir, "prefs.json.bad"))); // the file itself was sound
+        }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
     }
 }

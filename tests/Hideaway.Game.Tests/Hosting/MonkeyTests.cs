@@ -31,8 +31,56 @@ public class MonkeyTests
         // It played: the place it was sent to, with the buttons and actions a player has.
         string where = scene ?? "BARRIO";
         Assert.True(monkey.secondsInScene.GetValueOrDefault(where) > 60f, monkey.Summary());
+        // Most of it playing: windows that stop the clock are opened and left, not lived in.
+        Assert.True(monkey.secondsPlaying > 100f, monkey.Summary());
         Assert.True(monkey.levelsEntered >= 1, monkey.Summary());
         Assert.True(monkey.buttonClicks.Count >= 2 && monkey.actionUses.Count >= 10, monkey.Summary());
+    }
+
+    [Theory]
+    [InlineData("CASETA", 8)]
+    [InlineData("CAFETERIA", 9)]
+    [InlineData("ALMACEN", 10)]
+    [InlineData("PARQUE", 11)]
+    public void Minutes_with_Vosk_about_leave_no_fault(string scene, int seed)
+    {
+        // A game begun in a place has no Vosk until he is let in, as an arrival by van lets him in.
+        using (var without = new GameRun(new[] { "--scene", scene }))
+        {
+            without.RunUntilSettledIn(GameScenes.IndexOf(scene));
+            without.RunSeconds(2f);
+            Assert.False(Hideaway.Enemy.VoskBehaviour.instance!.gameObject.activeSelf);
+        }
+        using var run = new GameRun(new[] { "--autoplay", "monkey", "--seed", seed.ToString(), "--scene", scene, "--vosk" });
+        run.RunSeconds(240f);
+        var monkey = Monkey;
+        Assert.True(monkey.faults.Count == 0, string.Join("\n", monkey.faults));
+        Assert.True(monkey.voskSeconds.Keys.Count(k => k != "NONE") >= 3 && monkey.voskSeconds.Values.Sum() > 100f, monkey.Summary());
+        Assert.Contains(run.logs, l => l.Message == $"Vosk is about from the start in {scene} (--vosk).");
+    }
+
+    [Fact]
+    public void With_touch_controls_on_it_turns_the_view_and_walks_by_dragging()
+    {
+        // The captured mouse's axes do nothing in touch mode: a run that only clicks there looks nowhere,
+        // and the first lesson, which waits for a look, would hold it for ever. Touch mode as the window's
+        // host sets it from the stored setting.
+        using var run = new GameRun(new[] { "--autoplay", "monkey", "--seed", "6", "--scene", "BARRIO" }, beforeBoot: e => e.Input.touchMode = true);
+        run.RunUntil(() => run.sceneIndex == GameScenes.IndexOf("BARRIO") && TransitionManager.instance is { loading: false }, 30f, "the level");
+        var look = SimpleSmoothMouseLook.instance!;
+        var child = PlayerController.instance!;
+        float turned = 0f, walked = 0f;
+        for (int i = 0; i < 120 * 60; i++)
+        {
+            float yaw = look.desiredX;
+            var at = child.transform.position;
+            run.Step();
+            turned += MathF.Abs(look.desiredX - yaw);
+            walked += Vector3.Distance(at, child.transform.position);
+        }
+        Assert.True(run.engine.Input.touchMode);
+        Assert.True(Monkey.faults.Count == 0, string.Join("\n", Monkey.faults));
+        Assert.True(turned > 90f && walked > 3f, $"turned {turned:0} degrees and walked {walked:0.0} m; {Monkey.Summary()}");
     }
 
     [Fact]

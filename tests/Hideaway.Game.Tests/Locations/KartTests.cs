@@ -79,6 +79,14 @@ public class KartTests
         run.RunSeconds(1.2f);
         var p = PlayerController.instance!;
         Assert.True(p.onCar);
+        // The body rides on the seat with its capsule off; the view looks out from the kart's camera point.
+        var look = SimpleSmoothMouseLook.instance!;
+        Assert.Same(Kart.transform, p.transform.parent);
+        Assert.False(p.controller!.enabled);
+        Assert.Same(Kart.camPosition, look.transform.parent);
+        Assert.True(look.transform.localPosition.Length() < 1e-3f);
+        Assert.False(look.canLook);
+        Assert.False(PlayerInteraction.instance!.canInteract);
         Assert.True(Kart.controlling);
         Assert.True(Kart.child!.activeSelf);
         Assert.True(GameUIManager.instance!.speedometer!.activeSelf);
@@ -95,6 +103,21 @@ public class KartTests
         run.engine.Input.SetAxis(InputNames.Vertical, 0f);
         Assert.True(Kart.transform.position.Z > z0 + 1f, $"the kart moved from {z0} to {Kart.transform.position.Z}");
         Assert.True(Kart.vehicle!.CurrentSpeed > 3f);
+        // The read-out shows the speed in whole km/h.
+        run.Step();
+        Assert.Equal(((int)MathF.Round(Kart.vehicle.CurrentSpeed)).ToString(), GameUIManager.instance!.speedText!.text);
+
+        // Right on the side axis turns it right; back on the move axis brakes it to a stop.
+        float yaw0 = Kart.transform.eulerAngles.Y;
+        run.engine.Input.SetAxis(InputNames.Vertical, 1f);
+        run.engine.Input.SetAxis(InputNames.Horizontal, 1f);
+        run.RunSeconds(0.6f);
+        run.engine.Input.SetAxis(InputNames.Horizontal, 0f);
+        float turned = Hideaway.Platform.MathUtil.WrapSigned(Kart.transform.eulerAngles.Y - yaw0);
+        Assert.True(turned > 5f, $"the kart turned {turned:0.0} degrees");
+        run.engine.Input.SetAxis(InputNames.Vertical, -1f);
+        run.RunUntil(() => Kart.vehicle.CurrentSpeed < 0.5f, 4f, "the brake to stop the kart");
+        run.engine.Input.SetAxis(InputNames.Vertical, 0f);
 
         run.engine.Input.Press(InputNames.LeaveKart);
         run.RunSeconds(0.3f);
@@ -102,6 +125,96 @@ public class KartTests
         Assert.False(Kart.controlling);
         Assert.False(run.engine.Audio.IsSoundGroupPlaying(KartController.EngineSound));
         Assert.False(GameUIManager.instance!.speedometer!.activeSelf);
+        // Standing again, looking the way the kart faces.
+        Assert.Null(p.transform.parent);
+        Assert.True(p.controller!.enabled);
+        Assert.Null(look.transform.parent);
+        Assert.True(look.canLook);
+        Assert.True(PlayerInteraction.instance!.canInteract);
+        Assert.True(MathF.Abs(Hideaway.Platform.MathUtil.WrapSigned(look.desiredX - Kart.transform.eulerAngles.Y)) < 1f);
+    }
+
+    public static TheoryData<string, float, bool> Hearing => new()
+    {
+        // game mode, how far from Vosk the kart idles, he goes to the noise
+        { "NORMAL", 3f, true },    // the engine's loudness reaches him: he comes and catches the driver
+        { "NORMAL", 14f, false },  // too far for an engine alone
+        { "GHOST", 3f, false },    // the ghost hears no engine
+    };
+
+    [Theory]
+    [MemberData(nameof(Hearing))]
+    public void Vosk_hears_the_running_engine_only_close_by_and_comes_for_the_driver(string mode, float distance, bool goes)
+    {
+        using var run = Warehouse();
+        // A development start has no arrival to let him in: he comes in as after the van's.
+        VoskSceneController.instance!.StartVoskInNewScene();
+        run.RunSeconds(0.5f);
+        var vosk = VoskBehaviour.instance!;
+        Hideaway.Session.GameManager.instance!.selectedGameMode = Enum.Parse<GameMode>(mode);
+        // The kart in the hall's cross aisle, west of where Vosk stands.
+        var at = vosk.transform.position - new Vector3(distance, 0, 0);
+        var body = Kart.gameObject.GetComponent<Rigidbody>()!;
+        body.position = new Vector3(at.X, Hideaway.Scenes.WarehouseScene.KartStart.Y, at.Z);
+        body.rotation = Hideaway.Platform.MathUtil.FromEuler(0, 90f, 0);
+        vosk.currentNoiseSum = 0;
+        run.Step(5);
+        Assert.NotEqual(VoskBehaviour.VoskState.FOLLOWING_LAST_HEARD_POSITION, vosk.state);
+        int before = vosk.noiseCount;
+        Kart.hasGasoline = true;
+        Interaction.Interact();
+        // The engine is heard at once (or not).
+        run.RunSeconds(0.1f);
+        Assert.Equal(mode == "GHOST" ? 0 : 1, vosk.noiseCount - before);
+        Assert.True(goes == (vosk.state == VoskBehaviour.VoskState.FOLLOWING_LAST_HEARD_POSITION), $"Vosk is {vosk.state}, the sum {vosk.currentNoiseSum}, last heard {vosk.lastNoisePosition}");
+        Assert.Equal(goes, Vector3.Distance(vosk.lastNoisePosition, Kart.transform.position) < 0.5f);
+        if (goes)
+        {
+            // He comes for the driver, and his catch takes the child out of the kart first.
+            run.RunUntil(() => vosk.state == VoskBehaviour.VoskState.ATTACK, 5f, "Vosk to reach the kart");
+            run.Step(2);
+            Assert.False(PlayerController.instance!.onCar);
+            Assert.False(Kart.controlling);
+        }
+        else
+        {
+            // A second later the engine is sent again, and still he stays where he is.
+            run.RunSeconds(1.2f);
+            Assert.True(PlayerController.instance!.onCar);
+            Assert.Equal(mode == "GHOST" ? 0 : 2, vosk.noiseCount - before);
+            Assert.NotEqual(VoskBehaviour.VoskState.FOLLOWING_LAST_HEARD_POSITION, vosk.state);
+        }
+    }
+
+    [Fact]
+    public void Driven_down_the_lane_into_Vosk_the_kart_knocks_him_down()
+    {
+        using var run = Warehouse();
+        VoskSceneController.instance!.StartVoskInNewScene();
+        run.RunSeconds(0.3f);
+        var vosk = VoskBehaviour.instance!;
+        // He stands still in the lane, 14 m ahead, looking away and out of the engine's earshot.
+        var start = Kart.transform.position;
+        vosk.Teleport(new Vector3(start.X, 0.03f, start.Z + 15f));
+        vosk.BlockVosk();
+        vosk.transform.eulerAngles = Vector3.Zero;
+        run.Step(5);
+        Kart.hasGasoline = true;
+        Interaction.Interact();
+        run.Step();
+        run.engine.Input.SetAxis(InputNames.Vertical, 1f);
+        float top = 0;
+        for (int i = 0; i < 60 * 6 && vosk.state != VoskBehaviour.VoskState.DEAD; i++)
+        {
+            run.Step();
+            top = MathF.Max(top, Kart.vehicle!.CurrentSpeed);
+        }
+        run.engine.Input.SetAxis(InputNames.Vertical, 0f);
+        Assert.True(vosk.state == VoskBehaviour.VoskState.DEAD, $"Vosk is {vosk.state} at {vosk.transform.position}, the kart at {Kart.transform.position}, {top:0.0} km/h at most");
+        Assert.True(top > 12f);
+        Assert.Contains(run.audio.played, v => v.group == "hit_strong");
+        Assert.True(run.Logged("atropellado por el kart"));
+        Assert.True(PlayerController.instance!.onCar);
     }
 
     public static TheoryData<string, string[], string> ExitCases => new()

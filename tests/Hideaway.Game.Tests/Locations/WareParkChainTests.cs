@@ -61,4 +61,25 @@ public class WareParkChainTests
         Assert.False(((GameplayControllerAlmacen)run.controller).andamios_enteros_parent1!.activeSelf);
         Assert.True(run.Lines("Autoplay 'warehouse-chain': scaffolding broken at").Any());
     }
+
+    [Fact]
+    public void In_the_warehouse_the_child_can_take_the_other_way_into_the_office_over_the_catwalk_and_out_by_its_roof()
+    {
+        using var run = new GameRun(new[] { "--scene", "ALMACEN", "--seed", "3", "--autoplay", "warehouse-wire" });
+        run.RunUntilSettledIn(6, 30f);
+        // As arriving from the cafeteria with the pliers from its store, the guard's key left in the van.
+        var p = PlayerController.instance!;
+        var pliers = InteractableItemsManager.instance!.GetPuzleItem(PuzleItemName.ALICATES)!;
+        pliers.gameObject.SetActive(true);
+        p.TakeItem(pliers);
+
+        Play(run, 240f);
+        var registry = PuzlesManager.instance!;
+        Assert.True(registry.GetPuzleData(PuzleName.CUT_WIRE)!.completed);
+        Assert.False(registry.GetPuzleData(PuzleName.GUARD_ROOM_OPEN)!.completed);
+        foreach (var step in new[] { "ladder at the catwalk", "on the catwalk", "wire cut, the roof broken", "in the office, at the pump", "out on the office roof", "back at the van" })
+            Assert.True(run.Lines($"Autoplay 'warehouse-wire': {step}").Any(), step);
+        var arrival = run.engine.Objects.FindObjectOfType<PlayerSceneController>()!.startPosition!.position;
+        Assert.True(Vector2.Distance(new(p.transform.position.X, p.transform.position.Z), new(arrival.X, arrival.Z)) < 1f);
+    }
 }

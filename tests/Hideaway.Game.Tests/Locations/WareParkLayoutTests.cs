@@ -123,6 +123,40 @@ public class WareParkLayoutTests
         Assert.Equal(surfaces.OrderBy(s => s), seen.OrderBy(s => s));
     }
 
+    [Theory]
+    [InlineData("ALMACEN", 6, "Z_Office")]
+    [InlineData("PARQUE", 7, "Z_GuardHut")]
+    public void Vosk_walks_to_his_sleeping_place_and_lies_along_its_bed(string scene, int index, string zoneName)
+    {
+        using var run = Enter(scene, index);
+        var vsc = VoskSceneController.instance!;
+        var zone = vsc.zones!.Single(z => z.name == zoneName);
+        var bed = zone.wps.Single(w => w.state == VoskBehaviour.VoskState.SLEEP);
+        // He lies from his head behind the point to his feet ahead of it: a seat half a metre up under all of him.
+        int solid = LayerMask.Of(LayerMask.Default, LayerMask.Interactable);
+        var t = bed.transform;
+        foreach (float along in new[] { -0.75f, 0f, 0.75f })
+        {
+            var at = t.position + t.forward * along;
+            Assert.True(run.engine.Physics.Raycast(at + new Vector3(0, 1.5f, 0), -Vector3.UnitY, out RaycastHit top, 2f, solid), $"nothing under {along} m along the bed");
+            Assert.InRange(top.point.Y - t.position.Y, 0.35f, 0.6f);
+        }
+
+        // Sent there as his patrol does when it draws this waypoint, he walks to it and falls asleep on it.
+        if (scene == "ALMACEN") run.controller.OnUsePuzleItem(PuzleName.GUARD_ROOM_OPEN, false);
+        vsc.StartVoskInNewScene();
+        run.RunSeconds(0.5f);
+        var vosk = VoskBehaviour.instance!;
+        vosk.lastWaypoint = bed;
+        vosk.destination = t.position;
+        vosk.state = VoskBehaviour.VoskState.RANDOM_WAY;
+        vosk.needChangeState = true;
+        run.RunUntil(() => vosk.state == VoskBehaviour.VoskState.SLEEP, 60f, $"Vosk to reach {bed.name} in {zoneName}");
+        run.RunSeconds(0.5f);
+        Assert.True(Vector3.Distance(vosk.transform.position, t.position) < 0.05f);
+        Assert.True(MathF.Abs(MathUtil.WrapSigned(vosk.transform.eulerAngles.Y - t.eulerAngles.Y)) < 1f);
+    }
+
     /// <summary>Zones whose door keeps Vosk out while it is locked.</summary>
     private static List<WayPointsZoneBehaviour> LockedDoorZones(VoskSceneController vsc) =>
         vsc.zones!.Where(z => z.accessible && !z.IsAccesible()).ToList();
@@ -137,5 +171,114 @@ public class WareParkLayoutTests
             if (MathF.Abs(local.X) <= half.X && MathF.Abs(local.Y) <= half.Y + 0.1f && MathF.Abs(local.Z) <= half.Z) return true;
         }
         return false;
+    }
+}
+
+/// <summary>
+/// Where the child can walk, found as he would: from where he arrives, step by step over the floor wherever his
+/// standing capsule fits, through every door he can open. Vosk must be able to come within catching distance
+/// of each such place on his own grid, and nothing thrown from any of them leaves the place.
+/// </summary>
+public class WareParkReachTests
+{
+    private const float Step = 1f, Climb = 0.4f, Catch = 1.5f;
+
+    private static GameRun Enter(string scene, int index)
+    {
+        var run = new GameRun(new[] { "--scene", scene, "--seed", "4" });
+        run.RunUntilSettledIn(index, 30f);
+        run.RunSeconds(0.5f);
+        return run;
+    }
+
+    private static int Ground => LayerMask.Of(LayerMask.Default, LayerMask.Interactable, LayerMask.Blocker);
+
+    /// <summary>The floor points, a metre apart, the child walks to from his arrival with every unlocked door open.</summary>
+    private static List<Vector3> Walkable(GameRun run)
+    {
+        var p = PlayerController.instance!;
+        if (p.carryingItem) p.DropItem();
+        foreach (var door in run.engine.Objects.FindObjectsOfType<ContainerBehaviour>())
+            if (door.state == ContainerBehaviour.ContainerState.CLOSED && door.CompareTag(Tags.Door)) door.Open();
+        run.RunSeconds(3f);
+
+        var physics = run.engine.Physics;
+        float radius = p.controller!.radius, height = p.height_standup;
+        bool Floor(Vector3 at, float from, out float y)
+        {
+            y = 0;
+            if (!physics.Raycast(new Vector3(at.X, from + 1f, at.Z), -Vector3.UnitY, out RaycastHit hit, 1f + Climb + 0.2f, Ground)) return false;
+            y = hit.point.Y;
+            return MathF.Abs(y - from) <= Climb;
+        }
+        bool Stands(Vector3 feet) => KartExit.Fits(physics, feet + new Vector3(0, height / 2 + 0.05f, 0), radius, height);
+
+        var start = p.feetPosition!.position;
+        var seen = new Dictionary<(int, int), Vector3>();
+        var open = new Queue<(int x, int z)>();
+        (int, int) first = ((int)MathF.Round(start.X / Step), (int)MathF.Round(start.Z / Step));
+        Assert.True(Floor(start, start.Y, out float y0));
+        seen[first] = new Vector3(first.Item1 * Step, y0, first.Item2 * Step);
+        open.Enqueue(first);
+        while (open.Count > 0 && seen.Count < 20000)
+        {
+            var (cx, cz) = open.Dequeue();
+            var here = seen[(cx, cz)];
+            foreach (var (dx, dz) in new[] { (1, 0), (-1, 0), (0, 1), (0, -1) })
+            {
+                var key = (cx + dx, cz + dz);
+                if (seen.ContainsKey(key)) continue;
+                var flat = new Vector3(key.Item1 * Step, 0, key.Item2 * Step);
+                var mid = (here + flat) / 2;
+                if (!Floor(mid, here.Y, out float ym) || !Floor(flat, ym, out float y)) continue;
+                var there = new Vector3(flat.X, y, flat.Z);
+                if (!Stands(new Vector3(mid.X, ym, mid.Z)) || !Stands(there)) continue;
+                seen[key] = there;
+                open.Enqueue(key);
+            }
+        }
+        Assert.True(seen.Count > 200, $"the child walks over only {seen.Count} m²");
+        return seen.Values.ToList();
+    }
+
+    private static string Under(GameRun run, Vector3 at) =>
+        run.engine.Physics.Raycast(at + new Vector3(0, 0.3f, 0), -Vector3.UnitY, out RaycastHit h, 1f, Ground) ? h.collider.name : "nothing";
+
+    [Theory]
+    [InlineData("ALMACEN", 6)]
+    [InlineData("PARQUE", 7)]
+    public void Vosk_can_come_within_reach_of_every_place_the_child_can_walk_to(string scene, int index)
+    {
+        using var run = Enter(scene, index);
+        var walkable = Walkable(run);
+        var nav = NavigationSystem.Of(run.engine);
+        var vosk = VoskSceneController.instance!.startPosition!.position;
+        var missed = walkable.Where(at => !(nav.TryGetNearestPoint(at, Catch, out var q) && Vector3.Distance(q, at) <= Catch && nav.IsReachable(vosk, q))).ToList();
+        Assert.True(missed.Count == 0, $"{missed.Count} of the {walkable.Count} places the child walks to are out of Vosk's reach: "
+            + string.Join(" ", missed.Take(25).Select(m => $"{m} on {Under(run, m)}")));
+    }
+
+    [Theory]
+    [InlineData("ALMACEN", 6)]
+    [InlineData("PARQUE", 7)]
+    public void Nothing_thrown_from_where_the_child_walks_can_leave_the_place(string scene, int index)
+    {
+        using var run = Enter(scene, index);
+        var walkable = Walkable(run);
+        // What a thrown item collides with: the world, the invisible walls and lids, the interactables.
+        int solid = LayerMask.Of(LayerMask.Default, LayerMask.Blocker, LayerMask.Interactable);
+        var escapes = new List<string>();
+        for (int i = 0; i < walkable.Count; i += 7)
+        {
+            var hand = walkable[i] + new Vector3(0, 1.1f, 0);
+            foreach (float up in new[] { 10f, 40f, 75f })
+                for (int a = 0; a < 16; a++)
+                {
+                    float yaw = a * MathF.PI / 8, pitch = up * MathUtil.Deg2Rad;
+                    var dir = new Vector3(MathF.Cos(yaw) * MathF.Cos(pitch), MathF.Sin(pitch), MathF.Sin(yaw) * MathF.Cos(pitch));
+                    if (!run.engine.Physics.Raycast(hand, dir, out _, 200f, solid)) escapes.Add($"{hand} toward ({dir.X:0.00}, {dir.Y:0.00}, {dir.Z:0.00})");
+                }
+        }
+        Assert.True(escapes.Count == 0, $"{escapes.Count} throws leave {scene}: " + string.Join("; ", escapes.Distinct().Where((_, k) => k % Math.Max(1, escapes.Count / 30) == 0).Take(30)));
     }
 }

@@ -37,6 +37,15 @@ public class CafeteriaTests
         Assert.All(Readers, r => Assert.Equal(card, r.useItemName));
         Assert.Equal("TARJETA_IDENTIFICACION_" + (registry.idTrabajador + 1), card.ToString());
 
+        // The board lists every worker, each line written with its name, and rings tonight's.
+        var rota = Cafe.shiftRota!;
+        for (int i = 0; i < registry.trabajadores.Count; i++)
+        {
+            var written = rota.Find("Shift" + i)!.Find("Name")!.gameObject.GetComponent<Platform.Rendering.MeshRenderer>()!.customMesh!;
+            Assert.Equal(Scenes.Prefabs.PixelFont.Mesh(registry.trabajadores[i].ToUpperInvariant(), out _, out _).vertices, written.vertices);
+        }
+        Assert.Equal(rota.Find("Shift" + registry.idTrabajador)!.localPosition.Y, Cafe.shiftMarker!.localPosition.Y, 4);
+
         Cafe.OnMakePuzleAction(PuzleName.READ_TURN_CLOTHES, false);
         Assert.True(MessagesManager.instance!.isShowing);
         Assert.Equal($"Tonight's shift: {registry.trabajadores[registry.idTrabajador]}.", MessagesManager.instance.messageText!.text);
@@ -152,6 +161,34 @@ public class CafeteriaTests
             var card = InteractableItemsManager.instance!.GetPuzleItem(Scenes.GameData.CardName(k))!;
             var p = card.transform.position;
             Assert.False(p.X > store && p.Z > Scenes.CafeteriaScene.Mid, $"card {k} lies in the store at {p}");
+        }
+    }
+
+    [Fact]
+    public void Each_locker_s_name_reads_left_to_right_and_upright_to_the_child_in_front_of_it()
+    {
+        using var run = Cafeteria();
+        var lockers = run.engine.Objects.FindObjectsOfType<Door>().Where(d => d.interactableItemName == InteractableItemName.LOCKER).ToArray();
+        Assert.Equal(7, lockers.Length);
+        foreach (var locker in lockers)
+        {
+            var label = locker.transform.Find("Name")!;
+            var mesh = label.gameObject.GetComponent<Platform.Rendering.MeshRenderer>()!.customMesh!;
+            // The font's dots: x grows along the text, z falls down the rows.
+            var v = mesh.vertices;
+            var firstLetter = v.Where(p => p.X < 5).ToArray();
+            var lastLetter = v.Where(p => p.X > v.Max(q => q.X) - 5).ToArray();
+            var top = v.Where(p => p.Z > v.Max(q => q.Z) - 0.5f).ToArray();
+            var bottom = v.Where(p => p.Z < v.Min(q => q.Z) + 0.5f).ToArray();
+            Vector3 World(IEnumerable<Vector3> points) => label.TransformPoint(points.Aggregate(Vector3.Zero, (a, b) => a + b) / points.Count());
+
+            // The child stands in front of the door, looking at it; his right is up × his forward.
+            var facing = -locker.transform.parent!.forward;
+            var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, facing));
+            Assert.True(Vector3.Dot(World(lastLetter) - World(firstLetter), right) > 0.05f, $"{locker.name}'s name runs right to left");
+            Assert.True(World(top).Y > World(bottom).Y + 0.02f, $"{locker.name}'s name stands upside down");
+            // On the door's face, toward the child.
+            Assert.True(Vector3.Dot(label.position - locker.transform.position, -facing) > 0, $"{locker.name}'s name is inside the door");
         }
     }
 }

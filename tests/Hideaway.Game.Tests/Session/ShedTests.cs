@@ -154,4 +154,69 @@ public class ShedTests
         run.RunSeconds(0.5f);
         Assert.Equal("Z_VanArea", PlayerController.instance!.currentZone?.name);
     }
+
+    public static TheoryData<float, float> RoomSpots => new()
+    {
+        { -0.6f, 4.3f },  // where he wakes up
+        { -1.2f, 3.6f },  // inside the door
+        { -1.5f, 5.6f },  // by the tool shelf
+        { -0.3f, 6.0f },  // in front of the bench
+        { 0.3f, 6.8f },   // the far corner behind the crates
+        { 1.7f, 4.6f },   // beside the window, at a slant
+    };
+
+    [Theory]
+    [MemberData(nameof(RoomSpots))]
+    public void Stage_two_the_stone_from_the_slingshot_breaks_the_window_from_anywhere_in_the_room(float x, float z)
+    {
+        using var run = TrappedWith(PuzleName.JOIN_CABLES);
+        var shed = Shed;
+        var items = InteractableItemsManager.instance!;
+        var slingshot = (TirachinasBehaviour)items.GetPuzleItem(PuzleItemName.TIRACHINAS)!;
+        var stone = items.GetPuzleItem(PuzleItemName.PIEDRA)!;
+        Assert.True(slingshot.gameObject.activeInHierarchy && stone.gameObject.activeInHierarchy, "the slingshot and the stone lie in the room");
+        // The child is set up a moment after play starts; he takes things only after that.
+        run.RunSeconds(0.3f);
+        slingshot.Interact();
+        run.RunSeconds(0.5f);
+        stone.Interact(); // picked up with the slingshot in hand, it loads it
+        Assert.True(slingshot.loaded);
+        Assert.Same(slingshot, PlayerController.instance!.currentItem);
+
+        var player = PlayerController.instance!;
+        player.Teleport(new Vector3(x, Scenes.ShedScene.FloorY, z));
+        run.RunSeconds(0.3f);
+        var look = SimpleSmoothMouseLook.instance!;
+        var d = Vector3.Normalize(shed.cristalEnteroVentana!.transform.position - player.mainCam!.position);
+        look.desiredX = MathF.Atan2(d.X, d.Z) * MathUtil.Rad2Deg;
+        look.desiredY = -MathF.Asin(d.Y) * MathUtil.Rad2Deg;
+        run.RunSeconds(0.6f);
+        Assert.True(Vector3.Dot(player.mainCam.forward, d) > 0.995f, "the view is not on the window");
+
+        run.controller.ShootTirachinas();
+        run.RunUntil(() => PuzlesManager.instance!.GetPuzleData(PuzleName.BREAK_CASETA_WINDOW)!.completed, 3f, $"the window to break from ({x}, {z})");
+        Assert.True(Shown(shed.windowJumpAction));
+    }
+
+    [Fact]
+    public void The_shed_s_van_stays_out_of_its_own_cut_scenes_which_bring_a_van_of_their_own()
+    {
+        using var run = new GameRun(new[] { "--scene", "CAFETERIA", "--seed", "3" });
+        run.RunUntilSettledIn(5, 30f);
+        Catch(run);
+        run.RunUntilSettledIn(4, 30f);
+        var shed = Shed;
+        var enter = shed.enterAnimation!;
+        run.RunUntil(() => enter.isPlaying && enter.time > 1f, 10f, "the arrival cut-scene");
+        Assert.False(shed.van_gameplay!.activeSelf);
+        Assert.NotNull(enter.transform.Find("VanPuppet"));
+        run.RunUntil(() => run.controller.gameplayState == GameplayState.Playing, 20f, "play in the shed");
+        Assert.True(shed.van_gameplay.activeSelf);
+
+        // Leaving: the parked van goes, the cut-scene's drives off.
+        run.controller.OnNewLocationSelected(GameScene.CAFETERIA);
+        run.RunUntil(() => shed.leaveAnimation!.isPlaying, 5f, "the departure");
+        Assert.False(shed.van_gameplay.activeSelf);
+        Assert.True(shed.leaveAnimation!.transform.Find("VanPuppet")!.gameObject.activeInHierarchy);
+    }
 }

@@ -151,4 +151,138 @@ public class TripAndEndingTests
         ReadVanMap(run);
         Assert.True(SelectMapWindowController.instance!.isOpen);
     }
+
+    /// <summary>Reads the map and presses a place's button, then waits until the child plays there.</summary>
+    private static void TravelTo(GameRun run, GameScene to)
+    {
+        ReadVanMap(run);
+        run.Click(MapButton(to));
+        run.RunUntil(() => GamePlayController.instance is { gameplayState: GameplayState.Playing } c && c.scene == to && TransitionManager.instance is { loading: false }
+                           && PlayerController.instance is { canMove: true }, 40f, "play in " + to);
+    }
+
+    /// <summary>Lets go of the item in hand over the van's cargo floor, so that it lies in the hold.</summary>
+    private static PuzleItemBehaviour IntoTheHold(GameRun run, PuzleItemName name)
+    {
+        TakeInHand(run, name);
+        var item = Item(name);
+        PlayerController.instance!.DropItem();
+        item.transform.position = run.controller.van_gameplay!.transform.TransformPoint(new Vector3(0.35f, 0.8f, -0.9f));
+        item.GetComponent<Hideaway.Platform.Physics.Rigidbody>()!.velocity = Vector3.Zero;
+        run.RunSeconds(1.5f);
+        Assert.True(item.data.insideVan, $"the item lies at {item.transform.position}");
+        return item;
+    }
+
+    [Fact]
+    public void What_lies_in_the_van_rides_to_the_next_place_at_the_same_spot_and_stays_where_it_is_taken_out()
+    {
+        using var run = StartIn("CAFETERIA");
+        var keys = IntoTheHold(run, PuzleItemName.LLAVES_REPUESTO);
+        var inVan = run.controller.van_gameplay!.transform.InverseTransformPoint(keys.transform.position);
+
+        TravelTo(run, GameScene.PARQUE);
+        var parkVan = run.controller.van_gameplay!.transform;
+        Assert.True(keys.gameObject.activeInHierarchy);
+        Assert.Same(parkVan, keys.transform.parent);
+        Assert.True(Vector3.Distance(inVan, keys.transform.localPosition) < 0.05f, $"in the café's van at {inVan}, in the park's at {keys.transform.localPosition}");
+        Assert.True(VanTravelController.instance!.Contains(PuzleItemName.LLAVES_REPUESTO));
+
+        // Taken out here, it is the park's: the next van does not carry it.
+        keys.Interact();
+        run.Step(2);
+        Assert.False(VanTravelController.instance.Contains(PuzleItemName.LLAVES_REPUESTO));
+        PlayerController.instance!.DropItem();
+        keys.transform.position = parkVan.TransformPoint(new Vector3(2.5f, 0.5f, -4f));
+        run.RunSeconds(1f);
+        Assert.False(keys.data.insideVan);
+        TravelTo(run, GameScene.ALMACEN);
+        Assert.False(keys.gameObject.activeInHierarchy);
+        Assert.Equal(GameScene.PARQUE, keys.data.tempLocation.scene);
+    }
+
+    [Fact]
+    public void An_item_that_rolls_out_of_the_hold_leaves_the_van_s_list()
+    {
+        using var run = StartIn("CAFETERIA");
+        var keys = IntoTheHold(run, PuzleItemName.LLAVES_REPUESTO);
+        // Knocked out past the open rear doors.
+        keys.transform.position = run.controller.van_gameplay!.transform.TransformPoint(new Vector3(0, 0.4f, VanKitRear - 1.5f));
+        run.RunSeconds(1f);
+        Assert.False(keys.data.insideVan);
+        Assert.False(VanTravelController.instance!.Contains(PuzleItemName.LLAVES_REPUESTO));
+    }
+
+    private const float VanKitRear = Hideaway.Scenes.Prefabs.VanKit.RearZ;
+
+    public static TheoryData<string, string?> Captions => new()
+    {
+        { "ALMACEN", "location_almacen" }, // a trip to a place names it over the black
+        { "CASETA", "location_caseta" },
+        { "BARRIO", null },                // home needs no caption
+    };
+
+    [Theory]
+    [MemberData(nameof(Captions))]
+    public void The_trip_s_fade_names_where_the_van_goes(string scene, string? nameTerm)
+    {
+        using var run = StartIn("PARQUE");
+        var to = Enum.Parse<GameScene>(scene);
+        if (to == GameScene.BARRIO) TakeInHand(run, PuzleItemName.LLAVES_REPUESTO);
+        ReadVanMap(run);
+        run.Click(MapButton(to));
+        var caption = TransitionManager.instance!.gameplayMessage!;
+        bool shown = false;
+        string text = "";
+        run.RunUntil(() =>
+        {
+            if (caption.gameObject.activeInHierarchy && caption.color.a > 0.5f) { shown = true; text = caption.text; }
+            return run.sceneIndex == Hideaway.Scenes.GameScenes.IndexOf(scene) && TransitionManager.instance is { loading: false };
+        }, 40f, "the trip to " + scene);
+        if (nameTerm == null) { Assert.False(shown, "a caption showed on the way home: " + text); return; }
+        Assert.True(shown);
+        var expected = run.engine.Localization.Translate("message_nextscene").Replace("{0}", run.engine.Localization.Translate(nameTerm));
+        Assert.Equal(expected, text);
+        Assert.DoesNotContain("{0}", text);
+    }
+
+    [Theory]
+    [InlineData("CAFETERIA")]
+    [InlineData("ALMACEN")]
+    [InlineData("PARQUE")]
+    [InlineData("CASETA")]
+    public void The_map_marks_where_the_child_is_and_offers_every_other_place(string scene)
+    {
+        using var run = StartIn(scene);
+        ReadVanMap(run);
+        var window = SelectMapWindowController.instance!;
+        Assert.True(window.isOpen);
+        foreach (var entry in window.mapDataItems)
+        {
+            bool here = entry.scene == run.controller.scene;
+            Assert.Equal(here, entry.item!.selected);
+            Assert.Equal(!here, entry.item.button!.gameObject.activeInHierarchy);
+        }
+        Assert.Equal(run.session.currentLifes.ToString(), window.lifesCountText!.text);
+    }
+
+    [Fact]
+    public void A_second_win_after_rating_shows_no_rate_button_and_the_way_back_three_seconds_after_the_window()
+    {
+        using var run = StartIn("CAFETERIA");
+        run.engine.Prefs.SetInt(GameManager.KeyRateGame, 1);
+        TakeInHand(run, PuzleItemName.LLAVES_REPUESTO);
+        ReadVanMap(run);
+        run.Click(MapButton(GameScene.BARRIO));
+        run.RunUntilSettledIn(3, 20f);
+        var complete = CompleteGameWindowController.instance!;
+        run.RunUntil(() => complete.isOpen, 40f, "the completion window");
+        float shownAt = run.engine.Time.time;
+        run.RunUntil(() => complete.backButton!.activeInHierarchy, 10f, "the back button");
+        Assert.InRange(run.engine.Time.time - shownAt, 2.9f, 3.2f);
+        Assert.False(complete.rateButton!.gameObject.activeInHierarchy);
+        run.Click("close_completegame_clickevent");
+        Assert.False(run.session.gameCompleted); // cleared before the menu loads
+        run.RunUntilSettledIn(2, 10f);
+    }
 }

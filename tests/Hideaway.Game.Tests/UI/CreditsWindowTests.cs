@@ -22,6 +22,8 @@ public class CreditsWindowTests
             run.Click(credits.entryButtons[i].gameObject);
             Assert.Equal(entry.title, credits.titleText!.text);
             Assert.Equal(entry.licence.Length > 0, credits.licenceText!.gameObject.activeSelf);
+            // Whatever the game is made with under a licence ships that licence's text.
+            Assert.True(entry.licence.Length == 0 || entry.licenceFile != null, $"{entry.title} names its licence, {entry.licence}, without its text");
             if (entry.licenceFile == null)
             {
                 Assert.False(credits.licenceBody!.transform.parent!.gameObject.activeSelf, $"{entry.title} shows an empty licence box");

@@ -12,9 +12,10 @@ public class ActionsPuzzlePlaceTests
     [Theory]
     [InlineData(Held.Right, "action_need_item", true, true, "")]
     [InlineData(Held.Right, "", false, true, "")]
-    [InlineData(Held.Wrong, "action_need_item", true, false, "action_need_item")]
-    [InlineData(Held.Nothing, "action_need_item", true, false, "action_need_item")]
-    [InlineData(Held.Nothing, "", true, false, "")]
+    [InlineData(Held.Wrong, "message_needtape", true, false, "message_needtape")]
+    [InlineData(Held.Nothing, "message_needtape", true, false, "message_needtape")]
+    // Authored without a message it still says what it needs: its kind's label.
+    [InlineData(Held.Nothing, "", true, false, "action_need_item")]
     public void An_item_place_takes_only_its_item_and_otherwise_answers_with_its_message(Held held, string tryMessage, bool disableCollider, bool solves, string shown)
     {
         using var f = new ActionsFixture();
@@ -40,6 +41,10 @@ public class ActionsPuzzlePlaceTests
         Assert.Equal(!solves, hook.interactionAvailable);
         Assert.Equal(!(solves && disableCollider), hook.GetComponent<Collider>()!.enabled);
         Assert.Equal(shown, f.message);
+        // A refusal is heard where the place is; a use is not refused.
+        var knock = f.Playing(InteractableItem.RefusedSound);
+        Assert.Equal(!solves, knock != null);
+        if (knock != null) Assert.Equal(hook.transform.position, knock.position);
         // The right item is used up (this one goes on use); a wrong one stays in hand.
         Assert.Equal(held == Held.Wrong, f.player.carryingItem);
         if (item != null && held == Held.Right) Assert.Null(f.player.currentItem);

@@ -179,6 +179,59 @@ public class ActionsTraversalTests
         Assert.False(f.player.canMove); // the catch has him
     }
 
+    /// <summary>
+    /// Nothing in hand forbids a traversal: it starts whatever is carried and takes it along, hidden, with
+    /// its state. It is not a cut-scene: no skip is offered, and neither the skip key nor the drop key cuts
+    /// it short, throws the item or leaves a skip pending for the next cut-scene.
+    /// </summary>
+    [Theory]
+    [InlineData(PuzleItemName.NONE)]
+    [InlineData(PuzleItemName.TIRACHINAS)]
+    [InlineData(PuzleItemName.BIDON_GASOLINA)]
+    public void Whatever_is_carried_goes_along_and_neither_skip_nor_drop_cuts_the_traversal_short(PuzleItemName held)
+    {
+        using var f = new ActionsFixture(scene: GameScene.BARRIO);
+        var (rope, _, garden) = Rope(f);
+        PuzleItemBehaviour? item = held switch
+        {
+            PuzleItemName.TIRACHINAS => f.Hold<TirachinasBehaviour>(held),
+            PuzleItemName.BIDON_GASOLINA => f.Hold<CombustibleBehaviour>(held),
+            _ => null,
+        };
+        (item as TirachinasBehaviour)?.Load();
+        (item as CombustibleBehaviour)?.FillCombustible();
+        f.player.Teleport(RoomFloor);
+        f.w.Step();
+        float length = f.player.mainCam!.gameObject.GetComponent<LegacyClipPlayer>()!.ClipLength("rope_down");
+        float started = f.w.engine.Time.time;
+
+        rope.Interact();
+        Assert.Same(rope, f.controller.runningTraversal);
+        f.w.RunSeconds(1f);
+        Assert.False(f.hud.skipIntroButton!.activeInHierarchy, "a traversal offers no skip");
+        Assert.False(f.hud.dropButton!.activeInHierarchy || f.hud.shootButton!.activeInHierarchy);
+        f.w.engine.Input.Press(Hideaway.Platform.Input.InputNames.Skip);
+        f.w.engine.Input.Press(Hideaway.Platform.Input.InputNames.Drop);
+        f.w.engine.Input.Press(Hideaway.Platform.Input.InputNames.Shoot);
+        f.w.Step(3);
+        Assert.False(f.controller.skipIntro);
+        Assert.Same(rope, f.controller.runningTraversal);
+        Assert.Same(item, f.player.currentItem);
+
+        f.w.RunUntil(() => f.controller.runningTraversal == null, length + 1f, "the end of the climb");
+        Assert.True(f.w.engine.Time.time - started >= length, "the climb played to its end");
+        Assert.True(Vector3.Distance(garden.position - Vector3.UnitY * f.player.distanceBetweenEyesAndFeet, f.player.transform.position) < 0.05f);
+        Assert.False(f.controller.skipIntro);
+        if (item == null) return;
+        Assert.True(f.player.carryingItem && item.gameObject.activeSelf && item.transform.parent == f.player.carryingItemPosition);
+        if (item is TirachinasBehaviour slingshot) Assert.True(slingshot.loaded && f.hud.shootButton!.activeInHierarchy, "the loaded slingshot can shoot again");
+        if (item is CombustibleBehaviour can) Assert.True(can.lleno);
+        // Back in play the same key throws it: the presses above reached the game and were refused there.
+        f.w.engine.Input.Press(Hideaway.Platform.Input.InputNames.Drop);
+        f.w.Step(3);
+        Assert.False(f.player.carryingItem);
+    }
+
     [Fact]
     public void A_traversal_without_its_clip_still_ends_and_gives_the_child_back()
     {

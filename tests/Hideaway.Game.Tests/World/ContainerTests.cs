@@ -216,6 +216,9 @@ public class ContainerTests
         if (holding == Holding.Key) f.Take(key);
         if (holding == Holding.Rope) f.Take(rope);
         var shut = door.transform.localEulerAngles;
+        // Aimed at while locked, it says so with a shut padlock, never "Open".
+        Assert.Equal(f.engine.Localization.Translate("action_locked"), door.localizedInteractionName);
+        Assert.Equal("icon_lock", door.iconSprite!.name);
 
         door.Interact();
         f.p.w.Step();
@@ -233,6 +236,8 @@ public class ContainerTests
         }
         // Unlocked, still shut, the key gone from the hand and the world.
         Assert.Equal(ContainerState.CLOSED, door.state);
+        Assert.Equal(f.engine.Localization.Translate("action_open"), door.localizedInteractionName);
+        Assert.Equal("icon_open", door.iconSprite!.name);
         Assert.Equal(0, Played(f, "door_open"));
         Assert.False(f.player.carryingItem);
         Assert.Null(f.player.currentItem);

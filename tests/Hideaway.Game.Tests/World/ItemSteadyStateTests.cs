@@ -26,4 +26,19 @@ public class ItemSteadyStateTests
         run.Step(600);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void A_frame_of_the_busiest_location_with_all_its_items_resting_allocates_nothing()
+    {
+        // The cafeteria: seven staff cards, the pliers and the fuel can, in lockers, drawers and on shelves.
+        using var run = new GameRun(new[] { "--scene", "CAFETERIA", "--seed", "7" });
+        run.RunUntilSettledIn(5, 30f);
+        var items = InteractableItemsManager.instance!.puzleItemInstances.Where(i => i.gameObject.activeInHierarchy).ToList();
+        Assert.Equal(9, items.Count);
+        Assert.All(items, i => Assert.True(i.brillo!.activeInHierarchy, $"{i.itemName} does not glow"));
+        run.RunSeconds(3f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        run.Step(600);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -6,7 +6,10 @@ using Hideaway.World;
 
 namespace Hideaway.Tests.World;
 
-/// <summary>Every name, label and message the items and containers can show has a text in each language, and every container sound is made.</summary>
+/// <summary>
+/// Every term the game's data, scenes and code refer to has a text in each language (the test names the
+/// missing ones and where they are asked for), and every container sound is made.
+/// </summary>
 public class ItemTermsTests
 {
     private static string SourceRoot()
@@ -19,23 +22,22 @@ public class ItemTermsTests
         throw new Xunit.Sdk.XunitException("The game's sources were not found above the test folder.");
     }
 
-    // The code of the items and containers, whose messages are written as literals.
-    private static readonly string[] ItemSources =
-    {
-        "world/PuzleItems.cs", "world/Containers.cs", "world/InteractableItemsManager.cs", "world/InteractableItem.cs",
-        "player/PlayerController.Items.cs", "scenes/Prefabs/Items.cs", "scenes/Prefabs/Containers.cs", "scenes/GameData.Items.cs",
-        "scenes/SandboxScene.cs",
-    };
+    // A term written as a literal in the game's code: a message shown, a text translated, a place's answer,
+    // or a term field set by a builder. A literal ending in "_" is the start of a built key, not a term.
+    private static readonly Regex TermLiteral = new(
+        @"(?:(?:ShowLocalizedMessage\w*|Translate|Refuse|\bT)\(\s*|\b(?:lockedMessageKey|tryInteractionMessage|successMessage|message|nameKey|interactionKey|tryInteractionKey|descriptionKey)\s*=\s*|LockedDoor\([^;]*?)""([a-z][a-z0-9_]*[a-z0-9])""",
+        RegexOptions.Compiled);
 
-    private static readonly Regex MessageLiteral = new(@"(?:ShowLocalizedMessage\w*|Translate|lockedMessageKey\s*=|LockedDoor\([^;]*?)\(?\s*""([a-z][a-z0-9_]*)""", RegexOptions.Compiled);
-
+    /// <summary>Every term literal in every source file of the game, with the file it is in.</summary>
     private static IEnumerable<(string key, string where)> LiteralKeys()
     {
         var root = SourceRoot();
-        foreach (var rel in ItemSources)
+        foreach (var file in Directory.EnumerateFiles(root, "*.cs", SearchOption.AllDirectories))
         {
-            var text = File.ReadAllText(Path.Combine(root, rel));
-            foreach (Match m in MessageLiteral.Matches(text)) yield return (m.Groups[1].Value, rel);
+            var rel = Path.GetRelativePath(root, file);
+            if (rel.StartsWith("obj", StringComparison.Ordinal) || rel.StartsWith("bin", StringComparison.Ordinal)) continue;
+            var text = File.ReadAllText(file);
+            foreach (Match m in TermLiteral.Matches(text)) yield return (m.Groups[1].Value, rel);
         }
     }
 
@@ -61,7 +63,7 @@ public class ItemTermsTests
         var sounds = new List<(string, string)>();
         using var run = new GameRun(new[] { "--scene", "BARRIO" });
         run.RunUntilSettledIn(3, 30f);
-        foreach (int index in new[] { 3, 4, 5, 6, 7, SandboxScene.BuildIndex })
+        foreach (int index in new[] { 3, 4, 5, 6, 7, SandboxScene.BuildIndex, ActionsScene.BuildIndex })
         {
             if (run.sceneIndex != index)
             {
@@ -82,8 +84,42 @@ public class ItemTermsTests
             }
             foreach (var item in run.engine.Objects.FindAllIncludingInactive<PuzleItemBehaviour>())
                 sounds.Add((item.collisionSound, $"{scene}/{item.name}"));
+            keys.AddRange(InteractableKeys(run, scene));
         }
         return (keys, sounds);
+    }
+
+    /// <summary>
+    /// The terms every other interactable of a loaded scene shows or says (names, labels, answers, success
+    /// messages, solved messages, diary pages); and a name for each one offered to the child, which must not be blank.
+    /// </summary>
+    private static IEnumerable<(string key, string where)> InteractableKeys(GameRun run, string scene)
+    {
+        var objects = run.engine.Objects;
+        foreach (var i in objects.FindAllIncludingInactive<InteractableItem>())
+        {
+            string where = $"{scene}/{i.name}";
+            var texts = i switch
+            {
+                UsePuzleItemAction u => new[] { u.nameKey, u.interactionKey, u.tryInteractionKey, u.tryInteractionMessage },
+                NamedInteractable n => new[] { n.nameKey, n.interactionKey, n.tryInteractionKey },
+                GasolineMachineBehaviour g => new[] { g.nameKey, g.interactionKey, g.tryInteractionMessage, g.successMessage },
+                Hideaway.Player.KartInteractionBehaviour k => new[] { k.nameKey, k.interactionKey, k.tryInteractionMessage, k.successMessage },
+                VoskDiary d => new[] { d.nameKey, d.interactionKey, "look" },
+                MoveStairsAction m => new[] { m.nameKey, m.interactionKey },
+                _ => Array.Empty<string>(),
+            };
+            foreach (var t in texts) yield return (t, where);
+            if (i is not PuzleItemBehaviour and not WindowTableBehaviour && i.gameObject.activeInHierarchy && i.interactionAvailable && string.IsNullOrEmpty(i.localizedName))
+                yield return ("(a blank name)", where);
+        }
+        foreach (var look in objects.FindAllIncludingInactive<SolvedLook>()) yield return (look.message, $"{scene}/{look.name} (solved)");
+        foreach (var diary in objects.FindAllIncludingInactive<VoskDiaryWindowController>())
+            foreach (var page in diary.pages)
+            {
+                yield return (page.title, $"{scene}/diary");
+                yield return (page.content, $"{scene}/diary");
+            }
     }
 
     [Fact]

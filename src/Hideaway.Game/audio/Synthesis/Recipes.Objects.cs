@@ -119,6 +119,16 @@ internal static partial class Recipes
         return s.Finish(0.75f);
     }
 
+    /// <summary>Something that will not give (yet): a dull, low double knock, short enough to sit under the message.</summary>
+    public static float[] InteractRefused(Sfx s)
+    {
+        WoodKnock(s, 0.01f, s.R(150, 170), 0.4f, 0.09f);
+        s.Thump(0.012f, 120, 70, 0.01f, 0.05f, 0.3f);
+        WoodKnock(s, 0.15f, s.R(118, 132), 0.32f, 0.1f);
+        s.Room(0.3f, 0.5f, 0.12f);
+        return s.Finish(0.6f);
+    }
+
     /// <summary>The van's rear door: a heavy latch, a dry metal hinge, the panel wobbling.</summary>
     public static float[] VanDoorOpen(Sfx s)
     {

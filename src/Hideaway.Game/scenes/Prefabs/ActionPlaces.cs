@@ -175,7 +175,7 @@ public static class ActionPlaces
                 var nb = nailGo.AddComponent<Rigidbody>();
                 nb.mass = 0.05f;
                 nb.isKinematic = true;
-                Part(nailGo.transform, "Head", new Vector3(0, 0, -0.006f), new Vector3(0.026f, 0.006f, 0.026f), NailHead, MeshKind.Cylinder, new Vector3(90, 0, 0));
+                Part(nailGo.transform, "Head", new Vector3(0, 0, -0.006f), new Vector3(0.036f, 0.007f, 0.036f), NailHead, MeshKind.Cylinder, new Vector3(90, 0, 0));
                 Part(nailGo.transform, "Shank", new Vector3(0, 0, 0.02f), new Vector3(0.007f, 0.05f, 0.007f), NailHead, MeshKind.Cylinder, new Vector3(90, 0, 0));
                 var nail = AddConfigured<ClavoBehaviour>(nailGo, n =>
                 {

@@ -134,7 +134,7 @@ public static class CafeteriaProps
     }
 
     /// <summary>The cork board with tonight's shift list, and the apron rack beside it.</summary>
-    public static UsePuzleAction ShiftBoard(Transform parent, string name, Vector3 position, float yaw)
+    public static UsePuzleAction ShiftBoard(Transform parent, string name, Vector3 position, float yaw, IReadOnlyList<string> workers)
     {
         var t = Build.Group(parent, name, position, yaw).transform;
         var board = new GameObject("ShiftBoard", t) { layer = LayerMask.Interactable };
@@ -142,9 +142,20 @@ public static class CafeteriaProps
         board.AddComponent<BoxCollider>().size = new Vector3(0.9f, 0.65f, 0.05f);
         Build.Visual(board.transform, "Frame", Vector3.Zero, new Vector3(0.92f, 0.67f, 0.03f), Palette.Wood);
         Build.Visual(board.transform, "Cork", new Vector3(0, 0, 0.017f), new Vector3(0.84f, 0.59f, 0.005f), Cork);
-        Build.Visual(board.transform, "Rota", new Vector3(-0.12f, 0.02f, 0.022f), new Vector3(0.36f, 0.46f, 0.003f), Plate);
-        for (int i = 0; i < 7; i++)
-            Build.Visual(board.transform, "Line", new Vector3(-0.12f, 0.18f - i * 0.055f, 0.025f), new Vector3(0.28f, 0.012f, 0.002f), i == 3 ? RedLight : Palette.Rubber);
+        var rota = Build.Group(board.transform, "Rota").transform;
+        Build.Visual(rota, "Sheet", new Vector3(-0.12f, 0.02f, 0.022f), new Vector3(0.36f, 0.5f, 0.003f), Plate);
+        Lettering(rota, "Title", "NIGHT SHIFT", new Vector3(-0.12f, 0.225f, 0.0245f), new Vector2(0.3f, 0.035f), Palette.RedFabric, towardPlusZ: true);
+        // One line a worker, in the order of their lockers; the marker is put on tonight's by the controller.
+        for (int i = 0; i < workers.Count; i++)
+        {
+            var line = Build.Point(rota, "Shift" + i, new Vector3(-0.12f, 0.17f - i * 0.055f, 0.0245f));
+            Lettering(line, "Name", workers[i].ToUpperInvariant(), Vector3.Zero, new Vector2(0.24f, 0.03f), Items.Ink, towardPlusZ: true);
+        }
+        var marker = Build.Group(rota, "TonightMarker").transform;
+        // Underlined in red with a dot before it, the name itself left readable.
+        Build.Visual(marker, "Underline", new Vector3(0, -0.022f, 0), new Vector3(0.28f, 0.006f, 0.002f), RedLight);
+        Build.Visual(marker, "Dot", new Vector3(0.155f, 0, 0.002f), new Vector3(0.02f, 0.02f, 0.01f), RedLight, MeshKind.Sphere);
+        marker.localPosition = new Vector3(-0.12f, 0.17f, 0.0238f);
         Build.Visual(board.transform, "Note", new Vector3(0.25f, 0.1f, 0.022f), new Vector3(0.18f, 0.18f, 0.003f), Material.Of(new Color(0.95f, 0.85f, 0.3f)));
         Build.Visual(board.transform, "Pin", new Vector3(0.25f, 0.17f, 0.03f), new Vector3(0.02f, 0.02f, 0.02f), RedLight, MeshKind.Sphere);
         var action = board.AddComponent<UsePuzleAction>();
@@ -159,10 +170,34 @@ public static class CafeteriaProps
     }
 
     /// <summary>
+    /// Block letters standing on a wall or board, centred on <paramref name="centre"/> and fitted into
+    /// <paramref name="box"/> (width, height), read by someone on the +Z side (<paramref name="towardPlusZ"/>)
+    /// or the −Z side of the parent.
+    /// </summary>
+    public static GameObject Lettering(Transform parent, string name, string text, Vector3 centre, Vector2 box, Material ink, bool towardPlusZ)
+    {
+        var mesh = PixelFont.Mesh(text, out var tw, out var th);
+        float s = MathF.Min(box.X / MathF.Max(tw, 1f), box.Y / MathF.Max(th, 1f));
+        var label = new GameObject(name, parent);
+        // The font lies flat, read from above with its first row toward +Z. Stood up facing +Z it is turned
+        // half round about the upright, so that it reads left to right from in front.
+        label.transform.localPosition = centre + new Vector3(towardPlusZ ? tw * s / 2 : -tw * s / 2, th * s / 2, 0);
+        label.transform.localEulerAngles = new Vector3(towardPlusZ ? 90 : -90, 0, 0);
+        label.transform.localScale = towardPlusZ ? new Vector3(-s, 1, -s) : new Vector3(s, 1, s);
+        var r = label.AddComponent<MeshRenderer>();
+        r.mesh = MeshKind.Custom;
+        r.customMesh = mesh;
+        r.material = ink;
+        r.castShadows = false;
+        return label;
+    }
+
+    /// <summary>
     /// The lit sign over a store door, facing −Z turned by <paramref name="yaw"/>: red "locked" while the
     /// store is shut, green "open" once a card has opened it. <paramref name="closed"/> and
     /// <paramref name="opened"/> are the two looks.
     /// </summary>
+    // The panels glow by their own colour: a lamp for each of six little signs would cost more than it shows.
     public static void DoorSigns(Transform parent, string name, Vector3 position, float yaw, out GameObject closed, out GameObject opened)
     {
         var t = Build.Group(parent, name, position, yaw).transform;
@@ -170,11 +205,9 @@ public static class CafeteriaProps
         closed = Build.Group(t, "Locked");
         Build.Visual(closed.transform, "Panel", new Vector3(0, 0, -0.002f), new Vector3(0.3f, 0.1f, 0.005f), RedLight);
         Build.Visual(closed.transform, "Bar", new Vector3(0, 0, -0.006f), new Vector3(0.16f, 0.025f, 0.004f), Palette.Painted);
-        WorldKit.Lamp(closed.transform, "Glow", new Vector3(0, -0.1f, -0.3f), new Color(1f, 0.15f, 0.1f), 2.2f, 0.5f);
         opened = Build.Group(t, "Open");
         Build.Visual(opened.transform, "Panel", new Vector3(0, 0, -0.002f), new Vector3(0.3f, 0.1f, 0.005f), GreenLight);
         Build.Visual(opened.transform, "Arrow", new Vector3(0.03f, 0, -0.006f), new Vector3(0.12f, 0.025f, 0.004f), Palette.Painted);
-        WorldKit.Lamp(opened.transform, "Glow", new Vector3(0, -0.1f, -0.3f), new Color(0.2f, 1f, 0.35f), 2.2f, 0.5f);
         opened.SetActive(false);
     }
 
@@ -235,9 +268,7 @@ public static class CafeteriaProps
         Build.Visual(t, "Handle", new Vector3(-0.58f, -0.02f, -0.06f), new Vector3(0.1f, 0.14f, 0.02f), neon);
         foreach (var x in new[] { -0.88f, -0.74f })
             Build.Visual(t, "Steam", new Vector3(x, 0.25f, -0.06f), new Vector3(0.03f, 0.16f, 0.02f), neon);
-        var letters = Palette.Glow(new Color(0.95f, 0.85f, 0.6f));
-        for (int i = 0; i < 4; i++)
-            Build.Visual(t, "Letter", new Vector3(-0.2f + i * 0.35f, 0, -0.06f), new Vector3(0.22f, 0.4f, 0.02f), letters);
+        Lettering(t, "Word", "CAFE", new Vector3(0.35f, 0, -0.06f), new Vector2(1.3f, 0.42f), Palette.Glow(new Color(0.95f, 0.85f, 0.6f)), towardPlusZ: false);
         WorldKit.Lamp(t, "Glow", new Vector3(0, -0.6f, -0.8f), new Color(1f, 0.55f, 0.3f), 7f, 0.8f);
     }
 

@@ -142,10 +142,11 @@ public static class Containers
             var text = PixelFont.Mesh(plateName.ToUpperInvariant(), out var tw, out var th);
             float s = MathF.Min(0.27f / MathF.Max(tw, 1f), 0.05f / MathF.Max(th, 1f));
             var label = new GameObject("Name", t);
-            // The font lies in XZ facing up: stand it on the door, facing out.
-            label.transform.localPosition = new Vector3(w / 2 - tw * s / 2, h - 0.15f + th * s / 2, 0.0135f);
+            // The font lies in XZ facing up, read from above with its first row toward +Z: stood on the door
+            // facing out it is turned half round, so it reads upright to someone in front of the locker.
+            label.transform.localPosition = new Vector3(w / 2 + tw * s / 2, h - 0.15f + th * s / 2, 0.0135f);
             label.transform.localEulerAngles = new Vector3(90, 0, 0);
-            label.transform.localScale = new Vector3(s, 1, s);
+            label.transform.localScale = new Vector3(-s, 1, -s);
             var r = label.AddComponent<MeshRenderer>();
             r.mesh = MeshKind.Custom;
             r.customMesh = text;

@@ -17,6 +17,8 @@ public static class HintsUI
     private const float ListX = 32, ListY = 160, ListW = 400, ListH = 470;
     private const float InfoX = 452, InfoY = 160, InfoW = 676, SectionH = 150, SectionGap = 10;
     private const float EntryH = 72;
+    // Wide enough for the longest tab name at full size ("Gegenstände"), so both tabs read alike.
+    private const float TabW = 250;
 
     public static HintsWindowController BuildHintsWindow()
     {
@@ -36,7 +38,7 @@ public static class HintsUI
         hints.foregroundContent = front.transform;
 
         hints.hintTypeButtons.Add(Tab(hints, back, HintType.ITEM, "hints_tab_items", "hints_select_items", "icon_box", ListX, out var itemsList, out var itemsInfo));
-        hints.hintTypeButtons.Add(Tab(hints, back, HintType.PUZLE, "hints_tab_puzzles", "hints_select_puzles", "icon_bulb", ListX + 200, out var puzlesList, out var puzlesInfo));
+        hints.hintTypeButtons.Add(Tab(hints, back, HintType.PUZLE, "hints_tab_puzzles", "hints_select_puzles", "icon_bulb", ListX + TabW + 12, out var puzlesList, out var puzlesInfo));
         hints.itemsContent = itemsList;
         hints.puzlesContent = puzlesList;
 
@@ -56,7 +58,7 @@ public static class HintsUI
 
     private static HintTypeButton Tab(HintsWindowController hints, RectTransform parent, HintType type, string term, string key, string icon, float x, out Transform list, out Transform info)
     {
-        var (button, _, _) = WindowKit.IconLabelButton(parent.transform, "Tab_" + type, icon, term, x, 92, 190, 54, 26);
+        var (button, _, _) = WindowKit.IconLabelButton(parent.transform, "Tab_" + type, icon, term, x, 92, TabW, 54, 26);
         button.gameObject.AddComponent<UIButtonBehaviour>().eventName = key;
         var panel = parent.transform.parent!;
         var (scroll, content) = WindowKit.ScrollList(panel, "List_" + type, ListX, ListY, ListW, ListH);

@@ -134,7 +134,7 @@ public static class Items
     public static GameObject Rope()
     {
         var item = Body<PuzleItemBehaviour>("Rope", new Vector3(0, 0.055f, 0), new Vector3(0.34f, 0.11f, 0.34f), 1.2f, DropLight,
-            new Vector3(0.0f, 0.02f, 0.08f), new Vector3(-62, 15, 0));
+            new Vector3(0.05f, -0.02f, 0.17f), new Vector3(-62, 15, 0));
         var t = item.transform;
         var coil = ItemShapes.Torus(0.13f, 0.024f);
         Shape(t, "Coil1", coil, new Vector3(0, 0.024f, 0), Hemp);

@@ -21,7 +21,7 @@ public static class ParkProps
     public static readonly Material Iron = Material.Of(new Color(0.1f, 0.12f, 0.11f), SurfaceTexture.Metal, 1f);
     public static readonly Material SlideRed = Material.Of(new Color(0.62f, 0.14f, 0.12f), SurfaceTexture.None);
     public static readonly Material SlideBlue = Material.Of(new Color(0.15f, 0.3f, 0.55f), SurfaceTexture.None);
-    public static readonly Material Water = Material.Of(new Color(0.04f, 0.08f, 0.1f), SurfaceTexture.Glass, 2f);
+    public static readonly Material Water = Material.Of(new Color(0.07f, 0.12f, 0.16f), SurfaceTexture.Glass, 2f);
     public static readonly Material Stone = Material.Of(new Color(0.4f, 0.4f, 0.38f), SurfaceTexture.Concrete, 1.2f);
     public static readonly Material Sand = Material.Of(new Color(0.55f, 0.5f, 0.38f), SurfaceTexture.Dirt, 1.5f);
     public static readonly Material HutWood = Material.Of(new Color(0.3f, 0.25f, 0.2f), SurfaceTexture.Planks, 1f);
@@ -197,7 +197,8 @@ public static class ParkProps
     {
         var g = Build.Group(parent, name, centre);
         var t = g.transform;
-        Build.Visual(t, "Water", new Vector3(0, 0.05f, 0), new Vector3(size.X, 0.02f, size.Y), Water);
+        // The water stands just below the rim, so that it is seen over it from the paths.
+        Build.Visual(t, "Water", new Vector3(0, 0.22f, 0), new Vector3(size.X, 0.02f, size.Y), Water);
         Build.Solid(t, "Deep", new Vector3(0, 0.4f, 0), new Vector3(size.X, 0.8f, size.Y), Water).GetComponent<MeshRenderer>()!.enabled = false;
         float hx = size.X / 2, hz = size.Y / 2;
         Build.Solid(t, "RimS", new Vector3(0, 0.15f, -hz - 0.15f), new Vector3(size.X + 0.6f, 0.3f, 0.3f), Stone, Tags.HardSurface);
@@ -211,8 +212,10 @@ public static class ParkProps
             float z = hz - 0.3f - (float)rnd.NextDouble() * 0.8f;
             Build.Visual(t, "Reed", new Vector3(x, 0.5f, z), new Vector3(0.04f, 0.9f + (float)rnd.NextDouble() * 0.4f, 0.04f), Palette.Hedge);
         }
-        // A faint sheen of the sky on the water.
-        Build.Visual(t, "Sheen", new Vector3(hx * 0.3f, 0.065f, -hz * 0.2f), new Vector3(size.X * 0.3f, 0.005f, size.Y * 0.15f), Palette.Glow(new Color(0.08f, 0.11f, 0.16f)));
+        // The moon's sheen on the water, broken in two by the ripples.
+        var sheen = Palette.Glow(new Color(0.13f, 0.17f, 0.24f));
+        Build.Visual(t, "Sheen", new Vector3(hx * 0.3f, 0.235f, -hz * 0.2f), new Vector3(size.X * 0.3f, 0.005f, size.Y * 0.12f), sheen);
+        Build.Visual(t, "Sheen2", new Vector3(hx * 0.45f, 0.235f, hz * 0.15f), new Vector3(size.X * 0.18f, 0.005f, size.Y * 0.07f), sheen);
     }
 
     /// <summary>A park lamp: a thin post with a lantern; a weak, cold pool of light below.</summary>
@@ -270,13 +273,22 @@ public static class ParkProps
         var door = WarehouseProps.HingedDoor(t, name + "Leaf", new Vector3(-width / 2, 0, 0), 0f, new Vector2(leaf, height), -100f, Iron);
         door.interactableItemName = InteractableItemName.VALLA;
         door.noiseDistance = 4f;
-        // Iron bars over the leaf (the leaf itself is drawn thin and dark).
-        for (float x = 0.1f; x < leaf; x += 0.18f)
-            Build.Visual(door.transform, "Bar", new Vector3(x, height / 2, 0.05f), new Vector3(0.03f, height - 0.05f, 0.03f), Iron);
-        // The fixed leaf.
-        Build.Solid(t, "FixedLeaf", new Vector3(width / 4, height / 2, 0), new Vector3(leaf, height, 0.06f), Iron);
-        for (float x = 0.05f; x < leaf; x += 0.18f)
-            Build.Visual(t, "FixedBar", new Vector3(x, height / 2, 0.05f), new Vector3(0.03f, height - 0.05f, 0.03f), Iron);
+        // Railings one sees through: the leaf's panel is not drawn (its collider stays), its bars and rails are.
+        var bars = Material.Of(new Color(0.2f, 0.23f, 0.22f), SurfaceTexture.Metal, 1f);
+        door.transform.Find(name + "Leaf_Leaf")!.gameObject.GetComponent<MeshRenderer>()!.enabled = false;
+        void Railing(Transform on, float x0)
+        {
+            for (float x = x0 + 0.09f; x < x0 + leaf - 0.05f; x += 0.16f)
+                Build.Visual(on, "Bar", new Vector3(x, height / 2, 0), new Vector3(0.025f, height - 0.05f, 0.025f), bars);
+            foreach (var y in new[] { 0.12f, height - 0.12f })
+                Build.Visual(on, "Rail", new Vector3(x0 + leaf / 2, y, 0), new Vector3(leaf, 0.05f, 0.04f), bars);
+            Build.Visual(on, "Stile", new Vector3(x0 + 0.02f, height / 2, 0), new Vector3(0.05f, height, 0.05f), bars);
+        }
+        Railing(door.transform, 0f);
+        // The fixed leaf: solid to walk into, drawn as railings too.
+        var fixedLeaf = Build.Solid(t, "FixedLeaf", new Vector3(width / 4, height / 2, 0), new Vector3(leaf, height, 0.06f), Iron);
+        fixedLeaf.GetComponent<MeshRenderer>()!.enabled = false;
+        Railing(t, 0f);
         return door;
     }
 }

@@ -1,3 +1,4 @@
+using Hideaway.Platform.Particles;
 using Hideaway.Platform.Physics;
 using Hideaway.Platform.Rendering;
 using Hideaway.Player;
@@ -298,6 +299,33 @@ public static class ShedProps
     }
 
     /// <summary>
+    /// Dust hanging in the air round a bulb: a few dozen pale motes drifting slowly in a ball of
+    /// <paramref name="radius"/>, each fading in and out over several seconds.
+    /// </summary>
+    public static ParticleSystem Dust(Transform parent, string name, Vector3 position, float radius)
+    {
+        var go = new GameObject(name, parent);
+        go.transform.localPosition = position;
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.duration = 8f;
+        ps.looping = true;
+        ps.rateOverTime = 7f;
+        ps.startLifetime = new FloatRange(6f, 9f);
+        // Slow enough that a mote drifts less than 0.3 m in its life.
+        ps.startSpeed = new FloatRange(0.005f, 0.03f);
+        ps.startSize = new FloatRange(0.014f, 0.03f);
+        ps.startColor = new Color(0.85f, 0.75f, 0.6f, 0.45f);
+        ps.gravityModifier = 0.0005f;
+        ps.shape = ParticleShape.Sphere;
+        ps.radius = radius;
+        ps.maxParticles = 70;
+        // Each mote fades in, hangs, and fades out (the start colour times this).
+        ps.colorOverLifetime = new Gradient((0f, new Color(1f, 1f, 1f, 0f)), (0.25f, Color.white), (0.75f, Color.white), (1f, new Color(1f, 1f, 1f, 0f)));
+        go.AddComponent<MoteBillboards>().system = ps;
+        return ps;
+    }
+
+    /// <summary>
     /// A figure for cut-scenes only: a tall stooped man in a long dark coat carrying a limp child in his arms.
     /// No colliders and no behaviour; its origin is his feet and it faces +Z. <paramref name="child"/> is the
     /// carried child, for a timeline to let go of.
@@ -356,5 +384,28 @@ public static class ShedProps
         beam.type = LightType.Spot;
         beam.spotAngle = 70f;
         return v;
+    }
+}
+
+/// <summary>Hands a particle system's motes to the renderer each frame, as soft blended dots (dust, not sparks).</summary>
+public sealed class MoteBillboards : Component
+{
+    public ParticleSystem? system;
+    private readonly BillboardSet _set = new() { additive = false };
+
+    protected override void OnEnable() => engine.Render.billboards.Add(_set);
+
+    protected override void OnDisable()
+    {
+        engine.Render.billboards.Remove(_set);
+        _set.items.Clear();
+    }
+
+    protected override void LateUpdate()
+    {
+        _set.items.Clear();
+        if (system == null) return;
+        foreach (ref readonly var p in system.particles)
+            _set.items.Add(new Billboard(system.ToWorld(p.position), p.size, p.color));
     }
 }

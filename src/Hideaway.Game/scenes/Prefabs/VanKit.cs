@@ -29,6 +29,8 @@ public sealed class VanKit
     public WemboAnimationInsideVan companion = null!;
     /// <summary>The headlights, off while parked; the travel timelines switch them on.</summary>
     public GameObject headlights = null!;
+    /// <summary>The white lamps at the rear, lit while the van backs.</summary>
+    public GameObject reversingLights = null!;
 
     public const float RearZ = -2.15f, FrontZ = 2.95f;
     public const string CompanionState = "van_idle";
@@ -62,7 +64,7 @@ public sealed class VanKit
 
         Body(t);
         Cabin(t);
-        kit.headlights = Lights(t);
+        (kit.headlights, kit.reversingLights) = Lights(t);
         (kit.rearDoorLeft, kit.rearDoorRight) = RearDoors(t);
 
         // The cargo: an item left lying on the floor in here rides with the van.
@@ -155,22 +157,34 @@ public sealed class VanKit
         Prefabs.Build.Visual(t, "Grille", new Vector3(0, 0.88f, FrontZ - 0.03f), new Vector3(0.9f, 0.2f, 0.02f), Palette.DarkMetal);
     }
 
-    /// <summary>Head and tail lamps; the head lamps' light is a child switched on by the timelines.</summary>
-    private static GameObject Lights(Transform t)
+    /// <summary>
+    /// Head, tail and reversing lamps; the head lamps' light and the reversing lamps are children switched
+    /// on by the timelines.
+    /// </summary>
+    private static (GameObject head, GameObject reversing) Lights(Transform t)
     {
         var beams = Prefabs.Build.Group(t, "Headlights");
+        var reversing = Prefabs.Build.Group(t, "ReversingLights");
         foreach (var x in new[] { -0.68f, 0.68f })
         {
             Prefabs.Build.Visual(t, "HeadLamp", new Vector3(x, 0.9f, FrontZ - 0.02f), new Vector3(0.3f, 0.16f, 0.03f), Headlamp);
             Prefabs.Build.Visual(t, "TailLamp", new Vector3(x * 1.25f, 1.05f, RearZ - 0.01f), new Vector3(0.1f, 0.22f, 0.03f), TailLamp);
+            Prefabs.Build.Visual(reversing.transform, "ReversingLamp", new Vector3(x * 1.25f, 0.82f, RearZ - 0.015f), new Vector3(0.1f, 0.1f, 0.03f), Headlamp);
             var beam = WorldKit.Lamp(beams.transform, "Beam", new Vector3(x, 0.9f, FrontZ + 0.1f), new Color(1f, 0.93f, 0.78f), 16f, 1.6f);
             beam.type = LightType.Spot;
             beam.spotAngle = 60f;
             beam.shadows = false;
             beam.transform.localEulerAngles = new Vector3(8, 0, 0);
         }
+        // One wide white light behind the van: the yard it backs into shows.
+        var back = WorldKit.Lamp(reversing.transform, "ReversingBeam", new Vector3(0, 0.85f, RearZ - 0.1f), new Color(0.9f, 0.92f, 1f), 9f, 1.2f);
+        back.type = LightType.Spot;
+        back.spotAngle = 100f;
+        back.shadows = false;
+        back.transform.localEulerAngles = new Vector3(12, 180, 0);
         beams.SetActive(false);
-        return beams;
+        reversing.SetActive(false);
+        return (beams, reversing);
     }
 
     /// <summary>The rear double door, open at the start; either leaf works both.</summary>
@@ -289,7 +303,7 @@ public sealed class VanKit
         var t = van.transform;
         Body(t);
         Cabin(t);
-        var lights = Lights(t);
+        var (lights, _) = Lights(t);
         foreach (var side in new[] { 1f, -1f })
         {
             var leaf = Prefabs.Build.Visual(t, "RearDoor", new Vector3(side * -0.475f, 1.28f, RearZ - 0.01f), new Vector3(0.95f, 1.44f, 0.05f), Paint);
@@ -304,20 +318,23 @@ public sealed class VanKit
     /// <summary>
     /// Gives a location the van's arrival (it drives in and parks where it was built) and departure (it
     /// drives off; the fade covers its last seconds). <paramref name="approach"/> are world points the van
-    /// drives through before parking, <paramref name="departure"/> those it leaves by; by default it comes
-    /// along its own axis from 22 m behind and leaves 22 m ahead. <paramref name="cameraAt"/> is where the
-    /// cut-scene camera stands watching it. Both timelines end with the van on its parked pose.
+    /// drives through, nose first, before parking, and <paramref name="backIn"/> those it then backs through
+    /// into its place (a van that parks with its rear to a door); <paramref name="pullOut"/> are points it
+    /// backs out through first when leaving, and <paramref name="departure"/> those it then drives off by.
+    /// By default it comes along its own axis from 22 m behind and leaves 22 m ahead.
+    /// <paramref name="cameraAt"/> is where the cut-scene camera stands watching it. Both timelines end
+    /// with the van on its parked pose.
     /// </summary>
     public static (Timeline enter, Timeline leave) AddTravelTimelines(GamePlayController controller, VanKit kit,
-        Vector3[]? approach = null, Vector3[]? departure = null, Vector3? cameraAt = null)
+        Vector3[]? approach = null, Vector3[]? departure = null, Vector3? cameraAt = null, Vector3[]? backIn = null, Vector3[]? pullOut = null)
     {
         var t = kit.van.transform;
         var park = t.position;
         var forward = t.forward;
         approach ??= new[] { park - forward * 22f };
         departure ??= new[] { park + forward * 22f };
-        controller.enterAnimation = ArrivalTimeline(kit, approach, cameraAt);
-        controller.leaveAnimation = DepartureTimeline(kit, departure, cameraAt);
+        controller.enterAnimation = ArrivalTimeline(kit, approach, cameraAt, backIn);
+        controller.leaveAnimation = DepartureTimeline(kit, departure, cameraAt, pullOut);
         return (controller.enterAnimation, controller.leaveAnimation);
     }
 
@@ -328,80 +345,249 @@ public sealed class VanKit
         return t.position + t.right * 6.5f + t.forward * 5.5f + Vector3.UnitY * 1.7f;
     }
 
-    /// <summary>The van's arrival alone: it drives through <paramref name="approach"/> and parks where it was built.</summary>
-    public static Timeline ArrivalTimeline(VanKit kit, Vector3[] approach, Vector3? cameraAt = null) =>
-        Arrival(kit, approach, kit.van.transform.position, cameraAt ?? DefaultCameraPoint(kit));
+    /// <summary>The van's arrival alone: it drives through <paramref name="approach"/>, backs through <paramref name="backIn"/> and parks where it was built.</summary>
+    public static Timeline ArrivalTimeline(VanKit kit, Vector3[] approach, Vector3? cameraAt = null, Vector3[]? backIn = null) =>
+        Arrival(kit, approach, backIn ?? Array.Empty<Vector3>(), cameraAt ?? DefaultCameraPoint(kit));
 
-    /// <summary>The van's departure alone: it pulls away through <paramref name="departure"/>.</summary>
-    public static Timeline DepartureTimeline(VanKit kit, Vector3[] departure, Vector3? cameraAt = null) =>
-        Departure(kit, departure, kit.van.transform.position, cameraAt ?? DefaultCameraPoint(kit));
+    /// <summary>
+    /// The van's departure alone: it backs out through <paramref name="pullOut"/>, then pulls away through
+    /// <paramref name="departure"/>. With <paramref name="standIn"/> the timeline drives a look-alike of its
+    /// own from the van's place, for a location that hides its van as it is left.
+    /// </summary>
+    public static Timeline DepartureTimeline(VanKit kit, Vector3[] departure, Vector3? cameraAt = null, Vector3[]? pullOut = null, bool standIn = false) =>
+        Departure(kit, departure, pullOut ?? Array.Empty<Vector3>(), cameraAt ?? DefaultCameraPoint(kit), standIn);
 
-    public const float ArrivalSeconds = 5.5f, DepartureSeconds = 5f;
+    /// <summary>How long the van stands still after parking, and before pulling away (its doors).</summary>
+    public const float ParkedSeconds = 1.2f;
+    /// <summary>Average speeds of a run: driving in (braking), driving off (speeding up), and backing.</summary>
+    private const float ArriveSpeed = 7f, LeaveSpeed = 5.5f, BackSpeed = 3f;
 
-    private static Timeline Arrival(VanKit kit, Vector3[] approach, Vector3 park, Vector3 eye)
+    private static Timeline Arrival(VanKit kit, Vector3[] approach, Vector3[] backIn, Vector3 eye)
     {
-        var (timeline, cam) = TimelineWithCamera("VanArrival", ArrivalSeconds, eye);
         var van = kit.van.transform;
+        var park = van.position;
         var euler = van.eulerAngles;
-        float drive = ArrivalSeconds - 1.2f;
-        var path = new List<Vector3>(approach) { park };
-        // Braking to park: the distance covered eases out.
-        var keys = Along(path, 0f, drive, share => 1f - MathF.Sqrt(1f - share));
-        timeline.Add(new TransformTrack(van).Position(keys)
-            .Euler((0f, HeadingFrom(path[0], path[1], euler)), (drive * 0.75f, euler), (ArrivalSeconds, euler)));
+        var forward = Flat(van.forward);
+        // The last few metres are straight along the parked heading, nose first or rear first.
+        var runs = new List<Run>();
+        if (backIn.Length == 0)
+            runs.Add(new Run(Points(approach, park - forward * 2.5f, park), false));
+        else
+        {
+            var cusp = approach[^1];
+            runs.Add(new Run(Points(approach[..^1], cusp), false));
+            runs.Add(new Run(Points(new[] { cusp }, backIn, park + forward * 1.2f, park), true));
+        }
+        var drive = Plan(runs, 0f, arriving: true);
+        float duration = drive.end + ParkedSeconds;
+        var (timeline, cam) = TimelineWithCamera("VanArrival", duration, eye);
+        timeline.Add(new TransformTrack(van).Position(drive.positions.ToArray()).Euler(drive.headings(euler).ToArray()));
         timeline.Add(new LookAtTrack(cam.transform, van, new Vector3(0, 1.0f, 0)));
-        timeline.Add(new ActivationTrack(kit.headlights).Active(0f, drive + 0.4f));
-        timeline.Add(new SoundTrack().Play(drive + 0.6f, "van_door_open", 0.9f, van));
+        timeline.Add(new ActivationTrack(kit.headlights).Active(0f, drive.end + 0.4f));
+        Reversing(timeline, kit.reversingLights, drive);
+        // The rear doors stay shut on the road and swing open once it stands.
+        float doors = drive.end + 0.6f;
+        foreach (var leaf in new[] { kit.rearDoorLeft, kit.rearDoorRight })
+        {
+            var open = leaf.transform.localEulerAngles;
+            timeline.Add(new TransformTrack(leaf.transform, TimelineSpace.Local).Euler((0f, Vector3.Zero), (doors, Vector3.Zero), (doors + 0.5f, open)));
+        }
+        timeline.Add(new SoundTrack().Play(doors, "van_door_open", 0.9f, van));
+        // Whatever the keys gave, the last frame leaves the van exactly where it stands.
+        timeline.Add(new ParkAtEndTrack(van, park, euler));
         return timeline;
     }
 
-    private static Timeline Departure(VanKit kit, Vector3[] departure, Vector3 park, Vector3 eye)
+    private static Timeline Departure(VanKit kit, Vector3[] departure, Vector3[] pullOut, Vector3 eye, bool standIn)
     {
-        var (timeline, cam) = TimelineWithCamera("VanDeparture", DepartureSeconds, eye);
         var van = kit.van.transform;
+        var park = van.position;
         var euler = van.eulerAngles;
-        var path = new List<Vector3> { park };
-        path.AddRange(departure);
-        const float wait = 1.2f;
-        // Pulling away: slow at first, faster as it goes.
+        var forward = Flat(van.forward);
+        var lights = kit.headlights;
+        var runs = new List<Run>();
+        if (pullOut.Length == 0)
+            runs.Add(new Run(Points(new[] { park, park + forward * 2.5f }, departure), false));
+        else
+        {
+            var cusp = pullOut[^1];
+            runs.Add(new Run(Points(new[] { park, park - forward * 1.2f }, pullOut), true));
+            runs.Add(new Run(Points(new[] { cusp }, departure), false));
+        }
+        var drive = Plan(runs, ParkedSeconds, arriving: false);
+        float duration = drive.end;
+        var (timeline, cam) = TimelineWithCamera("VanDeparture", duration, eye);
+        var reversing = kit.reversingLights;
+        if (standIn) (van, lights, reversing) = StandIn(timeline.transform, van);
+        Reversing(timeline, reversing, drive);
         var keys = new List<(float, Vector3)> { (0f, park) };
-        keys.AddRange(Along(path, wait, DepartureSeconds, share => MathF.Sqrt(share)));
-        timeline.Add(new TransformTrack(van).Position(keys.ToArray())
-            .Euler((0f, euler), (wait + 1f, euler), (DepartureSeconds, HeadingFrom(path[^2], path[^1], euler))));
+        keys.AddRange(drive.positions);
+        var turns = new List<(float, Vector3)> { (0f, euler) };
+        turns.AddRange(drive.headings(euler));
+        timeline.Add(new TransformTrack(van).Position(keys.ToArray()).Euler(turns.ToArray()));
         timeline.Add(new LookAtTrack(cam.transform, van, new Vector3(0, 1.0f, 0)));
-        timeline.Add(new ActivationTrack(kit.headlights).Active(0.3f, DepartureSeconds));
+        timeline.Add(new ActivationTrack(lights).Active(0.3f, duration));
         timeline.Add(new SoundTrack().Play(0.1f, "van_door_close", 0.9f, van));
         // Whatever it did, the last frame puts the van back where it stands, for a location entered again.
         timeline.Add(new ParkAtEndTrack(van, park, euler));
         return timeline;
     }
 
-    /// <summary>
-    /// Keys along a path of points between two times: the point at each share of the path's length, at the
-    /// time <paramref name="timeOfShare"/> gives for that share (0..1 of the time span).
-    /// </summary>
-    private static (float, Vector3)[] Along(List<Vector3> path, float from, float to, Func<float, float> timeOfShare)
+    /// <summary>The look-alike van of a timeline, on the real one's pose, shown while the timeline plays.</summary>
+    private static (Transform van, GameObject lights, GameObject reversing) StandIn(Transform timeline, Transform real)
     {
-        float total = PathLength(path);
-        const int samples = 14;
-        var keys = new (float, Vector3)[samples + 1];
-        for (int k = 0; k <= samples; k++)
-        {
-            float share = (float)k / samples;
-            keys[k] = (from + (to - from) * timeOfShare(share), PointAt(path, share * total));
-        }
-        return keys;
+        var (model, lights) = Model(timeline, "VanStandIn", real.position, real.eulerAngles.Y);
+        return (model.transform, lights, model.transform.Find("ReversingLights")!.gameObject);
     }
 
-    private static Vector3 PointAt(List<Vector3> path, float distance)
+    private static void Reversing(Timeline timeline, GameObject lights, Drive drive)
     {
-        for (int i = 1; i < path.Count; i++)
+        var track = new ActivationTrack(lights);
+        foreach (var (from, to) in drive.backing) track.Active(from - 0.2f, to);
+        // Without a range it would never be switched: dark all along.
+        if (drive.backing.Count == 0) track.Active(-2f, -1f);
+        timeline.Add(track);
+    }
+
+    private static Vector3[] Points(params IEnumerable<Vector3>[] parts)
+    {
+        var all = new List<Vector3>();
+        foreach (var part in parts)
+            foreach (var p in part)
+                if (all.Count == 0 || Vector3.DistanceSquared(all[^1], p) > 1e-4f) all.Add(p with { Y = 0 });
+        return all.ToArray();
+    }
+
+    private static Vector3[] Points(Vector3[] a, Vector3 b) => Points(a, new[] { b });
+    private static Vector3[] Points(Vector3[] a, Vector3 b, Vector3 c) => Points(a, new[] { b, c });
+    private static Vector3[] Points(Vector3[] a, Vector3[] b, Vector3 c, Vector3 d) => Points(a, b, new[] { c, d });
+
+    private static Vector3 Flat(Vector3 v)
+    {
+        v.Y = 0;
+        return v.LengthSquared() < 1e-6f ? Vector3.UnitZ : Vector3.Normalize(v);
+    }
+
+    /// <summary>A stretch driven one way: nose first, or backing (the van faces away from where it goes).</summary>
+    private sealed record Run(Vector3[] points, bool backing);
+
+    /// <summary>Where the van is at each key time and which way its nose points.</summary>
+    private sealed class Drive
+    {
+        public readonly List<(float time, Vector3 at)> positions = new();
+        public readonly List<(float time, float yaw)> yaws = new();
+        /// <summary>When the van backs: from, to.</summary>
+        public readonly List<(float from, float to)> backing = new();
+        public float end;
+
+        /// <summary>Euler keys: the parked pitch and roll, the yaw of the drive.</summary>
+        public IEnumerable<(float, Vector3)> headings(Vector3 parked)
         {
-            float d = Vector3.Distance(path[i - 1], path[i]);
-            if (distance <= d || i == path.Count - 1) return d < 1e-4f ? path[i] : Vector3.Lerp(path[i - 1], path[i], Math.Clamp(distance / d, 0f, 1f));
-            distance -= d;
+            foreach (var (time, yaw) in yaws) yield return (time, parked with { Y = yaw });
         }
-        return path[^1];
+    }
+
+    /// <summary>
+    /// Times the runs one after the other from <paramref name="start"/>: arriving, the first run comes in
+    /// at speed and every run ends stopped; leaving, every run starts stopped and the last leaves at speed.
+    /// </summary>
+    private static Drive Plan(List<Run> runs, float start, bool arriving)
+    {
+        var drive = new Drive();
+        float t = start;
+        for (int r = 0; r < runs.Count; r++)
+        {
+            var run = runs[r];
+            var curve = Smooth(run.points);
+            float length = curve.Length;
+            bool movingIn = arriving && r == 0;
+            bool movingOut = !arriving && r == runs.Count - 1;
+            float speed = run.backing ? BackSpeed : arriving ? ArriveSpeed : LeaveSpeed;
+            float seconds = Math.Max(0.6f, length / speed);
+            int samples = Math.Max(8, (int)MathF.Ceiling(seconds * 12));
+            for (int k = 0; k <= samples; k++)
+            {
+                if (r > 0 && k == 0) continue;
+                float u = (float)k / samples;
+                // Distance share at time share u: braking to a stop, starting from one, or both.
+                float share = movingIn ? 1f - (1f - u) * (1f - u) : movingOut ? u * u : u * u * (3f - 2f * u);
+                float d = share * length;
+                var at = curve.At(d);
+                var dir = curve.Direction(d);
+                if (run.backing) dir = -dir;
+                drive.positions.Add((t + u * seconds, at));
+                drive.yaws.Add((t + u * seconds, MathF.Atan2(dir.X, dir.Z) * MathUtil.Rad2Deg));
+            }
+            if (run.backing) drive.backing.Add((t, t + seconds));
+            t += seconds;
+        }
+        drive.end = t;
+        return drive;
+    }
+
+    /// <summary>A smooth curve through points (centripetal Catmull-Rom), measured by distance along it.</summary>
+    private sealed class Polyline
+    {
+        private readonly List<Vector3> _points = new();
+        private readonly List<float> _at = new();
+        public float Length => _at.Count == 0 ? 0 : _at[^1];
+
+        public void Add(Vector3 p)
+        {
+            if (_points.Count > 0 && Vector3.DistanceSquared(_points[^1], p) < 1e-8f) return;
+            _at.Add(_points.Count == 0 ? 0 : _at[^1] + Vector3.Distance(_points[^1], p));
+            _points.Add(p);
+        }
+
+        public Vector3 At(float d)
+        {
+            if (_points.Count == 1) return _points[0];
+            d = Math.Clamp(d, 0, Length);
+            int i = _at.BinarySearch(d);
+            if (i >= 0) return _points[i];
+            i = ~i;
+            if (i <= 0) return _points[0];
+            if (i >= _points.Count) return _points[^1];
+            float span = _at[i] - _at[i - 1];
+            return Vector3.Lerp(_points[i - 1], _points[i], span < 1e-6f ? 0 : (d - _at[i - 1]) / span);
+        }
+
+        /// <summary>The way the curve goes at a distance along it (flat, unit length).</summary>
+        public Vector3 Direction(float d)
+        {
+            const float h = 0.35f;
+            float a = Math.Max(0, d - h), b = Math.Min(Length, d + h);
+            if (b - a < 1e-4f) return Vector3.UnitZ;
+            return Flat(At(b) - At(a));
+        }
+    }
+
+    private static Polyline Smooth(Vector3[] p)
+    {
+        var line = new Polyline();
+        if (p.Length == 1) { line.Add(p[0]); return line; }
+        for (int i = 0; i < p.Length - 1; i++)
+        {
+            // The ends are extended straight, so the curve leaves and reaches them along their segment.
+            var p0 = i > 0 ? p[i - 1] : 2 * p[0] - p[1];
+            var p3 = i + 2 < p.Length ? p[i + 2] : 2 * p[^1] - p[^2];
+            int steps = Math.Max(4, (int)MathF.Ceiling(Vector3.Distance(p[i], p[i + 1]) / 0.2f));
+            for (int s = 0; s <= steps; s++) line.Add(CatmullRom(p0, p[i], p[i + 1], p3, (float)s / steps));
+        }
+        return line;
+    }
+
+    private static Vector3 CatmullRom(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float u)
+    {
+        static float Knot(float t, Vector3 a, Vector3 b) => t + MathF.Max(1e-3f, MathF.Sqrt(Vector3.Distance(a, b)));
+        float t0 = 0, t1 = Knot(t0, p0, p1), t2 = Knot(t1, p1, p2), t3 = Knot(t2, p2, p3);
+        float t = t1 + (t2 - t1) * u;
+        var a1 = (t1 - t) / (t1 - t0) * p0 + (t - t0) / (t1 - t0) * p1;
+        var a2 = (t2 - t) / (t2 - t1) * p1 + (t - t1) / (t2 - t1) * p2;
+        var a3 = (t3 - t) / (t3 - t2) * p2 + (t - t2) / (t3 - t2) * p3;
+        var b1 = (t2 - t) / (t2 - t0) * a1 + (t - t0) / (t2 - t0) * a2;
+        var b2 = (t3 - t) / (t3 - t1) * a2 + (t - t1) / (t3 - t1) * a3;
+        return (t2 - t) / (t2 - t1) * b1 + (t - t1) / (t2 - t1) * b2;
     }
 
     private static (Timeline, Camera) TimelineWithCamera(string name, float duration, Vector3 eye)
@@ -417,21 +603,6 @@ public sealed class VanKit
         cam.backgroundColor = new Color(0.01f, 0.01f, 0.03f);
         go.SetActive(false);
         return (timeline, cam);
-    }
-
-    private static float PathLength(List<Vector3> path)
-    {
-        float d = 0;
-        for (int i = 1; i < path.Count; i++) d += Vector3.Distance(path[i - 1], path[i]);
-        return d;
-    }
-
-    private static Vector3 HeadingFrom(Vector3 from, Vector3 to, Vector3 fallback)
-    {
-        var d = to - from;
-        d.Y = 0;
-        if (d.LengthSquared() < 1e-4f) return fallback;
-        return fallback with { Y = MathF.Atan2(d.X, d.Z) * MathUtil.Rad2Deg };
     }
 
     /// <summary>Keeps a camera turned toward a moving object (a point above its origin).</summary>

@@ -309,6 +309,19 @@ public static class WarehouseProps
         return g;
     }
 
+    /// <summary>A camp bed on steel legs, 1.95 m along its local X, with a grey blanket and a pillow at the −X end.</summary>
+    public static GameObject CampBed(Transform? parent, string name, Vector3 position, float yaw)
+    {
+        var g = Build.Group(parent, name, position, yaw - 90f);
+        var t = g.transform;
+        foreach (var (x, z) in new[] { (-0.9f, -0.3f), (0.9f, -0.3f), (-0.9f, 0.3f), (0.9f, 0.3f) })
+            Build.Solid(t, "Leg", new Vector3(x, 0.2f, z), new Vector3(0.05f, 0.4f, 0.05f), Palette.Metal);
+        Build.Solid(t, "Canvas", new Vector3(0, 0.42f, 0), new Vector3(1.95f, 0.06f, 0.7f), Material.Of(new Color(0.32f, 0.36f, 0.26f), SurfaceTexture.Fabric, 1f));
+        Build.Visual(t, "Blanket", new Vector3(0.25f, 0.47f, 0), new Vector3(1.2f, 0.05f, 0.72f), Material.Of(new Color(0.35f, 0.36f, 0.38f), SurfaceTexture.Fabric, 1f));
+        Build.Visual(t, "Pillow", new Vector3(-0.72f, 0.5f, 0), new Vector3(0.4f, 0.1f, 0.55f), Palette.Sheet);
+        return g;
+    }
+
     /// <summary>A tall steel locker the child fits in (the hiding place).</summary>
     public static HiddingPlaceBehaviour Locker(Transform? parent, string name, Vector3 position, float yaw)
     {
@@ -444,16 +457,19 @@ public static class WarehouseProps
             Build.Visual(t, "Foot", new Vector3(-0.15f, 0.1f, z), new Vector3(0.5f, 0.06f, 0.06f), SafetyYellow);
         }
         Build.Visual(t, "Handrail", new Vector3(-0.1f, h - 0.05f, 0), new Vector3(0.06f, 0.06f, 0.76f), SafetyYellow);
-        // One box over the frame for the interaction ray; the child climbs inside it, so it does not collide.
-        var handle = Build.Volume(t, "Frame", new Vector3(-0.2f, 1.2f, 0), new Vector3(0.5f, 2.4f, 0.8f));
-        handle.layer = LayerMask.Interactable;
+        // The ladder's plane, just behind its rungs, is what the view finds and what the climber leans on (up
+        // to the deck's edge, over which he steps at the top); it is on the ladder itself so that the slide
+        // carries the steps and their climbing volume along.
+        var plane = go.AddComponent<BoxCollider>();
+        plane.center = new Vector3(0.1f, (topHeight - 0.05f) / 2, 0);
+        plane.size = new Vector3(0.1f, topHeight - 0.05f, 0.76f);
         ladder = Build.Group(t, "Steps");
         for (float y = 0.3f; y < topHeight; y += 0.3f)
             Build.Visual(ladder.transform, "Rung", new Vector3(0, y, 0), new Vector3(0.06f, 0.04f, 0.7f), Palette.Metal);
         var volume = Build.Volume(ladder.transform, "ClimbVolume", new Vector3(-0.1f, (topHeight + 0.8f) / 2, 0), new Vector3(0.9f, topHeight + 0.8f, 0.75f));
         volume.AddComponent<LadderTriggerBehaviour>();
         ladder.SetActive(false);
-        var move = handle.AddComponent<MoveStairsAction>();
+        var move = go.AddComponent<MoveStairsAction>();
         move.itemName = InteractableItemName.LADDER;
         return move;
     }

@@ -152,6 +152,9 @@ public static partial class NeighbourhoodScene
         // Upstairs walls: the outer wall over the garden with the room's window, the room's inner walls.
         Prefabs.Build.Wall(house, "RoomEast", new Vector2(x1 - t / 2, z0), new Vector2(x1 - t / 2, z1), UpperFloor, upper, t, Palette.Brick,
             new Opening(RopeLanding.Z - z0, 1.2f, 0.85f, 2.15f));
+        // Inside the room the outer wall is papered like the others, brick only outdoors.
+        Prefabs.Build.Wall(house, "RoomEastLining", new Vector2(x1 - t - 0.006f, rz0), new Vector2(x1 - t - 0.006f, rz1), UpperFloor, upper, 0.012f, Palette.Wallpaper,
+            new Opening(RopeLanding.Z - rz0, 1.2f, 0.85f, 2.15f));
         Prefabs.Build.Wall(house, "RoomWest", new Vector2(rx0 - t / 2, rz0 - t), new Vector2(rx0 - t / 2, rz1 + t), UpperFloor, upper, t, Palette.Wallpaper, new Opening(1.2f, 0.95f, 0, 2.1f));
         Prefabs.Build.Wall(house, "RoomNorth", new Vector2(rx0, rz1 + t / 2), new Vector2(x1 - t, rz1 + t / 2), UpperFloor, upper, t, Palette.Wallpaper);
         Prefabs.Build.Wall(house, "RoomSouth", new Vector2(rx0, rz0 - t / 2), new Vector2(x1 - t, rz0 - t / 2), UpperFloor, upper, t, Palette.Wallpaper);

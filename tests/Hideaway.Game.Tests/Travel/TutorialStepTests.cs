@@ -51,10 +51,13 @@ public class TutorialStepTests
     [Fact]
     public void Every_lesson_freezes_frees_shows_and_times_its_message_as_its_step_says()
     {
-        using var run = new GameRun(new[] { "--autoplay", "tutorial" });
+        // One seed, so that Vosk in the café does the same each run: with this one he leaves the child alone
+        // long enough for the last words to be timed to their end.
+        using var run = new GameRun(new[] { "--autoplay", "tutorial", "--seed", "1" });
         var seen = new Dictionary<TutorialStepName, Seen>();
         int read = 0;
-        float followUpShown = float.NaN, followUpGone = float.NaN, lastMessageShown = float.NaN;
+        float followUpShown = float.NaN, followUpGone = float.NaN, lastMessageShown = float.NaN, replacedAt = float.NaN;
+        string replacedBy = "";
         run.RunUntil(() =>
         {
             var tutorial = TutorialController.instance;
@@ -87,6 +90,10 @@ public class TutorialStepTests
                 hide.acted = now;
             if (seen.TryGetValue(TutorialStepName.USE_WINDOW_ROPE, out var climb) && float.IsNaN(climb.end) && float.IsNaN(climb.acted) && PlayerController.instance is { canMove: false })
                 climb.acted = now;
+            // So does Vosk's attack, which clears the screen (in the café he may find the child still standing there).
+            if (!float.IsNaN(lastMessageShown) && float.IsNaN(replacedAt)
+                && (VoskBehaviour.instance is { state: VoskBehaviour.VoskState.ATTACK } || GamePlayController.instance is { gameplayState: GameplayState.Catched or GameplayState.GameOver }))
+                (replacedAt, replacedBy) = (now, "Vosk's attack");
             // Whose message is on screen now.
             var messages = MessagesManager.instance;
             if (messages is { isShowing: true } && messages.messageText != null)
@@ -98,6 +105,10 @@ public class TutorialStepTests
                         at.lastShown = now;
                         if (s.stepName == TutorialStepName.FIRST_TRAVEL) lastMessageShown = now;
                     }
+                // Another message over the last words (a hint's, Vosk's) ends them early: that is the other's doing.
+                if (!float.IsNaN(lastMessageShown) && float.IsNaN(replacedAt)
+                    && messages.messageText.text != run.engine.Localization.Translate(tutorial!.steps[^1].messageKey))
+                    (replacedAt, replacedBy) = (now, messages.messageText.text);
                 if (messages.messageText.text == run.engine.Localization.Translate(TutorialController.PlaceMapFollowUp))
                 {
                     if (float.IsNaN(followUpShown)) followUpShown = now;
@@ -158,7 +169,8 @@ public class TutorialStepTests
         Assert.True(followUpGone - followUpShown > 1f, "the map's follow-up vanished at once");
         var last = seen[TutorialStepName.FIRST_TRAVEL];
         Assert.InRange(last.firstShown - last.end, 4.9f, 5.2f);
-        Assert.InRange(lastMessageShown - last.firstShown, 9.8f, 10f + Fade + 0.05f);
+        if (float.IsNaN(replacedAt) || replacedAt > last.firstShown + 9.8f) Assert.InRange(lastMessageShown - last.firstShown, 9.8f, 10f + Fade + 0.05f);
+        else Assert.True(lastMessageShown >= replacedAt - 0.05f, $"the last words went at {lastMessageShown - last.firstShown:F2} s, before {replacedBy} came");
         Assert.True(GameUIManager.instance!.hintsButton!.activeSelf);
         Assert.True(Autoplay.instance.finished);
     }

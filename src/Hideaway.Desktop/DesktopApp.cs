@@ -3,6 +3,7 @@ using Hideaway.Desktop.Rendering;
 using Hideaway.Hosting;
 using Hideaway.Platform;
 using Hideaway.Platform.Audio;
+using Hideaway.Scenes;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -89,22 +90,26 @@ public static class DesktopApp
         string driver = GlDirect.RendererName();
         using var host = new GameHost(options, audio, quitWhenScriptEnds: true, isKnownControl: DesktopInput.IsKnownControl, beforeBoot: engine => FirstQuality.Apply(engine, driver));
         // Timed runs (a frame or second limit) keep a fixed resolution, so that they draw the same frames.
-        using var renderer = new Renderer(host.engine, new RenderOverrides(desktop.quality, desktop.lightEffects, dynamicResolution: !options.hasLimit));
-        ReturnStartupGarbage(host.engine);
+        using var renderer = new Renderer(host.engine, new RenderOverrides(desktop.quality, desktop.lightEffects, dynamicResolution: !options.hasLimit),
+            textureCache: Path.Combine(options.dataDirectory, "cache"));
         Loop(host.engine, options, renderer, script, hooks, host.Step);
         return host.engine.exitCode;
     }
 
     /// <summary>
     /// Making the surface textures and the first scene leaves tens of megabytes of garbage; one compacting
-    /// collection that also hands the freed memory back keeps the resident size to what is live.
+    /// collection once the textures are up, which also hands the freed memory back, keeps the resident size
+    /// to what is live.
     /// </summary>
-    private static void ReturnStartupGarbage(Engine engine)
+    private static void ReturnStartupGarbage(Engine engine, string what = "Start-up")
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        engine.Log.Info($"Start-up garbage returned in {clock.ElapsedMilliseconds} ms: {GC.GetTotalMemory(false) / (1024 * 1024)} MB live, {Environment.WorkingSet / (1024 * 1024)} MB resident.");
+        engine.Log.Info($"{what} garbage returned in {clock.ElapsedMilliseconds} ms: {GC.GetTotalMemory(false) / (1024 * 1024)} MB live, {Environment.WorkingSet / (1024 * 1024)} MB resident.");
     }
+
+    /// <summary>Frames after a scene comes up before its building's garbage goes: the screen is still black from the fade.</summary>
+    private const int SceneGarbageDelay = 2;
 
     private static int RunTestRoom(LaunchOptions options, DesktopOptions desktop, int view, DesktopHooks? hooks)
     {
@@ -146,6 +151,8 @@ public static class DesktopApp
         int frame = 0;
         bool focused = true;
         var keysPressed = new List<int>();
+        bool garbageReturned = false;
+        int sceneShown = -1, sceneFrames = 0;
         engine.fullscreen = engine.Prefs.GetInt(WindowSettings.FullscreenKey, 0) == 1;
         while (!WindowShouldClose() && !engine.quitRequested && frame < maxFrames)
         {
@@ -179,6 +186,19 @@ public static class DesktopApp
             if (last && options.screenshot != null) renderer.SaveScreenshot(options.screenshot);
             if (script != null) foreach (var file in script.screenshots) renderer.SaveScreenshot(file);
             EndDrawing();
+            if (!garbageReturned && renderer.world.texturesReady)
+            {
+                ReturnStartupGarbage(engine);
+                garbageReturned = true;
+            }
+            // Building a location leaves its own garbage (tens of megabytes): returned once, while the fade hides the frame.
+            var active = engine.Scenes.GetActiveScene();
+            if (active.buildIndex != sceneShown)
+            {
+                sceneShown = active.buildIndex;
+                sceneFrames = 0;
+            }
+            else if (++sceneFrames == SceneGarbageDelay && garbageReturned && active.buildIndex > GameScenes.Menu) ReturnStartupGarbage(engine, active.name);
         }
         engine.Log.Info($"Window closed after {frame} frames.");
     }

@@ -33,7 +33,7 @@ internal static class SceneBench
     private const int DrawnLoadFrames = 60, SettleFrames = 200;
     private const int BootLimitFrames = 60 * 40;
 
-    private sealed record Case(string scene, int quality, Stats frame, Stats bare, Stats cpu, Stats bareCpu, long bytesPerFrame, int draws, int objects, int lights, double[] passes, double[] passCpu);
+    private sealed record Case(string scene, int quality, bool dynamic, float scale, Stats frame, Stats bare, Stats cpu, Stats bareCpu, long bytesPerFrame, long bytesAgain, int draws, int objects, int lights, double[] passes, double[] passCpu);
     private sealed record Load(string scene, double longest, double second, int over100, long residentMb);
 
     public readonly record struct Stats(double median, double p95, double mean)
@@ -143,6 +143,10 @@ internal static class SceneBench
         var scenes = Parse(desktop.benchScenes, out _) ?? DefaultScenes;
         int frames = desktop.benchFrames;
         int[] qualities = desktop.quality is int q ? new[] { q } : new[] { 0, 1, 2 };
+        // Last, what a new player gets on this machine: the starting quality, with the dynamic resolution of play.
+        string driver = GlDirect.RendererName();
+        int starting = FirstQuality.IsSoftware(driver) ? FirstQuality.SoftwareLevel : (int)Hideaway.Session.SettingLimits.Graphics.defaultValue;
+        var runs = qualities.Select(level => (level, dynamic: false)).Append((starting, dynamic: true)).ToArray();
         bool effects = desktop.lightEffects ?? false;
         var data = BenchData(options);
         Console.WriteLine($"Scene bench: {GetScreenWidth()}x{GetScreenHeight()} on {GlDirect.RendererName()}, {Environment.ProcessorCount} processors, load average {LoadAverage()};");
@@ -164,9 +168,10 @@ internal static class SceneBench
             }
             var loadFrames = Boot(s, name, DrawGame);
             var cam = BenchCamera(s.engine, out var path);
-            foreach (int quality in qualities)
+            foreach (var (quality, dynamic) in runs)
             {
-                renderer.overrides = new RenderOverrides(quality, effects);
+                renderer.overrides = new RenderOverrides(quality, effects, dynamicResolution: dynamic);
+                renderer.measuredFrameMs = null;
                 var game = new double[frames];
                 var plain = new double[frames];
                 var gameCpu = new double[frames];
@@ -186,6 +191,8 @@ internal static class SceneBench
                             long b0 = GC.GetAllocatedBytesForCurrentThread();
                             s.step(Step);
                             DrawGame();
+                            // The dynamic resolution goes by the game's own frames, not the bare ones drawn between.
+                            renderer.measuredFrameMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                             if (i >= 0)
                             {
                                 game[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
@@ -207,8 +214,10 @@ internal static class SceneBench
                     }
                 }
                 int draws = renderer.world.drawCalls, objects = renderer.world.drawnObjects, lights = renderer.world.lights.Length;
+                float scale = renderer.quality.resolutionScale;
+                long again = Again(s, renderer, cam, path, frames, DrawGame);
                 var split = Split(s, renderer, cam, path, frames);
-                cases.Add(new Case(name, quality, Stats.Of(game), Stats.Of(plain), Stats.Of(gameCpu), Stats.Of(plainCpu), bytes / frames, draws, objects, lights, split.wall, split.cpu));
+                cases.Add(new Case(name, quality, dynamic, scale, Stats.Of(game), Stats.Of(plain), Stats.Of(gameCpu), Stats.Of(plainCpu), bytes / frames, again, draws, objects, lights, split.wall, split.cpu));
             }
             loads.Add(LoadOf(name, loadFrames));
             if (s.engine.Scenes.GetActiveScene().buildIndex != s.buildIndex)
@@ -218,6 +227,24 @@ internal static class SceneBench
         Print(cases, loads);
         Console.WriteLine($"Load average at the end {LoadAverage()}.");
         return 0;
+    }
+
+    /// <summary>
+    /// Bytes a frame along the path a second time, the game's frames only: the first time, the renderer meets
+    /// light combinations it has no draw group for yet and makes them (kept for reuse, not garbage).
+    /// </summary>
+    private static long Again(Subject s, Renderer renderer, Camera cam, BenchPath path, int frames, Action draw)
+    {
+        long bytes = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            Place(cam, path, i, frames);
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
+            s.step(Step);
+            draw();
+            bytes += GC.GetAllocatedBytesForCurrentThread() - b0;
+        }
+        return bytes / frames;
     }
 
     /// <summary>Mean milliseconds per pass over a few frames of the path, each pass finished before the next.</summary>
@@ -249,25 +276,28 @@ internal static class SceneBench
     private static void Print(List<Case> cases, List<Load> loads)
     {
         Console.WriteLine();
-        Console.WriteLine($"{"scene",-10} {"q",2} {"median",7} {"p95",7} {"fps",5} {"bare",6} {"bare95",7} {"ratio",6} {"cpu",6} {"bareCpu",7} {"cpuRatio",8} {"B/frame",8} {"draws",6} {"objects",8} {"lights",7}");
+        Console.WriteLine($"{"scene",-10} {"q",3} {"scale",5} {"median",7} {"p95",7} {"fps",5} {"bare",6} {"bare95",7} {"ratio",6} {"cpu",6} {"bareCpu",7} {"cpuRatio",8} {"B/frame",8} {"again",6} {"draws",6} {"objects",8} {"lights",7}");
         foreach (var c in cases)
-            Console.WriteLine($"{c.scene,-10} {c.quality,2} {c.frame.median,7:0.00} {c.frame.p95,7:0.00} {1000 / c.frame.median,5:0} {c.bare.median,6:0.00} {c.bare.p95,7:0.00} {c.frame.median / c.bare.median,6:0.00} {c.cpu.median,6:0.0} {c.bareCpu.median,7:0.0} {c.cpu.median / c.bareCpu.median,8:0.00} {c.bytesPerFrame,8} {c.draws,6} {c.objects,8} {c.lights,7}");
+            Console.WriteLine($"{c.scene,-10} {Level(c),3} {c.scale,5:0.00} {c.frame.median,7:0.00} {c.frame.p95,7:0.00} {1000 / c.frame.median,5:0} {c.bare.median,6:0.00} {c.bare.p95,7:0.00} {c.frame.median / c.bare.median,6:0.00} {c.cpu.median,6:0.0} {c.bareCpu.median,7:0.0} {c.cpu.median / c.bareCpu.median,8:0.00} {c.bytesPerFrame,8} {c.bytesAgain,6} {c.draws,6} {c.objects,8} {c.lights,7}");
         Console.WriteLine();
         Console.WriteLine("Per pass, mean ms with a finish after each (the sum is above a normal frame: nothing overlaps):");
         var names = Enum.GetNames<FramePass>();
-        Console.WriteLine($"{"scene",-10} {"q",2} " + string.Join(" ", names.Select(n => $"{Short(n),7}")) + $" {"sum",7}");
+        Console.WriteLine($"{"scene",-10} {"q",3} " + string.Join(" ", names.Select(n => $"{Short(n),7}")) + $" {"sum",7}");
         foreach (var c in cases)
-            Console.WriteLine($"{c.scene,-10} {c.quality,2} " + string.Join(" ", c.passes.Select(v => $"{v,7:0.00}")) + $" {c.passes.Sum(),7:0.00}");
+            Console.WriteLine($"{c.scene,-10} {Level(c),3} " + string.Join(" ", c.passes.Select(v => $"{v,7:0.00}")) + $" {c.passes.Sum(),7:0.00}");
         Console.WriteLine();
         Console.WriteLine("Per pass, CPU ms of the whole process (the rasteriser's threads included), same frames:");
-        Console.WriteLine($"{"scene",-10} {"q",2} " + string.Join(" ", names.Select(n => $"{Short(n),7}")) + $" {"sum",7}");
+        Console.WriteLine($"{"scene",-10} {"q",3} " + string.Join(" ", names.Select(n => $"{Short(n),7}")) + $" {"sum",7}");
         foreach (var c in cases)
-            Console.WriteLine($"{c.scene,-10} {c.quality,2} " + string.Join(" ", c.passCpu.Select(v => $"{v,7:0.00}")) + $" {c.passCpu.Sum(),7:0.00}");
+            Console.WriteLine($"{c.scene,-10} {Level(c),3} " + string.Join(" ", c.passCpu.Select(v => $"{v,7:0.00}")) + $" {c.passCpu.Sum(),7:0.00}");
         Console.WriteLine();
         Console.WriteLine($"{"loading",-10} {"longest",8} {"second",8} {">100ms",7} {"resident MB",12}");
         foreach (var l in loads)
             Console.WriteLine($"{l.scene,-10} {l.longest,8:0.0} {l.second,8:0.0} {l.over100,7} {l.residentMb,12}");
     }
+
+    /// <summary>The level, marked "+d" for the run with the dynamic resolution (what a player gets).</summary>
+    private static string Level(Case c) => c.dynamic ? $"{c.quality}+d" : c.quality.ToString(CultureInfo.InvariantCulture);
 
     private static string Short(string pass) => pass.Length <= 7 ? pass : pass[..7];
 

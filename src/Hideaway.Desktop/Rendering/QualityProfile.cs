@@ -15,7 +15,7 @@ internal readonly record struct QualityProfile(int level, float resolutionScale,
         0 => new(0, 0.5f, 3, false, 0, false, false, lightEffects),
         // Where a software rasteriser starts: the lamps' shadows and the relief stay, the pixels go (edge
         // smoothing alone cost as much as the rest of the frame there).
-        1 => new(1, 0.6f, 4, true, 1024, false, true, lightEffects),
+        1 => new(1, 0.6f, Shaders.MaxLights, true, 1024, false, true, lightEffects),
         _ => new(2, 0.85f, Shaders.MaxLights, true, 1024, true, true, lightEffects),
     };
 }

@@ -25,11 +25,12 @@ internal sealed class Renderer : IDisposable
     private readonly UIRenderer _ui;
 
     /// <param name="textures">Surface looks made once for several runs (the bench); the caller keeps ownership.</param>
-    public Renderer(Engine engine, RenderOverrides? overrides = null, TextureLibrary? textures = null)
+    /// <param name="textureCache">Folder the surface looks are kept in between runs; given, they are made in the background.</param>
+    public Renderer(Engine engine, RenderOverrides? overrides = null, TextureLibrary? textures = null, string? textureCache = null)
     {
         _engine = engine;
         this.overrides = overrides ?? new RenderOverrides();
-        _world = new WorldRenderer(engine, litShaders: !this.overrides.basicShading, textures);
+        _world = new WorldRenderer(engine, litShaders: !this.overrides.basicShading, textures, textureCache);
         _post = new PostProcess(engine.Log);
         _ui = new UIRenderer(engine);
     }
@@ -45,6 +46,8 @@ internal sealed class Renderer : IDisposable
     }
     private PassTimes? _passes;
     private readonly DynamicResolution _dynamic = new();
+    /// <summary>The last frame's own time, from a caller that draws other things between frames (the bench); else the time between draws.</summary>
+    internal double? measuredFrameMs { get; set; }
     private readonly FrameTimeOverlay _overlay = new();
     private long _lastDraw;
     public QualityProfile quality { get; private set; }
@@ -100,7 +103,7 @@ internal sealed class Renderer : IDisposable
     private float DynamicScale(float highest)
     {
         long now = System.Diagnostics.Stopwatch.GetTimestamp();
-        float scale = _lastDraw == 0 ? Reset() : _dynamic.Add(System.Diagnostics.Stopwatch.GetElapsedTime(_lastDraw, now).TotalMilliseconds, highest);
+        float scale = _lastDraw == 0 ? Reset() : _dynamic.Add(measuredFrameMs ?? System.Diagnostics.Stopwatch.GetElapsedTime(_lastDraw, now).TotalMilliseconds, highest);
         _lastDraw = now;
         return scale;
 

@@ -51,7 +51,24 @@ internal static class SurfaceTextures
 
     private delegate void Sampler(float u, float v, out Vector3 rgb, out float tint, out float height);
 
-    public static SurfaceImage Generate(SurfaceTexture t, int size)
+    /// <summary>Working arrays of one look's generation, kept between looks so that making them all leaves little garbage.</summary>
+    public sealed class Scratch
+    {
+        public Vector3[] rgb = Array.Empty<Vector3>();
+        public float[] tint = Array.Empty<float>(), height = Array.Empty<float>();
+
+        public void Ensure(int n)
+        {
+            if (rgb.Length >= n) return;
+            rgb = new Vector3[n];
+            tint = new float[n];
+            height = new float[n];
+        }
+    }
+
+    public static SurfaceImage Generate(SurfaceTexture t, int size) => Generate(t, size, new Scratch());
+
+    public static SurfaceImage Generate(SurfaceTexture t, int size, Scratch scratch)
     {
         Sampler s = t switch
         {
@@ -72,9 +89,10 @@ internal static class SurfaceTextures
             _ => Flat,
         };
         int n = size * size;
-        var rgb = new Vector3[n];
-        var tint = new float[n];
-        var height = new float[n];
+        scratch.Ensure(n);
+        var rgb = scratch.rgb;
+        var tint = scratch.tint;
+        var height = scratch.height;
         Parallel.For(0, size, y =>
         {
             float v = (y + 0.5f) / size;

@@ -6,24 +6,92 @@ using static Raylib_cs.Raylib;
 
 namespace Hideaway.Desktop.Rendering;
 
-/// <summary>The GPU side of the procedural surface looks: one packed texture per look (see <see cref="SurfaceImage"/>).</summary>
+/// <summary>
+/// The GPU side of the procedural surface looks: one packed texture per look (see <see cref="SurfaceImage"/>).
+/// The looks are read from the data folder's cache when it holds this build's, made otherwise (and stored
+/// there). Made in the background, they do not hold up the first frame: the logo and the menu draw no
+/// surfaces, so the game answers at once, and the textures go up one a frame once they are ready (all at
+/// once when a scene needs them first).
+/// </summary>
 internal sealed class TextureLibrary : IDisposable
 {
     public const int Size = 512;
-    private readonly Texture2D[] _textures;
+    private static readonly SurfaceTexture[] Kinds = Enum.GetValues<SurfaceTexture>();
+    private readonly Texture2D[] _textures = new Texture2D[Kinds.Length];
+    private readonly Logger _log;
+    private readonly Task<SurfaceImage[]> _making;
+    private SurfaceImage[]? _images;
+    private int _uploaded;
 
-    public TextureLibrary(Logger log)
+    /// <param name="cacheFolder">Where the looks are kept between runs; none: made every time.</param>
+    /// <param name="background">Make them on a worker thread; otherwise they are made and uploaded here.</param>
+    public TextureLibrary(Logger log, string? cacheFolder = null, bool background = false)
     {
-        var kinds = Enum.GetValues<SurfaceTexture>();
-        _textures = new Texture2D[kinds.Length];
-        var clock = Stopwatch.StartNew();
-        var images = new SurfaceImage[kinds.Length];
-        Parallel.For(0, kinds.Length, i => images[i] = SurfaceTextures.Generate(kinds[i], kinds[i] == SurfaceTexture.None ? 4 : Size));
-        for (int i = 0; i < kinds.Length; i++) _textures[i] = Upload(images[i].pixels, images[i].size);
-        log.Info($"Surface textures made in {clock.ElapsedMilliseconds} ms.");
+        _log = log;
+        var path = cacheFolder == null ? null : Path.Combine(cacheFolder, SurfaceCache.FileName);
+        _making = background ? Task.Run(() => Make(path)) : Task.FromResult(Make(path));
+        if (!background) UploadAll();
     }
 
-    public Texture2D this[SurfaceTexture t] => _textures[(uint)t < (uint)_textures.Length ? (int)t : 0];
+    public static int SizeOf(SurfaceTexture t) => t == SurfaceTexture.None ? 4 : Size;
+
+    /// <summary>Every look is on the GPU.</summary>
+    public bool ready => _uploaded == Kinds.Length;
+
+    /// <summary>A look's texture; the first call before they are all up waits for them.</summary>
+    public Texture2D this[SurfaceTexture t]
+    {
+        get
+        {
+            if (!ready) UploadAll();
+            return _textures[(uint)t < (uint)_textures.Length ? (int)t : 0];
+        }
+    }
+
+    /// <summary>Uploads one more look if they have been made (once a frame while nothing needs them yet); true when all are up.</summary>
+    public bool UploadOne()
+    {
+        if (ready) return true;
+        if (!_making.IsCompleted) return false;
+        Upload(_uploaded);
+        return ready;
+    }
+
+    private void UploadAll()
+    {
+        while (!ready) Upload(_uploaded);
+    }
+
+    private void Upload(int i)
+    {
+        _images ??= _making.GetAwaiter().GetResult();
+        _textures[i] = Upload(_images[i].pixels, _images[i].size);
+        _images[i] = null!;
+        if (++_uploaded == Kinds.Length) _images = null;
+    }
+
+    private SurfaceImage[] Make(string? cachePath)
+    {
+        var clock = Stopwatch.StartNew();
+        var sizes = Kinds.Select(SizeOf).ToArray();
+        var build = SurfaceCache.Build;
+        if (cachePath != null && SurfaceCache.Read(cachePath, build, sizes) is { } cached)
+        {
+            _log.Info($"Surface textures read from the cache in {clock.ElapsedMilliseconds} ms.");
+            return cached;
+        }
+        var images = new SurfaceImage[Kinds.Length];
+        // One look at a time, each in parallel over its rows, through the same working arrays.
+        var scratch = new SurfaceTextures.Scratch();
+        for (int i = 0; i < Kinds.Length; i++) images[i] = SurfaceTextures.Generate(Kinds[i], sizes[i], scratch);
+        _log.Info($"Surface textures made in {clock.ElapsedMilliseconds} ms.");
+        if (cachePath != null)
+        {
+            try { SurfaceCache.Write(cachePath, build, images); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { _log.Warning($"Cannot keep the surface textures in {cachePath}: {e.Message}"); }
+        }
+        return images;
+    }
 
     private static unsafe Texture2D Upload(byte[] rgba, int size)
     {
@@ -41,6 +109,7 @@ internal sealed class TextureLibrary : IDisposable
 
     public void Dispose()
     {
+        // A worker still making them finishes on its own; nothing of it reaches the GPU.
         foreach (var t in _textures) if (t.Id != 0) UnloadTexture(t);
     }
 }

@@ -32,17 +32,20 @@ internal sealed partial class WorldRenderer : IDisposable
         public Vector3 emission;
         public bool cullGlFront;
         public uint lights;
-        public Matrix4x4[] transforms = new Matrix4x4[16];
-        public float[] depths = new float[16];
+        // A group of the view keeps its instances in the frame's shared arrays (offset, count); a group of
+        // shadow casters, whose key never changes, in arrays of its own.
+        public Matrix4x4[] transforms = Array.Empty<Matrix4x4>();
+        public float[] depths = Array.Empty<float>();
         public int count;
         public float nearest;
+        public int slot, offset, fill;
 
         public void Add(in Matrix4x4 packed, float depth)
         {
             if (count == transforms.Length)
             {
-                Array.Resize(ref transforms, count * 2);
-                Array.Resize(ref depths, count * 2);
+                Array.Resize(ref transforms, Math.Max(16, count * 2));
+                Array.Resize(ref depths, transforms.Length);
             }
             transforms[count] = packed;
             depths[count] = depth;
@@ -94,6 +97,12 @@ internal sealed partial class WorldRenderer : IDisposable
     private float[] _seeThroughDepth = new float[16];
     private int _seeThroughCount;
     private readonly Stack<Batch> _spareBatches = new();
+    // The view's opaque instances: as collected (with their group's slot), then grouped by group for drawing.
+    // Groups come and go with the lights that reach them; shared arrays never leave a grown array behind.
+    private Matrix4x4[] _pendingInstances = new Matrix4x4[256], _instances = new Matrix4x4[256];
+    private float[] _pendingDepths = new float[256], _instanceDepths = new float[256];
+    private int[] _pendingSlots = new int[256];
+    private int _pendingCount;
     private readonly List<BatchKey> _idleKeys = new();
     private Piece[] _pieces = new Piece[32];
     private int _pieceCount;
@@ -114,13 +123,14 @@ internal sealed partial class WorldRenderer : IDisposable
     private Vector3 _ambientSky, _ambientGround;
     private Vector2 _screenTexel;
 
-    public WorldRenderer(Engine engine, bool litShaders = true, TextureLibrary? textures = null)
+    /// <param name="textureCache">Where a library of its own keeps the looks between runs (the game's data folder), made in the background.</param>
+    public WorldRenderer(Engine engine, bool litShaders = true, TextureLibrary? textures = null, string? textureCache = null)
     {
         _engine = engine;
         _log = engine.Log;
         _meshes = new MeshLibrary(_log);
         _ownsTextures = textures == null;
-        _textures = textures ?? new TextureLibrary(_log);
+        _textures = textures ?? new TextureLibrary(_log, textureCache, background: textureCache != null);
         for (int v = 0; v < (litShaders ? _litVariants.Length : 0); v++)
         {
             var program = new LitProgram(_log, relief: (v & 1) != 0, shadows: (v & 2) != 0);
@@ -140,7 +150,6 @@ internal sealed partial class WorldRenderer : IDisposable
             {
                 var m = LoadMaterialDefault();
                 m.Shader = _litVariants[0]!.shader;
-                SetMaterialTexture(ref m, MaterialMapIndex.Albedo, _textures[kinds[i]]);
                 _materials[i] = m;
             }
         }
@@ -172,6 +181,7 @@ internal sealed partial class WorldRenderer : IDisposable
     {
         foreach (var b in _batches) { b.count = 0; b.nearest = float.MaxValue; }
         _batches.Clear();
+        _pendingCount = 0;
         _seeThroughCount = 0;
         _pieceCount = 0;
         drawnObjects = 0;
@@ -218,12 +228,57 @@ internal sealed partial class WorldRenderer : IDisposable
                 batch.nearest = float.MaxValue;
                 _batchesByKey[key] = batch;
             }
-            if (batch.count == 0) _batches.Add(batch);
+            if (batch.count == 0)
+            {
+                batch.slot = _batches.Count;
+                _batches.Add(batch);
+            }
             batch.mesh = mesh;
-            batch.Add(packed, depth);
+            batch.count++;
+            if (depth < batch.nearest) batch.nearest = depth;
+            AddPending(batch.slot, packed, depth);
         }
+        GroupInstances();
         _meshes.EndFrame();
         if (_batchesByKey.Count > _batches.Count + 32) ReleaseIdleBatches();
+    }
+
+    private void AddPending(int slot, in Matrix4x4 packed, float depth)
+    {
+        if (_pendingCount == _pendingInstances.Length)
+        {
+            Array.Resize(ref _pendingInstances, _pendingCount * 2);
+            Array.Resize(ref _pendingDepths, _pendingCount * 2);
+            Array.Resize(ref _pendingSlots, _pendingCount * 2);
+        }
+        _pendingInstances[_pendingCount] = packed;
+        _pendingDepths[_pendingCount] = depth;
+        _pendingSlots[_pendingCount] = slot;
+        _pendingCount++;
+    }
+
+    /// <summary>Lays each group's instances side by side in the shared arrays, in the order they were collected.</summary>
+    private void GroupInstances()
+    {
+        if (_instances.Length < _pendingInstances.Length)
+        {
+            _instances = new Matrix4x4[_pendingInstances.Length];
+            _instanceDepths = new float[_pendingInstances.Length];
+        }
+        int offset = 0;
+        foreach (var b in _batches)
+        {
+            b.offset = offset;
+            b.fill = 0;
+            offset += b.count;
+        }
+        for (int i = 0; i < _pendingCount; i++)
+        {
+            var b = _batches[_pendingSlots[i]];
+            int at = b.offset + b.fill++;
+            _instances[at] = _pendingInstances[i];
+            _instanceDepths[at] = _pendingDepths[i];
+        }
     }
 
     /// <summary>
@@ -283,11 +338,35 @@ internal sealed partial class WorldRenderer : IDisposable
         return Matrix4x4.Transpose(w);
     }
 
+    /// <summary>
+    /// The looks go onto their materials the first time something is drawn with them (waiting for them then);
+    /// until then each frame uploads one that is ready, so a scene rarely has to wait.
+    /// </summary>
+    private unsafe void BindTextures()
+    {
+        if (_texturesBound) return;
+        if (_batches.Count == 0 && _pieceCount == 0 && _seeThroughCount == 0)
+        {
+            _textures.UploadOne();
+            return;
+        }
+        var kinds = Enum.GetValues<SurfaceTexture>();
+        for (int i = 0; i < kinds.Length; i++)
+            if (_materials[i].Maps != null) SetMaterialTexture(ref _materials[i], MaterialMapIndex.Albedo, _textures[kinds[i]]);
+        _texturesBound = true;
+    }
+
+    private bool _texturesBound;
+
+    /// <summary>Every surface look is uploaded (and its start-up garbage can go).</summary>
+    public bool texturesReady => _textures.ready;
+
     /// <summary>Draws the prepared view into the current target (cleared by the caller).</summary>
     public void Draw()
     {
         drawCalls = 0;
         _frame++;
+        BindTextures();
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(_view.projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(_view.view));
@@ -390,7 +469,7 @@ internal sealed partial class WorldRenderer : IDisposable
             var b = _batches[i];
             _order[i] = b;
             _orderDepth[i] = b.nearest;
-            Array.Sort(b.depths, b.transforms, 0, b.count);
+            Array.Sort(_instanceDepths, _instances, b.offset, b.count);
         }
         Array.Sort(_orderDepth, _order, 0, n);
     }
@@ -407,7 +486,7 @@ internal sealed partial class WorldRenderer : IDisposable
         {
             var b = _order[i];
             Rlgl.SetCullFace(b.cullGlFront ? CullFront : CullBack);
-            fixed (Matrix4x4* p = b.transforms) DrawMeshInstanced(b.mesh.mesh, _depthMaterial, p, b.count);
+            fixed (Matrix4x4* p = &_instances[b.offset]) DrawMeshInstanced(b.mesh.mesh, _depthMaterial, p, b.count);
             drawCalls++;
         }
         if (_pieceCount > 0)
@@ -434,7 +513,7 @@ internal sealed partial class WorldRenderer : IDisposable
         {
             var b = _order[i];
             var p = Ready(b.texture, b.lights, b.emission, b.mesh.uvMode, b.cullGlFront, Raylib_cs.Color.White);
-            fixed (Matrix4x4* m = b.transforms) DrawMeshInstanced(b.mesh.mesh, MaterialFor(b.texture), m, b.count);
+            fixed (Matrix4x4* m = &_instances[b.offset]) DrawMeshInstanced(b.mesh.mesh, MaterialFor(b.texture), m, b.count);
             drawCalls++;
         }
         Array.Clear(_order, 0, n);
@@ -500,7 +579,7 @@ internal sealed partial class WorldRenderer : IDisposable
             Rlgl.SetCullFace(b.cullGlFront ? CullFront : CullBack);
             for (int i = 0; i < b.count; i++)
             {
-                var m = Matrix4x4.Transpose(b.transforms[i]);
+                var m = Matrix4x4.Transpose(_instances[b.offset + i]);
                 var c = new GColor(m.M14, m.M24, m.M34);
                 m.M14 = m.M24 = m.M34 = 0f; m.M44 = 1f;
                 // The mirror is its own inverse: this is the object's game-space position.
@@ -513,7 +592,7 @@ internal sealed partial class WorldRenderer : IDisposable
                     att *= att * l.intensity * l.weight;
                     r += l.color.r * att; g += l.color.g * att; bl += l.color.b * att;
                 }
-                float fog = _view.FogAt(b.depths[i]);
+                float fog = _view.FogAt(_instanceDepths[b.offset + i]);
                 var lit = GColor.Lerp(new GColor(c.r * r, c.g * g, c.b * bl), _view.fogColor, fog);
                 _basic.Maps[(int)MaterialMapIndex.Albedo].Color = RenderSpace.ToRaylib(lit);
                 DrawMesh(b.mesh.mesh, _basic, Matrix4x4.Transpose(m));

@@ -160,7 +160,7 @@ public class DrawingTests
 
     [SkippableTheory]
     [InlineData(0, 160, 3)]
-    [InlineData(1, 192, 4)]
+    [InlineData(1, 192, 8)]
     [InlineData(2, 272, 8)]
     public void Quality_levels_change_resolution_and_lights(int quality, int sceneWidth, int lights)
     {

@@ -25,7 +25,7 @@ public class SeededProcessTests
             })).ToArray();
             var (first, second) = (runs[0].Result, runs[1].Result);
             Assert.Contains(first, l => l.Contains("Autoplay 'warehouse-chain' finished", StringComparison.Ordinal));
-            Assert.Contains(first, l => l.Contains("impulse:", StringComparison.Ordinal));
+            Assert.Contains(first, l => l.Contains("through the scaffolding", StringComparison.Ordinal));
             int at = 0;
             while (at < first.Count && at < second.Count && first[at] == second[at]) at++;
             if (at < first.Count || at < second.Count)

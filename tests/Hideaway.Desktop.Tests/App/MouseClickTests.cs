@@ -68,10 +68,16 @@ public class MouseClickTests
                 UntilServer(x, (_, _, mask) => (mask & Button1Mask) != 0, "the button down");
                 XTestFakeButtonEvent(x, 1, false, 0);
                 UntilServer(x, (_, _, mask) => (mask & Button1Mask) == 0, "the button up");
-                Thread.Sleep(20);
-                Frame();
-                input.Poll();
-                engine.Frame(1f / 60f);
+                // The window hears of them some time after the server handled them: the first frame that
+                // reads anything must read both halves.
+                for (int i = 0; i < 200; i++)
+                {
+                    Thread.Sleep(10);
+                    Frame();
+                    input.Poll();
+                    engine.Frame(1f / 60f);
+                    if (engine.Input.pointerEvents.Count > 0) break;
+                }
                 return engine.Input.pointerEvents.Select(e => e.phase).ToArray();
             }
             finally { XCloseDisplay(x); }

@@ -403,7 +403,10 @@ public sealed partial class Autoplay
         var it = InteractableItemsManager.instance?.GetPuzleItem(item);
         var drawer = it?.GetComponentInParent<Drawer>();
         if (drawer == null || drawer.state != ContainerBehaviour.ContainerState.CLOSED) yield break;
-        yield return Approach(drawer.transform.position, 0.8f);
+        // Square in front of it: seen from the side, the worktop hides the drawer's front.
+        var front = AimPoint(drawer) + drawer.transform.forward * 0.75f;
+        yield return WalkTo(front with { Y = Player!.feetPosition!.position.Y }, 8f);
+        if (failed) yield break;
         yield return Use(drawer, "the drawer");
         yield return new WaitForSeconds(0.7f);
     }

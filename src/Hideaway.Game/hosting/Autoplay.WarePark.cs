@@ -172,8 +172,10 @@ public sealed partial class Autoplay
         Mark("office open");
 
         // Back to the van for the can.
-        yield return Route(25f, toOffice.Reverse().Skip(1).Concat(new[] { new Vector3(arrival.X, 0, arrival.Z), CloseTo(arrival, can.transform.position, 1.0f) }).ToArray());
+        yield return Route(25f, toOffice.Reverse().Skip(1).Concat(new[] { new Vector3(arrival.X, 0, arrival.Z) }).ToArray());
         if (failed) yield break;
+        // Up to the bumper: a can that slid to the cargo net is in reach only from there.
+        yield return StepUpTo(can.transform.position, 0.8f);
         yield return Use(can.transform.position, can);
         yield return new WaitForSeconds(0.8f);
         if (Player is not { carryingItem: true } || Player.currentItem != can) { Fail($"could not take the can from the van at {can.transform.position} (the view hit {PlayerInteraction.instance?.lastHitPosition})"); yield break; }
@@ -327,16 +329,6 @@ public sealed partial class Autoplay
         Input.SetAxis(InputNames.Vertical, 0);
         Input.SetAxis(InputNames.MouseX, 0);
         Input.SetAxis(InputNames.MouseY, 0);
-    }
-
-    /// <summary>The point on the floor on the way from <paramref name="from"/> to a thing, <paramref name="reach"/> short of it.</summary>
-    private static Vector3 CloseTo(Vector3 from, Vector3 thing, float reach)
-    {
-        var d = new Vector3(thing.X - from.X, 0, thing.Z - from.Z);
-        float length = d.Length();
-        if (length <= reach) return new Vector3(from.X, 0, from.Z);
-        var p = from + d * ((length - reach) / length);
-        return new Vector3(p.X, 0, p.Z);
     }
 
     /// <summary>Keeps the view on a thing after pressing the action, for the six seconds a fill takes.</summary>

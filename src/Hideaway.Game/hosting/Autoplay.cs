@@ -65,6 +65,12 @@ public sealed partial class Autoplay : Component
 
     private IEnumerator Run()
     {
+        if (PlaysWholeGame(script))
+        {
+            yield return (IEnumerator)Filed[script].Invoke(this, null)!;
+            if (!failed) Finish();
+            yield break;
+        }
         if (StartsAtTheMenu(script))
         {
             yield return RunFromTheMenu();
@@ -203,6 +209,7 @@ public sealed partial class Autoplay : Component
 
     private void Fail(string why)
     {
+        if (TakeSetback(why)) return;
         failed = true;
         finished = true;
         status = why;

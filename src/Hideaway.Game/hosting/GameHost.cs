@@ -51,6 +51,7 @@ public sealed class GameHost : IDisposable
                 autoplay.script = script;
                 autoplay.startFromMenu = options.startScene == null;
                 autoplay.quitWhenDone = quitWhenScriptEnds;
+                autoplay.wantedMode = options.mode;
             }
         }
         beforeBoot?.Invoke(engine);

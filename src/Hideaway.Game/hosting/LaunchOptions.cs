@@ -21,6 +21,8 @@ public sealed class LaunchOptions
     public bool voskFromStart { get; init; }
     /// <summary>One of the six language names, canonical case.</summary>
     public string? language { get; init; }
+    /// <summary>The game mode a scripted player picks in the play window; the stored one when null.</summary>
+    public Session.GameMode? mode { get; init; }
 
     public bool hasLimit => frames != null || seconds != null;
 
@@ -57,9 +59,11 @@ public sealed class LaunchOptions
         var language = new Option<string?>("--language") { Description = "Play in a language for this run: " + string.Join(", ", LocalizationService.Languages) + "." };
         var vosk = new Option<bool>("--vosk") { Description = "With --scene: Vosk is about from the start, as when arriving there by van." };
 
+        var mode = new Option<string?>("--mode") { Description = "Game mode a scripted player picks in the play window: GHOST, NORMAL or HARD." };
+
         var root = new RootCommand("Hideaway: a first-person stealth and puzzle game.")
         {
-            headless, frames, seconds, scene, seed, dataDir, screenshot, autoplay, language, vosk,
+            headless, frames, seconds, scene, seed, dataDir, screenshot, autoplay, language, mode, vosk,
         };
         root.TreatUnmatchedTokensAsErrors = true;
 
@@ -114,6 +118,13 @@ public sealed class LaunchOptions
             lang = canonical;
         }
 
+        Session.GameMode? gameMode = null;
+        if (result.GetValue(mode) is string modeText)
+        {
+            if (Enum.TryParse<Session.GameMode>(modeText, true, out var m) && Enum.IsDefined(m) && !int.TryParse(modeText, out _)) gameMode = m;
+            else errors.Add($"--mode '{modeText}' is not one of GHOST, NORMAL, HARD.");
+        }
+
         string? script = result.GetValue(autoplay);
         if (script != null && !Autoplay.Scripts.Contains(script)) errors.Add($"--autoplay '{script}' is not a script; use one of {string.Join(", ", Autoplay.Scripts)}.");
 
@@ -137,6 +148,7 @@ public sealed class LaunchOptions
             screenshot = result.GetValue(screenshot),
             autoplay = result.GetValue(autoplay),
             language = lang,
+            mode = gameMode,
             voskFromStart = voskFromStart,
         };
     }

@@ -7,7 +7,7 @@ public class LaunchOptionsTests
     [Fact]
     public void Every_option_is_read()
     {
-        var o = LaunchOptions.Parse(new[] { "--headless", "--frames", "30", "--seed", "7", "--scene", "almacen", "--data-dir", "/tmp/x", "--screenshot", "a.png", "--language", "russian" }, out var code, out _);
+        var o = LaunchOptions.Parse(new[] { "--headless", "--frames", "30", "--seed", "7", "--scene", "almacen", "--data-dir", "/tmp/x", "--screenshot", "a.png", "--language", "russian", "--mode", "hard" }, out var code, out _);
         Assert.Null(code);
         Assert.NotNull(o);
         Assert.True(o!.headless);
@@ -18,6 +18,7 @@ public class LaunchOptionsTests
         Assert.Equal("/tmp/x", o.dataDirectory);
         Assert.Equal("a.png", o.screenshot);
         Assert.Equal("Russian", o.language);
+        Assert.Equal(Hideaway.Session.GameMode.HARD, o.mode);
         Assert.False(o.voskFromStart);
         Assert.True(LaunchOptions.Parse(new[] { "--scene", "PARQUE", "--vosk" }, out _, out _)!.voskFromStart);
     }
@@ -30,6 +31,8 @@ public class LaunchOptionsTests
     [InlineData("--scene", "MENU")]
     [InlineData("--scene", "Moon")]
     [InlineData("--language", "Klingon")]
+    [InlineData("--mode", "EASY")]
+    [InlineData("--mode", "2")]
     [InlineData("stray")]
     [InlineData("--vosk")]                          // without a place to start in
     [InlineData("--vosk", "--scene", "SANDBOX")]

@@ -13,6 +13,8 @@ namespace Hideaway.Tests.Support;
 public sealed class GameRun : IDisposable
 {
     public const float Dt = 1f / 60f;
+    /// <summary>The seed of a run whose test names none (the one <see cref="TestWorld"/> uses).</summary>
+    public const int DefaultSeed = 1234;
     private readonly string _dir;
     // A folder given by the test outlives the run (a restart reads it again); the test removes it.
     private readonly bool _ownsDir;
@@ -21,7 +23,10 @@ public sealed class GameRun : IDisposable
     {
         _ownsDir = dataDirectory == null;
         _dir = dataDirectory ?? Path.Combine(Path.GetTempPath(), "hideaway-run-" + Guid.NewGuid().ToString("N"));
-        var options = LaunchOptions.Parse(args ?? Array.Empty<string>(), out var code, out var message) ?? throw new ArgumentException(message);
+        // Without a seed the game seeds from the clock: a run that fails could not be played again.
+        args ??= Array.Empty<string>();
+        if (!args.Contains("--seed")) args = args.Concat(new[] { "--seed", DefaultSeed.ToString(System.Globalization.CultureInfo.InvariantCulture) }).ToArray();
+        var options = LaunchOptions.Parse(args, out var code, out var message) ?? throw new ArgumentException(message);
         // Music clips last minutes; sounds about a second.
         audio = new SilentAudioBackend(clip => clip.StartsWith("music", StringComparison.Ordinal) ? 180f : 1f);
         host = new GameHost(options, audio, rethrowExceptions: true, logToConsole: false, dataDirectory: _dir, logSink: e => logs.Add(e), beforeBoot: e =>

@@ -54,8 +54,40 @@ public sealed partial class PhysicsWorld
             pair.approach = VelocityOf(c2) - VelocityOf(c1);
             _contactPairs.Add(key, pair);
         }
-        pair.arbiters.Add(arb);
+        // Jitter hands out arbiters in hash order (seeded per process): kept by shape ids, a pair's points and
+        // summed impulse come out the same on every run.
+        int at = pair.arbiters.Count;
+        while (at > 0 && ArbiterOrder(pair.arbiters[at - 1], arb) > 0) at--;
+        pair.arbiters.Insert(at, arb);
         _arbiterPairs.Add(arb, pair);
+    }
+
+    private static int ArbiterOrder(Arbiter x, Arbiter y)
+    {
+        var (kx, ky) = (x.Handle.Data.Key, y.Handle.Data.Key);
+        int c = kx.Key1.CompareTo(ky.Key1);
+        return c != 0 ? c : kx.Key2.CompareTo(ky.Key2);
+    }
+
+    /// <summary>
+    /// Puts the contact events of one sub-step (from <paramref name="from"/> on) in pair order, exits first: Jitter
+    /// begins and ends arbiters in an order that differs between processes.
+    /// </summary>
+    private void SortContactEvents(int from)
+    {
+        for (int i = from + 1; i < _events.Count; i++)
+        {
+            var e = _events[i];
+            int j = i;
+            for (; j > from && EventOrder(_events[j - 1], e) > 0; j--) _events[j] = _events[j - 1];
+            _events[j] = e;
+        }
+    }
+
+    private static int EventOrder(in PendingEvent x, in PendingEvent y)
+    {
+        if (x.kind != y.kind) return x.kind == EventKind.CollisionExit ? -1 : 1;
+        return PairKey(x.a, x.b).CompareTo(PairKey(y.a, y.b));
     }
 
     private void OnEndCollide(Arbiter arb)
@@ -102,9 +134,10 @@ public sealed partial class PhysicsWorld
     /// <summary>After each sub-step: pairs whose contacts pushed for the first time begin colliding.</summary>
     private void CollectTouchingContacts()
     {
-        foreach (var (arb, pair) in _arbiterPairs)
+        foreach (var pair in _contactPairs.Values)
+        foreach (var arb in pair.arbiters)
         {
-            if (pair.entered && pair.enterStep != _step) continue;
+            if (pair.entered && pair.enterStep != _step) break;
             var bodyB = pair.b.body?.jbody;
             if (bodyB == null || (arb.Body1 != bodyB && arb.Body2 != bodyB)) continue;
             ref var data = ref arb.Handle.Data;

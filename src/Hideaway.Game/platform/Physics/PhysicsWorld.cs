@@ -15,8 +15,10 @@ namespace Hideaway.Platform.Physics;
 /// <para>Queries (rays, sweeps, overlaps) see the world as the last step left it, plus every registration and
 /// property change made since. Everything here is main-thread only.</para>
 /// <para>The step runs single-threaded: the scenes hold a few hundred bodies, the collision filters and the
-/// callbacks then run on the calling thread without locks, and the same inputs give the same results on every
-/// run (tests rely on it). Jitter's deterministic solve mode would only add cost on top of that.</para>
+/// callbacks then run on the calling thread without locks. Jitter keeps its arbiters in a table hashed with a
+/// per-process seed, so in its regular mode the contacts were solved, and began, in an order that changed from
+/// one process to the next; the deterministic solve mode and the contact bookkeeping's own order make the same
+/// inputs give the same results on every run (tests and seeded runs rely on it).</para>
 /// </summary>
 public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
 {
@@ -46,7 +48,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     private PhysicsWorld(Engine engine)
     {
         _engine = engine;
-        _world = new JWorld { AllowDeactivation = true };
+        _world = new JWorld { AllowDeactivation = true, SolveMode = SolveMode.Deterministic };
         _world.BroadPhaseFilter = new PairFilter(this);
         _onBeginCollide = OnBeginCollide;
         _onEndCollide = OnEndCollide;
@@ -96,8 +98,10 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         for (int s = 0; s < SubSteps; s++)
         {
             for (int i = 0; i < _vehicles.Count; i++) _vehicles[i].ApplyWheelForces(h);
+            int from = _events.Count;
             _world.Step(h, false);
             CollectTouchingContacts();
+            SortContactEvents(from);
         }
         SyncAfterStep();
         UpdateTriggers();

@@ -70,6 +70,15 @@ public sealed class VanKit
         // The cargo: an item left lying on the floor in here rides with the van.
         var cargo = Prefabs.Build.Volume(t, "CargoVolume", new Vector3(0, 1.1f, -0.3f), new Vector3(1.8f, 1.1f, 3.5f));
         kit.cargo = cargo.AddComponent<VanTriggerBehaviour>();
+        // A net across the load floor: what is thrown in stays within reach from behind the bumper, not at the
+        // cabin's wall out of reach for good. Beside the map's board it stands just behind the board.
+        Prefabs.Build.Blocker(t, "CargoNet", new Vector3(0.375f, 1.28f, RearZ + 0.55f), new Vector3(1.13f, 1.46f, 0.05f));
+        Prefabs.Build.Blocker(t, "CargoNetBehindMap", new Vector3(-0.565f, 1.28f, RearZ + 0.78f), new Vector3(0.75f, 1.46f, 0.05f));
+        foreach (var y in new[] { 0.75f, 1.15f, 1.55f })
+        {
+            Prefabs.Build.Visual(t, "NetStrap", new Vector3(0.375f, y, RearZ + 0.55f), new Vector3(1.1f, 0.03f, 0.02f), Palette.Rubber);
+            Prefabs.Build.Visual(t, "NetStrap", new Vector3(-0.565f, y, RearZ + 0.78f), new Vector3(0.72f, 0.03f, 0.02f), Palette.Rubber);
+        }
 
         // The map on its board at the rear, in reach from behind the bumper.
         Prefabs.Build.Solid(t, "MapBoard", new Vector3(-0.5f, 0.78f, -1.62f), new Vector3(0.62f, 0.46f, 0.42f), Inside, Tags.HardSurface);

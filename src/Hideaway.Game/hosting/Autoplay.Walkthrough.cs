@@ -1,0 +1,1022 @@
+using Hideaway.Enemy;
+using Hideaway.Platform.Input;
+using Hideaway.Platform.Navigation;
+using Hideaway.Platform.Routines;
+using Hideaway.Player;
+using Hideaway.Scenes;
+using Hideaway.Session;
+using Hideaway.Travel;
+using Hideaway.UI;
+using Hideaway.World;
+
+namespace Hideaway.Hosting;
+
+// A whole game as a player who only knows the rules plays it: from the menu's play window in the chosen
+// mode to the completion window, through the places' own scripted parts, hiding from Vosk when he comes and
+// walking out of the shed when he catches the child. "caught" plays the losing game: caught outside the
+// neighbourhood, out of the shed at each stage, and the game-over scene at the last catch.
+public sealed partial class Autoplay
+{
+    /// <summary>The mode chosen in the play window (--mode); the stored one when null.</summary>
+    public GameMode? wantedMode;
+
+    /// <summary>Scripts that play a whole game from the menu; they pick the mode and the tutorial as a player does.</summary>
+    /// <summary>Build index of the game-over scene.</summary>
+    private const int GameOverIndex = 8;
+
+    private static readonly string[] WholeGames = { "walkthrough", "caught" };
+
+    private static bool PlaysWholeGame(string name) => Array.IndexOf(WholeGames, name) >= 0;
+
+    // A failure inside a place's part is a setback for the whole game, not its end: the game goes on from where the child is.
+    private bool _setbacksAllowed;
+    private string? _setback;
+
+    private bool TakeSetback(string why)
+    {
+        if (!_setbacksAllowed)
+        {
+            // The run may end with this failure: its summary first.
+            if (PlaysWholeGame(script) && _gameStarted > 0 && !_summarized) { _summarized = true; Log.Info(Summary("failed: " + why)); }
+            return false;
+        }
+        failed = true;
+        _setback = why;
+        var vosk = VoskBehaviour.instance;
+        Log.Warning($"Autoplay '{script}' setback: {why} (the child at {Player?.feetPosition?.position}, Vosk {(vosk is { gameObject.activeInHierarchy: true } ? $"{vosk.state} at {vosk.transform.position}" : "away")})");
+        return true;
+    }
+
+    private readonly Dictionary<GameScene, int> _tries = Enum.GetValues<GameScene>().ToDictionary(s => s, _ => 0);
+    private float _gameStarted;
+    private int _trips, _catches, _hides;
+    private string _mode = "";
+
+    [AutoplayScript("walkthrough")]
+    private IEnumerator Walkthrough()
+    {
+        yield return NewGameFromMenu();
+        if (failed) yield break;
+        var watch = StartCoroutine(CountCatchesAndTrips());
+        yield return PlayToTheEnd();
+        StopCoroutine(watch);
+        bool won = !failed && GameManager.instance is { gameCompleted: false } && engine.Scenes.GetActiveScene().buildIndex == GameScenes.Menu;
+        string result = won ? "win" : failed ? "failed: " + status : "lost";
+        if (!_summarized) Log.Info(Summary(result));
+        _summarized = true;
+        if (!won && !failed) Fail("the game was not won");
+    }
+
+    private bool _summarized;
+
+    private string Summary(string result) =>
+        $"Walkthrough: mode {_mode}, seed {engine.Random.seed}, result {result}, game time {Time.time - _gameStarted:0} s, trips {_trips}, catches {_catches}, hides {_hides}";
+
+    /// <summary>The menu, the play window, the mode's tab, the window's play button: a new game in the neighbourhood.</summary>
+    private IEnumerator NewGameFromMenu()
+    {
+        while (engine.Scenes.GetActiveScene().buildIndex != GameScenes.Menu || TransitionManager.instance is { loading: true }) yield return null;
+        yield return new WaitForSeconds(0.5f);
+        var session = GameManager.instance;
+        if (session == null) { Fail("no session"); yield break; }
+        yield return ClickButton("playsettings_clickopen");
+        if (failed) yield break;
+        yield return new WaitForSeconds(0.3f);
+        if (wantedMode is GameMode mode)
+        {
+            yield return ClickButton(mode switch
+            {
+                GameMode.GHOST => "playsettings_select_ghostmode",
+                GameMode.HARD => "playsettings_select_hardmode",
+                _ => "playsettings_select_normalmode",
+            });
+            if (failed) yield break;
+            yield return new WaitForSeconds(0.3f);
+            if (session.selectedGameMode != mode) { Fail($"the play window kept {session.selectedGameMode}, not {mode}"); yield break; }
+        }
+        _mode = session.selectedGameMode.ToString();
+        yield return ClickButton("playsettings_clickplay");
+        if (failed) yield break;
+        yield return UntilTrue(() => GamePlayController.instance is GameplayControllerNeighborhood && TransitionManager.instance is { loading: false }, 30f, "the neighbourhood");
+        if (failed) yield break;
+        _gameStarted = Time.time;
+        Log.Info($"Autoplay '{script}': a new game in {_mode}, tutorial {(session.tutorialEnabled ? "on" : "off")}");
+        yield return new WaitForSeconds(1f);
+    }
+
+    /// <summary>Counts the catches (each one a fade away from the place) and the van's trips.</summary>
+    private IEnumerator CountCatchesAndTrips()
+    {
+        bool wasCaught = false, wasLeaving = false;
+        while (true)
+        {
+            var gc = GamePlayController.instance;
+            bool caught = gc is { gameplayState: GameplayState.Catched or GameplayState.GameOver };
+            bool leaving = gc is { gameplayState: GameplayState.Ending } && !caught;
+            // Each catch outside home is a new stage of the shed, tried first by the shed's own script.
+            if (caught && !wasCaught) { _catches++; _tries[GameScene.CASETA] = 0; Log.Info($"Autoplay '{script}': caught in {gc!.scene} ({_catches}) at {Player?.feetPosition?.position}{(Player is { isHidden: true } ? ", hidden in " + Player.currentHiddingPlace?.transform.parent?.name : "")}"); }
+            if (leaving && !wasLeaving) _trips++;
+            wasCaught = caught;
+            wasLeaving = leaving;
+            yield return null;
+        }
+    }
+
+    // ---------------- the plan ----------------
+
+    private const float GameTimeLimit = 3600f;
+
+    private static PuzleItemBehaviour? ItemOf(PuzleItemName name) => InteractableItemsManager.instance?.GetPuzleItem(name);
+    private bool Holding(PuzleItemName name) => Player is { carryingItem: true, currentItem: { } held } && held.itemName == name;
+    private static bool CanInVan => ItemOf(PuzleItemName.BIDON_GASOLINA)?.data is { insideVan: true };
+
+    /// <summary>Where the van goes next, from what the child has done and holds.</summary>
+    private GameScene NextDestination()
+    {
+        if (Holding(PuzleItemName.LLAVES_REPUESTO)) return GameScene.BARRIO;
+        if (!CanInVan && !Solved(PuzleName.LOAD_COMBUSTIBLE_HOLDER)) return GameScene.CAFETERIA;
+        if (!Holding(PuzleItemName.LLAVE_GUARDA) && !Solved(PuzleName.GUARD_ROOM_OPEN)) return GameScene.PARQUE;
+        return GameScene.ALMACEN;
+    }
+
+    private IEnumerator PlayToTheEnd()
+    {
+        int setbacks = 0;
+        while (true)
+        {
+            if (Time.time - _gameStarted > GameTimeLimit) { Fail($"no win after {GameTimeLimit} s of play"); yield break; }
+            yield return UntilInPlay(120f);
+            if (failed) yield break;
+            if (engine.Scenes.GetActiveScene().buildIndex == GameScenes.Menu) yield break;
+            var gc = GamePlayController.instance!;
+            if (gc is GameplayControllerGameOver1) { Fail("the game is over"); yield break; }
+            var part = PartFor(gc);
+            _setback = null;
+            _setbacksAllowed = true;
+            var running = StartCoroutine(part);
+            bool chased = false;
+            while (running.isRunning && !failed && !CaughtNow() && !(chased = _evading && Chased())) yield return null;
+            StopCoroutine(running);
+            StopMoving();
+            if (chased)
+            {
+                // A door that will not open on the run is a setback like any other.
+                _setbacksAllowed = true;
+                yield return Evade();
+                // At least a frame per turn of the plan, whatever the evasion found to do.
+                yield return new WaitForSeconds(0.2f);
+                StopMoving();
+                if (!CaughtNow() && !failed) yield return UntilVoskCalm(45f);
+                _setbacksAllowed = false;
+                StopMoving();
+                // The place's part again, from what is done (the park's walk starts at the van again by itself).
+                _tries[gc.scene]++;
+                if (failed && _setback != null) { failed = false; status = ""; }
+                if (!CaughtNow()) yield return BackToVan();
+                if (failed && _setback != null) { failed = false; status = ""; }
+                continue;
+            }
+            _setbacksAllowed = false;
+            if (engine.Scenes.GetActiveScene().buildIndex == GameScenes.Menu && !failed) yield break;
+            if (CaughtNow())
+            {
+                failed = false;
+                yield return UntilTrue(() => !CaughtNow(), 30f, "the catch's fade");
+                continue;
+            }
+            if (failed)
+            {
+                if (_setback == null) yield break;
+                if (++setbacks > 12) { Fail("too many setbacks; the last: " + _setback); yield break; }
+                failed = false;
+                status = "";
+                yield return new WaitForSeconds(1f);
+            }
+        }
+    }
+
+    private static bool CaughtNow() => GamePlayController.instance is { gameplayState: GameplayState.Catched or GameplayState.GameOver };
+
+    private void StopMoving()
+    {
+        Input.SetAxis(InputNames.Vertical, 0);
+        Input.SetAxis(InputNames.Horizontal, 0);
+        Input.SetAxis(InputNames.MouseX, 0);
+        Input.SetAxis(InputNames.MouseY, 0);
+    }
+
+    /// <summary>Waits for play: a place loaded, no fade, the child free to move (or the menu again).</summary>
+    private IEnumerator UntilInPlay(float seconds)
+    {
+        yield return UntilTrue(() => engine.Scenes.GetActiveScene().buildIndex == GameScenes.Menu && TransitionManager.instance is { loading: false }
+            || GamePlayController.instance is GameplayControllerGameOver1
+            || GamePlayController.instance is { gameplayState: GameplayState.Playing or GameplayState.Starting } && TransitionManager.instance is { loading: false } && (Player is { canMove: true } || CurrentStep != null),
+            seconds, "play to start");
+    }
+
+    /// <summary>The next part of the game in the place the child is in.</summary>
+    private IEnumerator PartFor(GamePlayController gc) => gc switch
+    {
+        GameplayControllerNeighborhood => NeighbourhoodPart(),
+        GameplayControllerCaseta shed => ShedPart(shed),
+        GameplayControllerCafeteria => CafeteriaPart(),
+        GameplayControllerParque => ParkPart(),
+        GameplayControllerAlmacen => WarehousePart(),
+        _ => Nothing(),
+    };
+
+    private IEnumerator Nothing() { yield break; }
+
+    private IEnumerator NeighbourhoodPart()
+    {
+        bool lessons = GameManager.instance is { tutorialEnabled: true };
+        if (_tries[GameScene.BARRIO]++ == 0) yield return WayOut(lessons);
+        else yield return NeighbourhoodByPlan();
+    }
+
+    /// <summary>Whether Vosk's coming interrupts the part (not while the tutorial holds the child, nor at home before the van).</summary>
+    private bool _evading => GameManager.instance is not { tutorialEnabled: true } && Player is { canMove: true }
+        && GamePlayController.instance is not GameplayControllerNeighborhood && !InShedRoom() && GamePlayController.instance?.runningTraversal == null && GamePlayController.instance is { gameplayState: GameplayState.Playing or GameplayState.Starting };
+
+    /// <summary>Locked in the shed's room: Vosk is outside, and the way out is the only thing to do.</summary>
+    private bool InShedRoom() => GamePlayController.instance is GameplayControllerCaseta { playerTrapped: true } && Player?.feetPosition is { } f
+        && f.position.X > ShedScene.X0 && f.position.X < ShedScene.X1 && f.position.Z > ShedScene.Z0 && f.position.Z < ShedScene.Z1;
+
+    /// <summary>Vosk walks his rounds far from the child: safe to go on.</summary>
+    private bool VoskCalm(float distance)
+    {
+        var v = VoskBehaviour.instance;
+        if (v is not { gameObject.activeInHierarchy: true } || v.ghost || Player == null) return true;
+        return v.state is VoskBehaviour.VoskState.RANDOM_WAY or VoskBehaviour.VoskState.IDLE or VoskBehaviour.VoskState.LOOKING_AROUND
+                   or VoskBehaviour.VoskState.SLEEP or VoskBehaviour.VoskState.DEAD or VoskBehaviour.VoskState.NONE
+               && Flat(v.transform.position, Player.transform.position) > distance;
+    }
+
+    /// <summary>After an escape: more running or hiding while he is after the child, then a wait until he walks his rounds again.</summary>
+    private IEnumerator UntilVoskCalm(float seconds)
+    {
+        float until = Time.time + seconds;
+        while (Time.time < until && !CaughtNow())
+        {
+            if (Chased()) { yield return Evade(); yield return null; continue; }
+            if (VoskCalm(14f)) yield break;
+            yield return null;
+        }
+    }
+
+    /// <summary>Stays put while Vosk is close or after a noise (the breaking window calls him), as long as <paramref name="seconds"/>.</summary>
+    private IEnumerator WhileVoskNear(float distance, float seconds)
+    {
+        if (VoskCalm(distance)) yield break;
+        // Not seen yet: a hiding place close by is better than standing in the open.
+        if (VoskBehaviour.instance is { canSeePlayer: false } v && !InShedRoom() && HidingPlaceBefore(v, 12f) is { } place)
+        {
+            Log.Info($"Autoplay '{script}': Vosk about ({v.state}, {Flat(v.transform.position, Player!.transform.position):0.0} m); waiting in {place.name}");
+            // Hidden, he may pass close by: out only once he has gone.
+            yield return HideIn(place, distance, 90f);
+            yield break;
+        }
+        float until = Time.time + seconds;
+        while (Time.time < until && !VoskCalm(distance)) yield return null;
+    }
+
+    private IEnumerator BackToVan()
+    {
+        if (GamePlayController.instance?.van_gameplay?.GetComponent<VanSceneBehaviour>()?.playerStartPosition is not { } at) yield break;
+        if (Player is { onCar: true }) yield break;
+        yield return WalkNav(at.position, 60f, within: 0.4f);
+    }
+
+    private IEnumerator ShedPart(GameplayControllerCaseta shed)
+    {
+        // Out of the room already (an escape Vosk interrupted) the child goes on to the van.
+        // Where Vosk catches (not the ghost mode) the shed's way out waits for him to walk off before the child leaves the room.
+        if (InShedRoom() && (_tries[GameScene.CASETA]++ > 0 || VoskBehaviour.instance is { ghost: false })) yield return ShedByPlan(shed);
+        else if (InShedRoom())
+        {
+            switch (shed.stage)
+            {
+                case 1:
+                    yield return ShedStageOne();
+                    if (failed) yield break;
+                    yield return WalkRoute(ShedScene.DoorToVan, 25f);
+                    break;
+                case 2: yield return ShedStageTwo(); break;
+                case 3: yield return ShedStageThree(); break;
+            }
+        }
+        if (failed) yield break;
+        yield return BackToVan();
+        if (failed) yield break;
+        yield return GoTo(NextDestination());
+    }
+
+    /// <summary>The shed's way out at its stage, from whatever is done already, walking by the floor plan.</summary>
+    private IEnumerator ShedByPlan(GameplayControllerCaseta shed)
+    {
+        IEnumerator Take(PuzleItemName name)
+        {
+            if (Holding(name)) yield break;
+            var it = ItemOf(name);
+            if (it == null || !it.gameObject.activeInHierarchy) { Fail($"no {name} to take here"); yield break; }
+            if (it.GetComponentInParent<Drawer>() is { state: ContainerBehaviour.ContainerState.CLOSED } drawer)
+            {
+                yield return GoAndUse(drawer, "the drawer", FrontOf(drawer, 0.75f));
+                if (failed) yield break;
+                yield return new WaitForSeconds(0.7f);
+            }
+            yield return WalkNav(it.transform.position, 20f, within: 0.8f);
+            if (failed) yield break;
+            yield return TakeItem(name);
+        }
+        switch (shed.stage)
+        {
+            case 1:
+                if (!Solved(PuzleName.JOIN_CABLES))
+                {
+                    yield return Take(PuzleItemName.CINTA_AISLANTE);
+                    if (failed) yield break;
+                    yield return GoAndUse(shed.joinCablesAction!.GetComponent<UsePuzleItemAction>()!, "the cut cables");
+                    if (failed) yield break;
+                }
+                yield return WaitFor(() => shed.puerta_caseta is { state: ContainerBehaviour.ContainerState.OPENED }, 3f, "the door to open");
+                if (failed) yield break;
+                yield return WhileVoskNear(12f, 60f);
+                break;
+            case 2:
+                if (!Solved(PuzleName.BREAK_CASETA_WINDOW))
+                {
+                    yield return Take(PuzleItemName.TIRACHINAS);
+                    if (failed) yield break;
+                    if (ItemOf(PuzleItemName.PIEDRA) is { gameObject.activeInHierarchy: true }) yield return Take(PuzleItemName.PIEDRA);
+                    if (failed) yield break;
+                    yield return WalkNav(ShedScene.ShootFrom, 15f, within: 0.3f);
+                    yield return LookAt(shed.cristalEnteroVentana!.transform.position, 0.5f);
+                    yield return Press(InputNames.Shoot);
+                    yield return WaitFor(() => Solved(PuzleName.BREAK_CASETA_WINDOW), 3f, "the window to break");
+                    if (failed) yield break;
+                }
+                yield return WalkNav(ShedScene.AtWindow, 15f, within: 0.3f);
+                yield return WhileVoskNear(12f, 60f);
+                yield return JumpOut(shed);
+                break;
+            case 3:
+                if (!Solved(PuzleName.REMOVE_CASETA_WINDOW_NAILS))
+                {
+                    yield return Take(PuzleItemName.PALANCA);
+                    if (failed) yield break;
+                    yield return WalkNav(ShedScene.AtWindow, 15f, within: 0.3f);
+                    foreach (var nail in shed.tablasMaderaVentana!.GetComponentsInChildren<ClavoBehaviour>())
+                    {
+                        if (!nail.gameObject.activeInHierarchy) continue;
+                        yield return Use(nail, "a nail");
+                        if (failed) yield break;
+                        yield return new WaitForSeconds(0.3f);
+                    }
+                    yield return WaitFor(() => Solved(PuzleName.REMOVE_CASETA_WINDOW_NAILS), 4f, "both boards down");
+                    if (failed) yield break;
+                }
+                yield return WalkNav(ShedScene.AtWindow, 15f, within: 0.3f);
+                yield return WhileVoskNear(12f, 60f);
+                yield return JumpOut(shed);
+                break;
+        }
+    }
+
+    private IEnumerator CafeteriaPart()
+    {
+        yield return WhileVoskNear(14f, 30f);
+        // The place's own script first; after a setback, the way from what is done already.
+        if (!CanInVan) yield return _tries[GameScene.CAFETERIA]++ == 0 ? CafeteriaCardAndCan() : CafeteriaByPlan();
+        if (failed) yield break;
+        yield return GoTo(NextDestination());
+    }
+
+    private IEnumerator ParkPart()
+    {
+        yield return WhileVoskNear(14f, 30f);
+        if (!Holding(PuzleItemName.LLAVE_GUARDA) && !Solved(PuzleName.GUARD_ROOM_OPEN))
+        {
+            // The jacket's way starts at the van.
+            if (_tries[GameScene.PARQUE]++ > 0) yield return BackToVan();
+            if (failed) yield break;
+            yield return ParkJacket();
+        }
+        if (failed) yield break;
+        yield return GoTo(NextDestination());
+    }
+
+    private IEnumerator WarehousePart()
+    {
+        yield return WhileVoskNear(14f, 30f);
+        Log.Info($"Autoplay '{script}': in the warehouse, the can at {ItemOf(PuzleItemName.BIDON_GASOLINA)?.transform.position}, the child at {Player?.feetPosition?.position}");
+        if (!Holding(PuzleItemName.LLAVES_REPUESTO)) yield return _tries[GameScene.ALMACEN]++ == 0 && Holding(PuzleItemName.LLAVE_GUARDA) ? WarehouseChain() : WarehouseByPlan();
+        if (failed) yield break;
+        yield return GoTo(NextDestination());
+    }
+
+    /// <summary>The van's map to a place; home with the spare keys is the ending and the completion window.</summary>
+    private IEnumerator GoTo(GameScene where)
+    {
+        if (where != GameScene.BARRIO)
+        {
+            yield return ReadMapAndGo(where);
+            yield break;
+        }
+        var map = engine.Objects.FindObjectsOfType<UsePuzleAction>().FirstOrDefault(a => a.actionName == PuzleName.READ_MAP);
+        if (map == null) { Fail("there is no map in the van"); yield break; }
+        yield return Approach(map.transform.position, 0.8f);
+        yield return Use(map, "the van's map");
+        if (failed) yield break;
+        var window = SelectMapWindowController.instance;
+        yield return WaitFor(() => window is { window.activeSelf: true }, 3f, "the map window");
+        if (failed) yield break;
+        var item = window!.mapDataItems.FirstOrDefault(m => m.scene == GameScene.BARRIO)?.item;
+        if (item == null) { Fail("no way home on the map"); yield break; }
+        ClickUI(item.gameObject);
+        _setbacksAllowed = false;
+        yield return WaitFor(() => CompleteGameWindowController.instance is { isOpen: true }, 90f, "the completion window");
+        if (failed) yield break;
+        Log.Info($"Autoplay '{script}': the completion window at {Time.time - _gameStarted:0} s of play");
+        yield return ClickButton("close_completegame_clickevent", 20f);
+        if (failed) yield break;
+        yield return WaitFor(() => engine.Scenes.GetActiveScene().buildIndex == GameScenes.Menu && TransitionManager.instance is { loading: false }, 20f, "the menu after the win");
+    }
+}
+
+// The way a player finds his way about a place he has seen: along the floor plan (the same plan Vosk walks),
+// opening the doors that stand in the way.
+public sealed partial class Autoplay
+{
+    private readonly NavPath _navPath = new();
+
+    /// <summary>
+    /// Walks to a point along the floor plan, opening a closed door where the way ends at one. True when
+    /// the child got within <paramref name="within"/> of the point (or as near as the plan allows).
+    /// </summary>
+    private IEnumerator WalkNav(Vector3 goal, float maxSeconds = 45f, float within = 0.4f)
+    {
+        _arrived = false;
+        var nav = NavigationSystem.Of(engine);
+        float until = Time.time + maxSeconds;
+        for (int attempt = 0; attempt < 6 && Time.time < until; attempt++)
+        {
+            var feet = Player!.feetPosition!.position;
+            if (Flat(feet, goal) < within) { _arrived = true; yield break; }
+            if (!nav.FindPath(feet, goal, _navPath) || _navPath.cornerCount == 0)
+            {
+                Log.Info($"Autoplay: no way on the floor plan from {feet} to {goal} ({nav.lastFailure})");
+                yield break;
+            }
+            var corners = _navPath.vectorPath.Skip(1).ToList();
+            bool partial = _navPath.isPartial;
+            var end = _navPath.endPoint;
+            bool stuck = false;
+            foreach (var c in corners)
+            {
+                yield return Stride(c, MathF.Min(until - Time.time, 6f + Flat(Player.feetPosition.position, c) * 1.5f), c == corners[^1] ? within : 0.35f);
+                if (!_strideDone) { stuck = true; break; }
+            }
+            if (!stuck && !partial) { _arrived = true; yield break; }
+            if (!stuck && partial && Flat(end, goal) < within + 0.6f) { _arrived = true; yield break; }
+            // A closed door where the way ends (or where he stopped) is opened, and the way planned again.
+            var at = stuck ? Player.feetPosition.position : end;
+            var door = engine.Objects.FindObjectsOfType<ContainerBehaviour>()
+                .Where(d => d is Door or DoubleDoor or VerticalDoor && d.state == ContainerBehaviour.ContainerState.CLOSED && d.interactableItemName != InteractableItemName.LOCKER)
+                .OrderBy(d => Flat(LeafCentre(d), at)).FirstOrDefault();
+            if (door != null && Flat(LeafCentre(door), at) < 2.5f)
+            {
+                yield return OpenDoorNear(LeafCentre(door));
+                if (failed) yield break;
+                continue;
+            }
+            if (!stuck && partial) { yield break; }
+            // Stuck on something: a step back and aside, then plan again.
+            Input.SetAxis(InputNames.Vertical, -1f);
+            Input.SetAxis(InputNames.Horizontal, attempt % 2 == 0 ? 1f : -1f);
+            yield return new WaitForSeconds(0.5f);
+            Input.SetAxis(InputNames.Vertical, 0f);
+            Input.SetAxis(InputNames.Horizontal, 0f);
+        }
+    }
+
+    private bool _arrived, _strideDone;
+
+    private static float Flat(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
+
+    /// <summary>Walks straight to a point as <see cref="WalkTo"/> does, but a blocked way is reported, not a failure.</summary>
+    private IEnumerator Stride(Vector3 target, float maxSeconds, float within)
+    {
+        _strideDone = false;
+        float until = Time.time + maxSeconds;
+        var last = Player!.feetPosition!.position;
+        float lastMoved = Time.time;
+        while (Player != null)
+        {
+            var feet = Player.feetPosition!.position;
+            var d = new Vector2(target.X - feet.X, target.Z - feet.Z);
+            if (d.Length() < within) { _strideDone = true; break; }
+            if (Flat(feet, last) > 0.15f) { last = feet; lastMoved = Time.time; }
+            if (Time.time > until || Time.time - lastMoved > 1.5f) break;
+            float yaw = MathF.Atan2(d.X, d.Y) * MathUtil.Rad2Deg;
+            float dYaw = MathUtil.WrapSigned(yaw - (Look?.desiredX ?? 0));
+            SteerMouse(dYaw, -(Look?.desiredY ?? 0));
+            Input.SetAxis(InputNames.Vertical, MathF.Abs(dYaw) < 35f ? 1f : 0.2f);
+            yield return null;
+        }
+        StopMoving();
+    }
+
+    /// <summary>Walks up to a thing and uses it, as <see cref="Use(InteractableItem, string)"/> does once in reach.</summary>
+    private IEnumerator GoAndUse(InteractableItem thing, string what, Vector3? standAt = null)
+    {
+        var aim = AimPoint(thing);
+        yield return WalkNav(standAt ?? aim, within: standAt == null ? 0.9f : 0.3f);
+        if (failed) yield break;
+        yield return Approach(aim, 0.8f, 4f);
+        if (failed) yield break;
+        yield return Use(thing, what);
+    }
+
+    /// <summary>Where to stand to open a drawer or a locker: in front of it, clear of its swing.</summary>
+    private static Vector3 FrontOf(ContainerBehaviour c, float distance)
+    {
+        var aim = AimPoint(c);
+        var forward = c is Drawer ? c.transform.forward : c.transform.parent?.forward ?? c.transform.forward;
+        var p = aim + Vector3.Normalize(forward with { Y = 0 }) * distance;
+        return p with { Y = 0 };
+    }
+
+    /// <summary>
+    /// The cafeteria's part, from whatever is done already: the shift board, the worker's card from wherever
+    /// it lies (a locker, a drawer, a shelf), a reader, the store's fuel can, and the can thrown into the van.
+    /// </summary>
+    private IEnumerator CafeteriaByPlan()
+    {
+        var cafe = GameplayControllerCafeteria.instance;
+        var registry = PuzlesManager.instance;
+        var items = InteractableItemsManager.instance;
+        if (cafe == null || registry == null || items == null) { Fail("the cafeteria is not loaded"); yield break; }
+        var can = items.GetPuzleItem(PuzleItemName.BIDON_GASOLINA)!;
+        if (!Solved(PuzleName.USE_CARD))
+        {
+            if (!Solved(PuzleName.READ_TURN_CLOTHES))
+            {
+                var board = engine.Objects.FindObjectsOfType<UsePuzleAction>().First(a => a.actionName == PuzleName.READ_TURN_CLOTHES);
+                yield return GoAndUse(board, "the shift board");
+                if (failed) yield break;
+                yield return WaitFor(() => Solved(PuzleName.READ_TURN_CLOTHES), 2f, "the shift to be read");
+                if (failed) yield break;
+            }
+            var card = items.GetPuzleItem(registry.GetCardItemById());
+            if (card == null) { Fail("no card for tonight's worker"); yield break; }
+            if (!(Player is { carryingItem: true } p && p.currentItem == card))
+            {
+                if (Player is { carryingItem: true }) yield return Press(InputNames.Drop);
+                var locker = engine.Objects.FindObjectsOfType<Door>().Where(d => d.interactableItemName == InteractableItemName.LOCKER)
+                    .OrderBy(d => Vector3.Distance(LeafCentre(d), card.transform.position)).FirstOrDefault();
+                if (locker != null && Vector3.Distance(LeafCentre(locker), card.transform.position) < 0.8f && locker.state == ContainerBehaviour.ContainerState.CLOSED)
+                {
+                    yield return GoAndUse(locker, "the locker", FrontOf(locker, 0.85f));
+                    if (failed) yield break;
+                    yield return WaitFor(() => locker.state == ContainerBehaviour.ContainerState.OPENED, 3f, "the locker to open");
+                    if (failed) yield break;
+                }
+                if (card.GetComponentInParent<Drawer>() is { state: ContainerBehaviour.ContainerState.CLOSED } drawer)
+                {
+                    yield return GoAndUse(drawer, "the drawer", FrontOf(drawer, 0.75f));
+                    if (failed) yield break;
+                    yield return WaitFor(() => drawer.state == ContainerBehaviour.ContainerState.OPENED, 3f, "the drawer to open");
+                    if (failed) yield break;
+                    yield return new WaitForSeconds(0.4f);
+                }
+                yield return WalkNav(card.transform.position, within: 0.8f);
+                if (failed) yield break;
+                yield return TakeItem(card.itemName);
+                if (failed) yield break;
+            }
+            // The nearest reader the floor plan reaches.
+            var readers = new[] { cafe.card_machine_action_1, cafe.card_machine_action_2, cafe.card_machine_action_3 }.Where(r => r != null).Select(r => r!).ToList();
+            var reader = readers.OrderBy(r => Flat(r.transform.position, Player!.feetPosition!.position)).First();
+            yield return GoAndUse(reader, "the card reader");
+            if (failed) yield break;
+            yield return WaitFor(() => Solved(PuzleName.USE_CARD), 2f, "the store doors to unlock");
+            if (failed) yield break;
+        }
+        if (!(Player is { carryingItem: true } q && q.currentItem == can))
+        {
+            if (Player is { carryingItem: true }) yield return Press(InputNames.Drop);
+            yield return WalkNav(can.transform.position, 60f, within: 0.8f);
+            if (failed) yield break;
+            yield return TakeItem(PuzleItemName.BIDON_GASOLINA);
+            if (failed) yield break;
+        }
+        // Out to the van and a throw into its cargo.
+        var van = cafe.van_gameplay!.GetComponent<VanSceneBehaviour>()!;
+        var behind = van.playerStartPosition!.position;
+        yield return WalkNav(behind, 60f, within: 0.35f);
+        if (failed) yield break;
+        yield return LookAt(van.transform.position + new Vector3(0, 0.75f, 0) + Vector3.Normalize(behind - van.transform.position) * 0.8f, 0.4f);
+        yield return Press(InputNames.Drop);
+        yield return WaitFor(() => can.data.insideVan, 4f, "the fuel can in the van");
+    }
+}
+
+// The warehouse from whatever is done already, for the second try after a setback.
+public sealed partial class Autoplay
+{
+    private IEnumerator WarehouseByPlan()
+    {
+        var wh = GameplayControllerAlmacen.instance;
+        var items = InteractableItemsManager.instance;
+        var kart = KartController.instance;
+        if (wh == null || items == null || kart == null || wh.office_door == null) { Fail("the warehouse is not loaded"); yield break; }
+        var can = (CombustibleBehaviour)items.GetPuzleItem(PuzleItemName.BIDON_GASOLINA)!;
+        var keys = items.GetPuzleItem(PuzleItemName.LLAVES_REPUESTO)!;
+        var arrival = wh.van_gameplay!.GetComponent<VanSceneBehaviour>()!.playerStartPosition!.position;
+        var doorFront = new Vector3(11.3f, 0, 13f);
+        var door = WarehouseScene.OfficeDoor + new Vector3(0, 1.2f, 0);
+        if (Player is { onCar: true } && Solved(PuzleName.BREAK_STRUCTURE1))
+        {
+            yield return PressFor(InputNames.LeaveKart);
+            yield return new WaitForSeconds(0.5f);
+        }
+        if (wh.office_door.state != ContainerBehaviour.ContainerState.OPENED && !kart.hasGasoline)
+        {
+            if (!Solved(PuzleName.GUARD_ROOM_OPEN) && !Holding(PuzleItemName.LLAVE_GUARDA)) { Fail("the office is locked and the guard's key is not in hand"); yield break; }
+            yield return WalkNav(doorFront, 60f);
+            if (failed) yield break;
+            for (int i = 0; i < 2 && wh.office_door.state != ContainerBehaviour.ContainerState.OPENED; i++)
+            {
+                yield return Use(door, wh.office_door);
+                yield return new WaitForSeconds(1.2f);
+            }
+            if (wh.office_door.state != ContainerBehaviour.ContainerState.OPENED) { Fail("the office door did not open"); yield break; }
+        }
+        if (!kart.hasGasoline)
+        {
+            if (!Holding(PuzleItemName.BIDON_GASOLINA))
+            {
+                if (Player is { carryingItem: true }) yield return Press(InputNames.Drop);
+                yield return WalkNav(can.transform.position, 60f, within: 0.9f);
+                if (failed) yield break;
+                yield return StepUpTo(can.transform.position, 0.7f);
+                yield return Use(can.transform.position, can);
+                yield return new WaitForSeconds(0.8f);
+                if (!Holding(PuzleItemName.BIDON_GASOLINA)) { Fail($"could not take the can at {can.transform.position} ({Seen()})"); yield break; }
+            }
+            if (!can.lleno)
+            {
+                yield return WalkNav(new Vector3(18.2f, 0, 12.2f), 60f);
+                if (failed) yield break;
+                yield return Hold(WarehouseScene.PumpSpot + new Vector3(0, 1.1f, 0), engine.Objects.FindObjectOfType<GasolineMachineBehaviour>());
+                if (!can.lleno) { Fail("the can did not fill at the pump"); yield break; }
+            }
+            var side = kart.transform.TransformPoint(new Vector3(1.05f, 0, 0)) with { Y = 0 };
+            yield return WalkNav(side, 60f, within: 0.3f);
+            if (failed) yield break;
+            yield return Hold(kart.transform.TransformPoint(new Vector3(0.4f, 0.17f, 0)), kart.gameObject.GetComponent<KartInteractionBehaviour>());
+            if (!kart.hasGasoline) { Fail($"the kart did not take the fuel ({Seen()})"); yield break; }
+        }
+        if (!Solved(PuzleName.BREAK_STRUCTURE1))
+        {
+            if (Player is not { onCar: true })
+            {
+                if (Player is { carryingItem: true }) yield return Press(InputNames.Drop);
+                var side = kart.transform.TransformPoint(new Vector3(1.05f, 0, 0)) with { Y = 0 };
+                yield return WalkNav(side, 60f, within: 0.3f);
+                if (failed) yield break;
+                yield return Use(kart.transform.TransformPoint(new Vector3(0.4f, 0.17f, 0)), kart.gameObject.GetComponent<KartInteractionBehaviour>());
+                yield return new WaitForSeconds(0.5f);
+                if (Player is not { onCar: true }) { Fail("could not get into the kart"); yield break; }
+            }
+            // Back down the lane for a run-up when the kart stands close to the scaffolding.
+            if (WarehouseScene.Scaffold1.Z - kart.transform.position.Z < 12f)
+            {
+                Input.SetAxis(InputNames.Vertical, -1f);
+                float until = Time.time + 4f;
+                while (Time.time < until && WarehouseScene.Scaffold1.Z - kart.transform.position.Z < 14f) yield return null;
+                Input.SetAxis(InputNames.Vertical, 0f);
+                yield return new WaitForSeconds(1f);
+            }
+            yield return Drive(kart, WarehouseScene.Scaffold1.X, 12f);
+            if (failed) yield break;
+            if (!Solved(PuzleName.BREAK_STRUCTURE1)) { Fail($"the kart did not break the scaffolding (top speed {_topSpeed:0.0} km/h)"); yield break; }
+            yield return PressFor(InputNames.LeaveKart);
+            yield return new WaitForSeconds(0.5f);
+        }
+        if (!Holding(PuzleItemName.LLAVES_REPUESTO))
+        {
+            if (Player is { carryingItem: true }) yield return Press(InputNames.Drop);
+            var k = keys.transform.position;
+            yield return WalkNav(new Vector3(k.X, 0, k.Z - 0.8f), 60f, within: 0.3f);
+            if (failed) yield break;
+            yield return Use(k, keys);
+            yield return new WaitForSeconds(0.8f);
+            if (!Holding(PuzleItemName.LLAVES_REPUESTO)) { Fail($"could not take the spare keys ({Seen()})"); yield break; }
+        }
+        yield return WalkNav(arrival, 90f);
+    }
+}
+
+// Vosk: when he comes after the child, the nearest hiding place he can reach first, and out again once
+// Vosk has gone; back home after a catch there, the way out from what is done already.
+public sealed partial class Autoplay
+{
+    /// <summary>Vosk is after the child: he follows him, has just seen him, or goes where he saw him last.</summary>
+    private bool Chased()
+    {
+        var v = VoskBehaviour.instance;
+        if (v is not { gameObject.activeInHierarchy: true, ghost: false } || Player == null || Player.isHidden || Player.onCar) return false;
+        float d = Flat(v.transform.position, Player.transform.position);
+        if (v.state is VoskBehaviour.VoskState.SLEEP or VoskBehaviour.VoskState.DEAD or VoskBehaviour.VoskState.HIT) return false;
+        return v.state is VoskBehaviour.VoskState.SEEN_PLAYER or VoskBehaviour.VoskState.FOLLOWING_PLAYER or VoskBehaviour.VoskState.FOLLOWING_LAST_SEEN_POSITION && d < 18f
+            || v.state is VoskBehaviour.VoskState.HEAR_NOISE or VoskBehaviour.VoskState.FOLLOWING_LAST_HEARD_POSITION && d < 6f
+            // Coming this way with nothing between his eyes and the child: out of his way before he looks.
+            || d < 8f && InHisSight(v);
+    }
+
+    private bool InHisSight(VoskBehaviour v)
+    {
+        var eyes = v.eyesTrans?.position ?? v.transform.position + new Vector3(0, 1.6f, 0);
+        var head = Player!.eyes?.position ?? Player.transform.position + new Vector3(0, 1.4f, 0);
+        var to = head - eyes;
+        return !engine.Physics.Raycast(eyes, Vector3.Normalize(to), out _, to.Length(), LayerMask.Of(LayerMask.Default));
+    }
+
+    private static float SegmentDistance(Vector3 p, Vector3 a, Vector3 b)
+    {
+        var ab = new Vector2(b.X - a.X, b.Z - a.Z);
+        var ap = new Vector2(p.X - a.X, p.Z - a.Z);
+        float t = ab.LengthSquared() < 1e-6f ? 0 : Math.Clamp(Vector2.Dot(ap, ab) / ab.LengthSquared(), 0, 1);
+        return (ap - ab * t).Length();
+    }
+
+    /// <summary>The length of the way on foot, infinite when there is none or a closed door stands on it (no time to open doors on the run).</summary>
+    private float PathLength(Vector3 from, Vector3 to)
+    {
+        var nav = NavigationSystem.Of(engine);
+        if (!nav.FindPath(from, to, _navPath) || _navPath.isPartial && Flat(_navPath.endPoint, to) > 1.2f) return float.PositiveInfinity;
+        foreach (var door in engine.Objects.FindObjectsOfType<ContainerBehaviour>())
+        {
+            if (door is not (Door or DoubleDoor or VerticalDoor) || door.state == ContainerBehaviour.ContainerState.OPENED) continue;
+            var leaf = LeafCentre(door);
+            for (int k = 1; k < _navPath.cornerCount; k++)
+                if (SegmentDistance(leaf, _navPath.vectorPath[k - 1], _navPath.vectorPath[k]) < 0.6f) return float.PositiveInfinity;
+        }
+        return _navPath.totalLength;
+    }
+
+    /// <summary>Into the hiding place the child reaches well before Vosk; out once he has gone; or away from him.</summary>
+    private IEnumerator Evade()
+    {
+        var v = VoskBehaviour.instance!;
+        var me = Player!.feetPosition!.position;
+        var best = HidingPlaceBefore(v, 40f);
+        // Seen, or too close: hiding before his eyes only gets the child dragged out. Run first.
+        bool seen = v.canSeePlayer && Flat(v.transform.position, me) < 12f || Flat(v.transform.position, me) < 6f;
+        if (best == null && !seen)
+        {
+            // Unseen and nowhere to hide: standing still makes no noise; he goes to where he last saw or heard the child.
+            StopMoving();
+            yield return new WaitForSeconds(0.5f);
+            yield break;
+        }
+        if (best == null || seen)
+        {
+            Log.Info($"Autoplay '{script}': Vosk comes ({v.state}, {Flat(v.transform.position, me):0.0} m, {(v.canSeePlayer ? "seeing him" : "not seeing him")}); running from {me} (hiding place: {best?.name ?? "none nearer than him"})");
+            // Away from him along the floor plan: of points round the child, the one farthest from him whose
+            // way never passes close to him.
+            var nav = NavigationSystem.Of(engine);
+            var vp = v.transform.position;
+            Vector3 target = me;
+            // Cornered, a way past him at arm's length beats standing still: he walks slower than the child runs.
+            foreach (float margin in new[] { 3.5f, 2.2f })
+            {
+                float far = 0;
+                for (int i = 0; i < 16; i++)
+                {
+                    var dir = Vector3.Transform(Vector3.UnitZ, Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * MathF.PI / 8));
+                    foreach (float r in new[] { 12f, 7f, 4f })
+                    {
+                        if (!nav.TryGetNearestPoint(me + dir * r, 2f, out var p)) continue;
+                        if (!nav.FindPath(me, p, _navPath) || _navPath.isPartial || _navPath.totalLength > r * 1.8f + 2f) continue;
+                        float closest = _navPath.vectorPath.Skip(1).Select(c => Flat(c, vp)).DefaultIfEmpty(99f).Min();
+                        for (int k = 1; k < _navPath.cornerCount; k++)
+                            closest = MathF.Min(closest, SegmentDistance(vp, _navPath.vectorPath[k - 1], _navPath.vectorPath[k]));
+                        if (closest < margin) continue;
+                        // Out of his sight beats farther.
+                        var eyes = v.eyesTrans?.position ?? vp + new Vector3(0, 1.6f, 0);
+                        var to = p + new Vector3(0, 1.2f, 0) - eyes;
+                        bool hidden = engine.Physics.Raycast(eyes, Vector3.Normalize(to), out _, to.Length(), LayerMask.Of(LayerMask.Default));
+                        float score = Flat(p, vp) + (hidden ? 8f : 0f);
+                        if (score > far) { far = score; target = p; }
+                        break;
+                    }
+                }
+                if (Flat(target, me) >= 1f) break;
+            }
+            if (Flat(target, me) < 1f) { yield return new WaitForSeconds(0.3f); yield break; }
+            Log.Info($"Autoplay '{script}': running to {target}");
+            yield return WalkNav(target, 8f);
+            yield break;
+        }
+        Log.Info($"Autoplay '{script}': Vosk comes ({v.state}, {Flat(v.transform.position, me):0.0} m); hiding in {best.name}");
+        yield return HideIn(best, 10f, 90f);
+    }
+
+    /// <summary>The hiding place the child reaches (within <paramref name="reach"/> m of walking) well before Vosk.</summary>
+    private HiddingPlaceBehaviour? HidingPlaceBefore(VoskBehaviour v, float reach)
+    {
+        var me = Player!.feetPosition!.position;
+        HiddingPlaceBehaviour? best = null;
+        float bestLength = float.PositiveInfinity;
+        foreach (var place in engine.Objects.FindObjectsOfType<HiddingPlaceBehaviour>())
+        {
+            if (!place.gameObject.activeInHierarchy || place.enemiePositionToDiscover == null) continue;
+            var front = place.enemiePositionToDiscover.position;
+            float mine = PathLength(me, front);
+            if (mine > reach || mine >= bestLength) continue;
+            float his = PathLength(v.transform.position, front);
+            // Unseen, a place he is farther from will do; seen, only one he cannot reach before the child is in.
+            if (v.canSeePlayer ? his < mine * 1.3f + 2f : his < mine + 3f) continue;
+            best = place;
+            bestLength = mine;
+        }
+        return best;
+    }
+
+    /// <summary>Into a hiding place, and out once Vosk has been farther than <paramref name="calmDistance"/> and not after the child for 4 s.</summary>
+    private IEnumerator HideIn(HiddingPlaceBehaviour place, float calmDistance, float seconds)
+    {
+        var v = VoskBehaviour.instance!;
+        yield return WalkNav(place.enemiePositionToDiscover!.position, 15f, within: 0.35f);
+        var volume = place.GetComponent<Platform.Physics.Collider>();
+        var inside = volume != null ? volume.bounds.center : place.transform.position;
+        float until = Time.time + 3f;
+        while (Time.time < until && Player!.currentHiddingPlace != place)
+        {
+            yield return Stride(inside, 1.5f, 0.2f);
+            yield return null;
+        }
+        if (Player!.currentHiddingPlace != place) yield break;
+        // Hiding before his eyes: he would come and drag the child out. Better to run on.
+        if (v is { gameObject.activeInHierarchy: true, canSeePlayer: true } && v.PlayerInFOV()) yield break;
+        _hides++;
+        yield return PressFor(InputNames.Hide);
+        yield return UntilTrue(() => Player is { isHidden: true }, 3f, "the child to hide");
+        if (failed) yield break;
+        float calm = 0, limit = Time.time + seconds;
+        while (Time.time < limit && Player is { isHidden: true })
+        {
+            float d = Flat(v.transform.position, Player.transform.position);
+            // Out only when he is far, not after the child, and not looking this way from close enough to see him come out.
+            bool near = v is { gameObject.activeInHierarchy: true } && (d < MathF.Max(calmDistance, 10f) || d < 16f && InHisSight(v)
+                || v.state is VoskBehaviour.VoskState.FOLLOWING_PLAYER or VoskBehaviour.VoskState.SEEN_PLAYER or VoskBehaviour.VoskState.FOLLOWING_LAST_SEEN_POSITION
+                    or VoskBehaviour.VoskState.HEAR_NOISE or VoskBehaviour.VoskState.FOLLOWING_LAST_HEARD_POSITION);
+            calm = near ? 0 : calm + Time.deltaTime;
+            if (calm > 4f) break;
+            yield return null;
+        }
+        if (Player is { isHidden: true }) yield return PressFor(InputNames.Hide);
+        yield return new WaitForSeconds(0.6f);
+    }
+
+    /// <summary>Back home after a catch there: down the rope again, the map into the van if it is not, and away.</summary>
+    private IEnumerator NeighbourhoodByPlan()
+    {
+        var hood = GameplayControllerNeighborhood.instance;
+        var items = InteractableItemsManager.instance;
+        if (hood == null || items == null) { Fail("the neighbourhood is not loaded"); yield break; }
+        if (!Solved(PuzleName.PLACE_ROPE) || hood.room_window is { } w && !Solved(PuzleName.OPEN_START_ROOM_WINDOW)) { yield return WayOut(false); yield break; }
+        if (Player!.transform.position.Y > 1f)
+        {
+            yield return WalkTo(new Vector3(-4.9f, NeighbourhoodScene.UpperFloor, 1.6f), 10f);
+            if (failed) yield break;
+            yield return InteractAt(new Vector3(-3.85f, NeighbourhoodScene.UpperFloor + 1.0f, 1.7f), "rope over the sill", hood.jump_window_action);
+            if (failed) yield break;
+            yield return UntilTrue(() => Player is { canMove: true } && Player.transform.position.Y < 1f, 15f, "the climb down");
+            if (failed) yield break;
+            yield return WalkPath(10f, new Vector3(-1.0f, 0, 2.9f), new Vector3(1.5f, 0, 2.9f));
+            if (failed) yield break;
+        }
+        var van = hood.van_gameplay!.GetComponent<VanSceneBehaviour>()!;
+        var behind = van.playerStartPosition!.position;
+        var vanMap = VanBehaviour.instance?.map;
+        if (vanMap is not { activeSelf: true })
+        {
+            var map = items.GetPuzleItem(PuzleItemName.MAP);
+            if (map == null) { Fail("the map is not to be found"); yield break; }
+            if (!Holding(PuzleItemName.MAP))
+            {
+                yield return WalkNav(map.transform.position, 40f, within: 0.9f);
+                if (failed) yield break;
+                yield return InteractAt(map.transform.position, "map", map.gameObject);
+                if (failed) yield break;
+                yield return UntilTrue(() => Holding(PuzleItemName.MAP), 3f, "the map in hand");
+                if (failed) yield break;
+            }
+            yield return WalkNav(behind + new Vector3(-0.45f, 0, 0.5f), 40f, within: 0.3f);
+            if (failed) yield break;
+            yield return WalkTo(behind + new Vector3(-0.45f, 0, 0.85f), 4f);
+            if (failed) yield break;
+            yield return InteractAt(hood.useMapAction!.transform.position, "map's board in the van", hood.useMapAction);
+            if (failed) yield break;
+            yield return UntilTrue(() => vanMap is { activeSelf: true }, 3f, "the map to lie in the van");
+            if (failed) yield break;
+        }
+        yield return WalkNav(behind, 40f, within: 0.3f);
+        if (failed) yield break;
+        yield return GoTo(NextDestination());
+    }
+}
+
+// The losing game: caught by Vosk outside the neighbourhood, out of the shed at each stage, and at the
+// last catch the game-over scene, its window and the menu.
+public sealed partial class Autoplay
+{
+    [AutoplayScript("caught")]
+    private IEnumerator CaughtGame()
+    {
+        // Vosk catches no one in the ghost mode: this game is played in the normal one unless told otherwise.
+        wantedMode ??= GameMode.NORMAL;
+        if (wantedMode == GameMode.GHOST) { Fail("Vosk catches no one in the ghost mode; use NORMAL or HARD"); yield break; }
+        yield return NewGameFromMenu();
+        if (failed) yield break;
+        var watch = StartCoroutine(CountCatchesAndTrips());
+        yield return WayOut(GameManager.instance is { tutorialEnabled: true });
+        if (failed) yield break;
+        // From what the game shows, not by counting: locked in the shed, the way out of its stage; free, Vosk.
+        float limit = Time.time + 1200f;
+        while (engine.Scenes.GetActiveScene().buildIndex != GameOverIndex)
+        {
+            if (Time.time > limit) { Fail("no game over after 1200 s of play"); yield break; }
+            yield return UntilInPlay(60f);
+            if (failed) yield break;
+            if (engine.Scenes.GetActiveScene().buildIndex == GameOverIndex || GamePlayController.instance is GameplayControllerGameOver1) break;
+            if (InShedRoom())
+            {
+                var shed = GameplayControllerCaseta.instance!;
+                int stage = shed.stage;
+                _setbacksAllowed = true;
+                yield return stage switch { 1 => ShedStageOne(), 2 => ShedStageTwo(), _ => ShedStageThree() };
+                if (failed && _setback != null && !CaughtNow()) { failed = false; yield return ShedByPlan(shed); }
+                _setbacksAllowed = false;
+                if (CaughtNow()) { failed = false; continue; }
+                if (failed) yield break;
+                if (InShedRoom()) { Fail($"still in the shed's room after stage {stage}"); yield break; }
+                Log.Info($"Autoplay '{script}': out of the shed at stage {stage}");
+                continue;
+            }
+            string where = GamePlayController.instance!.scene.ToString();
+            yield return WalkIntoVosk(150f);
+            if (failed) yield break;
+            Log.Info($"Autoplay '{script}': caught in {where}, {GameManager.instance!.currentLifes} days left");
+        }
+        yield return UntilTrue(() => engine.Scenes.GetActiveScene().buildIndex == GameOverIndex && TransitionManager.instance is { loading: false }, 20f, "the game-over scene");
+        if (failed) yield break;
+        yield return UntilTrue(() => GameOverWindowController.instance is { window.activeSelf: true }, 30f, "the game-over window");
+        if (failed) yield break;
+        yield return ClickButton("gameover_backtomenu", 10f);
+        if (failed) yield break;
+        yield return UntilTrue(() => engine.Scenes.GetActiveScene().buildIndex == GameScenes.Menu && TransitionManager.instance is { loading: false }, 20f, "the menu after the game over");
+        StopCoroutine(watch);
+        if (failed) yield break;
+        Log.Info(Summary("lost, back at the menu"));
+    }
+
+    /// <summary>Walks up to Vosk wherever he goes until he catches the child.</summary>
+    private IEnumerator WalkIntoVosk(float seconds)
+    {
+        float until = Time.time + seconds;
+        float? closeSince = null;
+        while (!CaughtNow())
+        {
+            if (Time.time > until) { Fail($"Vosk never caught the child (the child at {Player?.feetPosition?.position}, Vosk {VoskBehaviour.instance?.state} at {VoskBehaviour.instance?.transform.position})"); yield break; }
+            var v = VoskBehaviour.instance;
+            if (v is not { gameObject.activeInHierarchy: true } || Player is not { canMove: true }) { StopMoving(); yield return null; continue; }
+            var nav = NavigationSystem.Of(engine);
+            var me = Player.feetPosition!.position;
+            // In front of him, where his eyes are turned: behind his back he never sees the child.
+            var before = v.transform.position + Vector3.Normalize(v.transform.forward with { Y = 0 }) * 2f;
+            if (!nav.TryGetNearestPoint(before, 1.5f, out var next)) next = v.transform.position;
+            if (Flat(me, next) > 0.6f && nav.FindPath(me, next, _navPath) && _navPath.cornerCount > 1) next = _navPath.vectorPath[1];
+            if (Flat(me, before) < 0.6f || Flat(me, v.transform.position) < 1.2f)
+            {
+                StopMoving();
+                LookToward(v.eyesTrans?.position);
+                // He does not turn to the child: a few steps off round him, and up again where his eyes may be turned.
+                if ((closeSince ??= Time.time) < Time.time - 3f)
+                {
+                    closeSince = null;
+                    var side = Vector3.Transform(Vector3.Normalize((me - v.transform.position) with { Y = 0 }), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1.2f));
+                    if (nav.TryGetNearestPoint(v.transform.position + side * 3.5f, 1.5f, out var off)) yield return WalkNav(off, 4f, within: 0.4f);
+                }
+            }
+            else { closeSince = null; yield return Stride(next, 0.5f, 0.3f); }
+            yield return null;
+        }
+        StopMoving();
+        yield return UntilTrue(() => TransitionManager.instance is { loading: true } || engine.Scenes.GetActiveScene().buildIndex == GameOverIndex, 10f, "the catch's fade");
+    }
+}

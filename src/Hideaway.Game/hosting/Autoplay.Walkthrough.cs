@@ -348,13 +348,30 @@ public sealed partial class Autoplay
                 {
                     yield return Take(PuzleItemName.TIRACHINAS);
                     if (failed) yield break;
-                    if (ItemOf(PuzleItemName.PIEDRA) is { gameObject.activeInHierarchy: true }) yield return Take(PuzleItemName.PIEDRA);
-                    if (failed) yield break;
-                    yield return WalkNav(ShedScene.ShootFrom, 15f, within: 0.3f);
-                    yield return LookAt(shed.cristalEnteroVentana!.transform.position, 0.5f);
-                    yield return Press(InputNames.Shoot);
-                    yield return WaitFor(() => Solved(PuzleName.BREAK_CASETA_WINDOW), 3f, "the window to break");
-                    if (failed) yield break;
+                    // A missed shot leaves its stone on the floor, to be taken up again; each try aims a little higher.
+                    for (int shot = 0; shot < 4 && !Solved(PuzleName.BREAK_CASETA_WINDOW); shot++)
+                    {
+                        if (Player?.currentItem is TirachinasBehaviour { loaded: false })
+                        {
+                            if (StoneToLoad() is not { } stone) { Fail("no stone left for the slingshot"); yield break; }
+                            yield return WalkNav(stone.transform.position, 20f, within: 0.8f);
+                            if (failed) yield break;
+                            yield return Approach(stone.transform.position, 0.7f);
+                            if (failed) yield break;
+                            if (stone.transform.position.Y - Player!.feetPosition!.position.Y < 0.6f) yield return StepUpTo(stone.transform.position, 0.5f);
+                            if (failed) yield break;
+                            yield return Use(stone, "the stone");
+                            if (failed) yield break;
+                            yield return new WaitForSeconds(0.3f);
+                        }
+                        yield return WalkNav(ShedScene.ShootFrom, 15f, within: 0.3f);
+                        if (failed) yield break;
+                        yield return LookAt(shed.cristalEnteroVentana!.transform.position + new Vector3(0, 0.12f * shot, 0), 0.5f);
+                        yield return Press(InputNames.Shoot);
+                        float until = Time.time + 3f;
+                        while (Time.time < until && !Solved(PuzleName.BREAK_CASETA_WINDOW)) yield return null;
+                    }
+                    if (!Solved(PuzleName.BREAK_CASETA_WINDOW)) { Fail("the window would not break"); yield break; }
                 }
                 yield return WalkNav(ShedScene.AtWindow, 15f, within: 0.3f);
                 yield return WhileVoskNear(12f, 60f);
@@ -381,6 +398,14 @@ public sealed partial class Autoplay
                 yield return JumpOut(shed);
                 break;
         }
+    }
+
+    /// <summary>The shed's stone where it lies: the one first found, or a shot one at rest on the floor.</summary>
+    private PuzleItemBehaviour? StoneToLoad()
+    {
+        if (ItemOf(PuzleItemName.PIEDRA) is { gameObject.activeInHierarchy: true, playerOwned: false } first) return first;
+        return engine.Objects.FindObjectsOfType<PiedraBehaviour>().Where(p => p.gameObject.activeInHierarchy && !p.playerOwned && (p.body is not { } b || b.velocity.Length() < 0.2f))
+            .OrderBy(p => Player is { } c ? Vector3.Distance(p.transform.position, c.transform.position) : 0).FirstOrDefault();
     }
 
     private IEnumerator CafeteriaPart()

@@ -336,6 +336,8 @@ public sealed partial class Autoplay
                 {
                     yield return Take(PuzleItemName.CINTA_AISLANTE);
                     if (failed) yield break;
+                    // The mended cables open the door: only once he is away on his rounds.
+                    yield return WhileVoskNear(14f, 120f);
                     yield return GoAndUse(shed.joinCablesAction!.GetComponent<UsePuzleItemAction>()!, "the cut cables");
                     if (failed) yield break;
                 }
@@ -366,6 +368,8 @@ public sealed partial class Autoplay
                         }
                         yield return WalkNav(ShedScene.ShootFrom, 15f, within: 0.3f);
                         if (failed) yield break;
+                        // The breaking glass calls him: shoot once he is away on his rounds.
+                        yield return WhileVoskNear(14f, 120f);
                         yield return LookAt(shed.cristalEnteroVentana!.transform.position + new Vector3(0, 0.12f * shot, 0), 0.5f);
                         yield return Press(InputNames.Shoot);
                         float until = Time.time + 3f;
@@ -782,14 +786,20 @@ public sealed partial class Autoplay
     {
         var nav = NavigationSystem.Of(engine);
         if (!nav.FindPath(from, to, _navPath) || _navPath.isPartial && Flat(_navPath.endPoint, to) > 1.2f) return float.PositiveInfinity;
+        return ClosedDoorOnPath() ? float.PositiveInfinity : _navPath.totalLength;
+    }
+
+    /// <summary>Whether the way last planned passes a door that is not open.</summary>
+    private bool ClosedDoorOnPath()
+    {
         foreach (var door in engine.Objects.FindObjectsOfType<ContainerBehaviour>())
         {
             if (door is not (Door or DoubleDoor or VerticalDoor) || door.state == ContainerBehaviour.ContainerState.OPENED) continue;
             var leaf = LeafCentre(door);
             for (int k = 1; k < _navPath.cornerCount; k++)
-                if (SegmentDistance(leaf, _navPath.vectorPath[k - 1], _navPath.vectorPath[k]) < 0.6f) return float.PositiveInfinity;
+                if (SegmentDistance(leaf, _navPath.vectorPath[k - 1], _navPath.vectorPath[k]) < 0.6f) return true;
         }
-        return _navPath.totalLength;
+        return false;
     }
 
     /// <summary>Into the hiding place the child reaches well before Vosk; out once he has gone; or away from him.</summary>
@@ -825,7 +835,7 @@ public sealed partial class Autoplay
                     foreach (float r in new[] { 12f, 7f, 4f })
                     {
                         if (!nav.TryGetNearestPoint(me + dir * r, 2f, out var p)) continue;
-                        if (!nav.FindPath(me, p, _navPath) || _navPath.isPartial || _navPath.totalLength > r * 1.8f + 2f) continue;
+                        if (!nav.FindPath(me, p, _navPath) || _navPath.isPartial || _navPath.totalLength > r * 1.8f + 2f || ClosedDoorOnPath()) continue;
                         float closest = _navPath.vectorPath.Skip(1).Select(c => Flat(c, vp)).DefaultIfEmpty(99f).Min();
                         for (int k = 1; k < _navPath.cornerCount; k++)
                             closest = MathF.Min(closest, SegmentDistance(vp, _navPath.vectorPath[k - 1], _navPath.vectorPath[k]));

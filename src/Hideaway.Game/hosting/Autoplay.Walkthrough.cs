@@ -762,7 +762,15 @@ public sealed partial class Autoplay
         return v.state is VoskBehaviour.VoskState.SEEN_PLAYER or VoskBehaviour.VoskState.FOLLOWING_PLAYER or VoskBehaviour.VoskState.FOLLOWING_LAST_SEEN_POSITION && d < 18f
             || v.state is VoskBehaviour.VoskState.HEAR_NOISE or VoskBehaviour.VoskState.FOLLOWING_LAST_HEARD_POSITION && d < 6f
             // Coming this way with nothing between his eyes and the child: out of his way before he looks.
-            || d < 8f && InHisSight(v);
+            || d < 8f && InHisSight(v)
+            // Farther off, before his sight reaches the child: only when he looks this way.
+            || d < 13f && InHisSight(v) && LooksThisWay(v, 100f);
+    }
+
+    private bool LooksThisWay(VoskBehaviour v, float degrees)
+    {
+        var eyes = v.eyesTrans ?? v.transform;
+        return MathUtil.Angle((Player!.transform.position - eyes.position) with { Y = 0 }, eyes.forward with { Y = 0 }) <= degrees;
     }
 
     private bool InHisSight(VoskBehaviour v)

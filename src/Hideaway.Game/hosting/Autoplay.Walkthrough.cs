@@ -167,12 +167,13 @@ public sealed partial class Autoplay
                 yield return new WaitForSeconds(0.2f);
                 StopMoving();
                 if (!CaughtNow() && !failed) yield return UntilVoskCalm(45f);
-                _setbacksAllowed = false;
                 StopMoving();
                 // The place's part again, from what is done (the park's walk starts at the van again by itself).
                 _tries[gc.scene]++;
                 if (failed && _setback != null) { failed = false; status = ""; }
+                // A door that will not open on the way back is a setback too: the part starts from where the child is.
                 if (!CaughtNow()) yield return BackToVan();
+                _setbacksAllowed = false;
                 if (failed && _setback != null) { failed = false; status = ""; }
                 continue;
             }

@@ -167,12 +167,13 @@ public sealed partial class Autoplay
                 yield return new WaitForSeconds(0.2f);
                 StopMoving();
                 if (!CaughtNow() && !failed) yield return UntilVoskCalm(45f);
-                _setbacksAllowed = false;
                 StopMoving();
                 // The place's part again, from what is done (the park's walk starts at the van again by itself).
                 _tries[gc.scene]++;
                 if (failed && _setback != null) { failed = false; status = ""; }
+                // A door that will not open on the way back is a setback too: the part starts from where the child is.
                 if (!CaughtNow()) yield return BackToVan();
+                _setbacksAllowed = false;
                 if (failed && _setback != null) { failed = false; status = ""; }
                 continue;
             }
@@ -336,6 +337,8 @@ public sealed partial class Autoplay
                 {
                     yield return Take(PuzleItemName.CINTA_AISLANTE);
                     if (failed) yield break;
+                    // The mended cables open the door: only once he is away on his rounds.
+                    yield return WhileVoskNear(14f, 120f);
                     yield return GoAndUse(shed.joinCablesAction!.GetComponent<UsePuzleItemAction>()!, "the cut cables");
                     if (failed) yield break;
                 }
@@ -348,13 +351,32 @@ public sealed partial class Autoplay
                 {
                     yield return Take(PuzleItemName.TIRACHINAS);
                     if (failed) yield break;
-                    if (ItemOf(PuzleItemName.PIEDRA) is { gameObject.activeInHierarchy: true }) yield return Take(PuzleItemName.PIEDRA);
-                    if (failed) yield break;
-                    yield return WalkNav(ShedScene.ShootFrom, 15f, within: 0.3f);
-                    yield return LookAt(shed.cristalEnteroVentana!.transform.position, 0.5f);
-                    yield return Press(InputNames.Shoot);
-                    yield return WaitFor(() => Solved(PuzleName.BREAK_CASETA_WINDOW), 3f, "the window to break");
-                    if (failed) yield break;
+                    // A missed shot leaves its stone on the floor, to be taken up again; each try aims a little higher.
+                    for (int shot = 0; shot < 4 && !Solved(PuzleName.BREAK_CASETA_WINDOW); shot++)
+                    {
+                        if (Player?.currentItem is TirachinasBehaviour { loaded: false })
+                        {
+                            if (StoneToLoad() is not { } stone) { Fail("no stone left for the slingshot"); yield break; }
+                            yield return WalkNav(stone.transform.position, 20f, within: 0.8f);
+                            if (failed) yield break;
+                            yield return Approach(stone.transform.position, 0.7f);
+                            if (failed) yield break;
+                            if (stone.transform.position.Y - Player!.feetPosition!.position.Y < 0.6f) yield return StepUpTo(stone.transform.position, 0.5f);
+                            if (failed) yield break;
+                            yield return Use(stone, "the stone");
+                            if (failed) yield break;
+                            yield return new WaitForSeconds(0.3f);
+                        }
+                        yield return WalkNav(ShedScene.ShootFrom, 15f, within: 0.3f);
+                        if (failed) yield break;
+                        // The breaking glass calls him: shoot once he is away on his rounds.
+                        yield return WhileVoskNear(14f, 120f);
+                        yield return LookAt(shed.cristalEnteroVentana!.transform.position + new Vector3(0, 0.12f * shot, 0), 0.5f);
+                        yield return Press(InputNames.Shoot);
+                        float until = Time.time + 3f;
+                        while (Time.time < until && !Solved(PuzleName.BREAK_CASETA_WINDOW)) yield return null;
+                    }
+                    if (!Solved(PuzleName.BREAK_CASETA_WINDOW)) { Fail("the window would not break"); yield break; }
                 }
                 yield return WalkNav(ShedScene.AtWindow, 15f, within: 0.3f);
                 yield return WhileVoskNear(12f, 60f);
@@ -381,6 +403,14 @@ public sealed partial class Autoplay
                 yield return JumpOut(shed);
                 break;
         }
+    }
+
+    /// <summary>The shed's stone where it lies: the one first found, or a shot one at rest on the floor.</summary>
+    private PuzleItemBehaviour? StoneToLoad()
+    {
+        if (ItemOf(PuzleItemName.PIEDRA) is { gameObject.activeInHierarchy: true, playerOwned: false } first) return first;
+        return engine.Objects.FindObjectsOfType<PiedraBehaviour>().Where(p => p.gameObject.activeInHierarchy && !p.playerOwned && (p.body is not { } b || b.velocity.Length() < 0.2f))
+            .OrderBy(p => Player is { } c ? Vector3.Distance(p.transform.position, c.transform.position) : 0).FirstOrDefault();
     }
 
     private IEnumerator CafeteriaPart()
@@ -733,7 +763,15 @@ public sealed partial class Autoplay
         return v.state is VoskBehaviour.VoskState.SEEN_PLAYER or VoskBehaviour.VoskState.FOLLOWING_PLAYER or VoskBehaviour.VoskState.FOLLOWING_LAST_SEEN_POSITION && d < 18f
             || v.state is VoskBehaviour.VoskState.HEAR_NOISE or VoskBehaviour.VoskState.FOLLOWING_LAST_HEARD_POSITION && d < 6f
             // Coming this way with nothing between his eyes and the child: out of his way before he looks.
-            || d < 8f && InHisSight(v);
+            || d < 8f && InHisSight(v)
+            // Farther off, before his sight reaches the child: only when he looks this way.
+            || d < 13f && InHisSight(v) && LooksThisWay(v, 100f);
+    }
+
+    private bool LooksThisWay(VoskBehaviour v, float degrees)
+    {
+        var eyes = v.eyesTrans ?? v.transform;
+        return MathUtil.Angle((Player!.transform.position - eyes.position) with { Y = 0 }, eyes.forward with { Y = 0 }) <= degrees;
     }
 
     private bool InHisSight(VoskBehaviour v)
@@ -757,14 +795,20 @@ public sealed partial class Autoplay
     {
         var nav = NavigationSystem.Of(engine);
         if (!nav.FindPath(from, to, _navPath) || _navPath.isPartial && Flat(_navPath.endPoint, to) > 1.2f) return float.PositiveInfinity;
+        return ClosedDoorOnPath() ? float.PositiveInfinity : _navPath.totalLength;
+    }
+
+    /// <summary>Whether the way last planned passes a door that is not open.</summary>
+    private bool ClosedDoorOnPath()
+    {
         foreach (var door in engine.Objects.FindObjectsOfType<ContainerBehaviour>())
         {
             if (door is not (Door or DoubleDoor or VerticalDoor) || door.state == ContainerBehaviour.ContainerState.OPENED) continue;
             var leaf = LeafCentre(door);
             for (int k = 1; k < _navPath.cornerCount; k++)
-                if (SegmentDistance(leaf, _navPath.vectorPath[k - 1], _navPath.vectorPath[k]) < 0.6f) return float.PositiveInfinity;
+                if (SegmentDistance(leaf, _navPath.vectorPath[k - 1], _navPath.vectorPath[k]) < 0.6f) return true;
         }
-        return _navPath.totalLength;
+        return false;
     }
 
     /// <summary>Into the hiding place the child reaches well before Vosk; out once he has gone; or away from him.</summary>
@@ -800,7 +844,7 @@ public sealed partial class Autoplay
                     foreach (float r in new[] { 12f, 7f, 4f })
                     {
                         if (!nav.TryGetNearestPoint(me + dir * r, 2f, out var p)) continue;
-                        if (!nav.FindPath(me, p, _navPath) || _navPath.isPartial || _navPath.totalLength > r * 1.8f + 2f) continue;
+                        if (!nav.FindPath(me, p, _navPath) || _navPath.isPartial || _navPath.totalLength > r * 1.8f + 2f || ClosedDoorOnPath()) continue;
                         float closest = _navPath.vectorPath.Skip(1).Select(c => Flat(c, vp)).DefaultIfEmpty(99f).Min();
                         for (int k = 1; k < _navPath.cornerCount; k++)
                             closest = MathF.Min(closest, SegmentDistance(vp, _navPath.vectorPath[k - 1], _navPath.vectorPath[k]));

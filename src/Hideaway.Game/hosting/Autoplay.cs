@@ -321,9 +321,16 @@ public sealed partial class Autoplay : Component
         SteerMouse(MathUtil.WrapSigned(yaw - look.desiredX), pitch - look.desiredY);
     }
 
+    private float _lastYawTurn;
+    private int _lastYawFrame;
+
     /// <summary>Mouse axes that turn the view by up to 240° per second toward the wanted change.</summary>
     private void SteerMouse(float dYaw, float dPitch)
     {
+        // Facing away from the target the shorter way flips side with each step: keep turning the way already begun.
+        if (MathF.Abs(dYaw) > 170f && dYaw * _lastYawTurn < 0 && Time.frameCount - _lastYawFrame <= 1) dYaw = -MathF.CopySign(360f - MathF.Abs(dYaw), dYaw);
+        _lastYawTurn = dYaw;
+        _lastYawFrame = Time.frameCount;
         float dt = Math.Max(Time.deltaTime, 1e-4f);
         float scale = 25f * Math.Max(1f, Look?.sensivityValue ?? 15f) * dt;
         float max = 240f * dt;

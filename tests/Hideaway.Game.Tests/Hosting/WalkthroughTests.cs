@@ -83,6 +83,8 @@ public class WalkthroughTests
         { 8, "GHOST", false, "Portuguese" },
         { 11, "GHOST", false, "German" },
         { 14, "GHOST", false, "Chinese" },
+        // Vosk about: won by hiding and waiting, not caught once.
+        { 17, "HARD", false, "English" },
     };
 
     [Theory]

@@ -18,6 +18,8 @@ internal static unsafe class MouseButtonEvents
 
     private static readonly List<Change> Queue = new();
     private static delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void> _next;
+    private static IntPtr _window;
+    private static IntPtr? _set;
 
     /// <summary>True once the wrapper is in place; then <see cref="Drain"/> gives every change.</summary>
     public static bool installed { get; private set; }
@@ -27,15 +29,19 @@ internal static unsafe class MouseButtonEvents
     /// <summary>Wraps the callback of the open window. Call once, after the window is open, on its thread.</summary>
     public static void Install()
     {
-        if (installed) return;
+        // A window closed and opened again (as window tests do) has raylib's own callback again: wrap it anew.
+        var window = (IntPtr)Raylib.GetWindowHandle();
+        if (installed && window == _window) return;
+        installed = false;
         try
         {
-            var set = FindWindowLibraryFunction("glfwSetMouseButtonCallback");
-            if (set == IntPtr.Zero) return;
-            var window = (IntPtr)Raylib.GetWindowHandle();
+            _set ??= FindWindowLibraryFunction("glfwSetMouseButtonCallback");
+            if (_set == IntPtr.Zero) return;
             if (window == IntPtr.Zero) { unavailable = "no window"; return; }
-            var setter = (delegate* unmanaged[Cdecl]<IntPtr, delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>, delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>>)set;
+            var setter = (delegate* unmanaged[Cdecl]<IntPtr, delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>, delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>>)_set.Value;
             _next = setter(window, &OnButton);
+            _window = window;
+            Queue.Clear();
             installed = true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or DllNotFoundException or EntryPointNotFoundException)

@@ -57,6 +57,11 @@ public class MouseClickTests
             Assert.NotEqual(IntPtr.Zero, x);
             try
             {
+                // Whatever window tests ran before, the window is shown, focused and its cursor free.
+                EnableCursor();
+                if (IsWindowMinimized()) RestoreWindow();
+                SetWindowFocused();
+                for (int i = 0; i < 3; i++) Frame();
                 var at = GetWindowPosition();
                 int tx = (int)at.X + 100, ty = (int)at.Y + 60;
                 XTestFakeMotionEvent(x, -1, tx, ty, 0);
@@ -82,6 +87,6 @@ public class MouseClickTests
             }
             finally { XCloseDisplay(x); }
         });
-        Assert.Equal(new[] { PointerPhase.Down, PointerPhase.Up }, phases);
+        Assert.True(phases.SequenceEqual(new[] { PointerPhase.Down, PointerPhase.Up }), "the frame read: " + string.Join(", ", phases));
     }
 }

@@ -486,13 +486,12 @@ public sealed partial class Autoplay
     /// </summary>
     private IEnumerator WalkNav(Vector3 goal, float maxSeconds = 45f, float within = 0.4f)
     {
-        _arrived = false;
         var nav = NavigationSystem.Of(engine);
         float until = Time.time + maxSeconds;
         for (int attempt = 0; attempt < 6 && Time.time < until; attempt++)
         {
             var feet = Player!.feetPosition!.position;
-            if (Flat(feet, goal) < within) { _arrived = true; yield break; }
+            if (Flat(feet, goal) < within) yield break;
             if (!nav.FindPath(feet, goal, _navPath) || _navPath.cornerCount == 0)
             {
                 Log.Info($"Autoplay: no way on the floor plan from {feet} to {goal} ({nav.lastFailure})");
@@ -507,8 +506,8 @@ public sealed partial class Autoplay
                 yield return Stride(c, MathF.Min(until - Time.time, 6f + Flat(Player.feetPosition.position, c) * 1.5f), c == corners[^1] ? within : 0.35f);
                 if (!_strideDone) { stuck = true; break; }
             }
-            if (!stuck && !partial) { _arrived = true; yield break; }
-            if (!stuck && partial && Flat(end, goal) < within + 0.6f) { _arrived = true; yield break; }
+            if (!stuck && !partial) yield break;
+            if (!stuck && partial && Flat(end, goal) < within + 0.6f) yield break;
             // A closed door where the way ends (or where he stopped) is opened, and the way planned again.
             var at = stuck ? Player.feetPosition.position : end;
             var door = engine.Objects.FindObjectsOfType<ContainerBehaviour>()
@@ -530,7 +529,7 @@ public sealed partial class Autoplay
         }
     }
 
-    private bool _arrived, _strideDone;
+    private bool _strideDone;
 
     private static float Flat(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
 

@@ -65,7 +65,7 @@ public sealed class FirstMinuteScriptTests : IDisposable
         }
         Assert.Equal(checks.Keys, seen);
         // Every button the script names was there to click, and nothing went wrong on the way.
-        Assert.Empty(warnings.Where(w => w.StartsWith("input script") || w.Contains("Exception")));
+        Assert.DoesNotContain(warnings, w => w.StartsWith("input script") || w.Contains("Exception"));
     }
 
     public void Dispose()

@@ -155,6 +155,7 @@ public class PreferencesTests : IDisposable
     [Fact]
     public void A_read_only_file_is_respected_and_the_run_plays_without_saving()
     {
+        if (OperatingSystem.IsWindows()) return; // file modes are a Unix idea
         Write("{\"int\":{\"language\":4},\"float\":{},\"string\":{}}");
         File.SetUnixFileMode(PrefsFile, UnixFileMode.UserRead | UnixFileMode.GroupRead);
         var before = File.ReadAllText(PrefsFile);
@@ -285,7 +286,7 @@ public class LocalizationTests
                 if (string.IsNullOrWhiteSpace(w.engine.Localization.Translate(key, lang))) gaps.Add($"{key}/{lang}");
         Assert.Empty(gaps);
         // Each area keeps its own file: a term written in two of them shows whichever loads last.
-        Assert.Empty(w.Lines().Where(l => l.Contains("is defined twice")));
+        Assert.DoesNotContain(w.Lines(), l => l.Contains("is defined twice"));
     }
 }
 

@@ -34,6 +34,20 @@ public sealed partial class Autoplay
     [AutoplayScript("game-over-cut")] private IEnumerator Script_GameOverCut() => ShedCafe("game-over-cut");
     [AutoplayScript("game-over-dark")] private IEnumerator Script_GameOverDark() => ShedCafe("game-over-dark");
 
+    /// <summary>Caught, out by the first stage's way, caught, out by the second's, caught a third time.</summary>
+    private IEnumerator CaughtThroughTwoStages()
+    {
+        yield return GetCaught();
+        if (failed) yield break;
+        yield return ShedStageOne();
+        if (failed) yield break;
+        yield return GetCaught();
+        if (failed) yield break;
+        yield return ShedStageTwo();
+        if (failed) yield break;
+        yield return GetCaught();
+    }
+
     private IEnumerator ShedCafe(string name)
     {
         switch (name)
@@ -60,15 +74,7 @@ public sealed partial class Autoplay
                 break;
             case "shed-boards":
                 // The third night: the broken window boarded over, the crowbar somewhere in the room.
-                yield return GetCaught();
-                if (failed) yield break;
-                yield return ShedStageOne();
-                if (failed) yield break;
-                yield return GetCaught();
-                if (failed) yield break;
-                yield return ShedStageTwo();
-                if (failed) yield break;
-                yield return GetCaught();
+                yield return CaughtThroughTwoStages();
                 if (failed) yield break;
                 yield return LookAt(ShedScene.WindowCenter + new Vector3(0, 1.3f, 0), 1.5f);
                 break;
@@ -127,15 +133,7 @@ public sealed partial class Autoplay
                 yield return ReadMapAndGo(GameScene.CAFETERIA);
                 break;
             case "shed-stages":
-                yield return GetCaught();
-                if (failed) yield break;
-                yield return ShedStageOne();
-                if (failed) yield break;
-                yield return GetCaught();
-                if (failed) yield break;
-                yield return ShedStageTwo();
-                if (failed) yield break;
-                yield return GetCaught();
+                yield return CaughtThroughTwoStages();
                 if (failed) yield break;
                 yield return ShedStageThree();
                 if (failed) yield break;

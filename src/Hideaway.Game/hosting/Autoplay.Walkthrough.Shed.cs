@@ -175,7 +175,8 @@ public sealed partial class Autoplay
 
     private readonly NavPath _shedPath = new();
     private readonly NavPath _voskPath = new();
-    private float _voskAsleepSince = float.NaN;
+    private float _voskAsleepSince = float.NaN, _voskStateSince;
+    private VoskBehaviour.VoskState _voskStateSeen;
     private const float ShedWalkSpeed = 3.5f;
 
     private Vector3 VanStand() => GamePlayController.instance?.van_gameplay?.GetComponent<VanSceneBehaviour>()?.playerStartPosition?.position ?? ShedScene.DoorToVan[^1];
@@ -230,8 +231,9 @@ public sealed partial class Autoplay
         _voskAsleepSince = float.NaN;
         while (Time.time - start < seconds && v is { gameObject.activeInHierarchy: true, ghost: false })
         {
-            if (v.state == VoskBehaviour.VoskState.SLEEP) { if (float.IsNaN(_voskAsleepSince)) _voskAsleepSince = Time.time - (Time.time - start < 0.3f ? 15f : 0f); }
-            else _voskAsleepSince = float.NaN;
+            // Seen from the start of the wait only, a state may have begun any time before.
+            if (v.state != _voskStateSeen || Time.time - start < 0.2f) (_voskStateSeen, _voskStateSince) = (v.state, Time.time - (Time.time - start < 0.2f ? 15f : 0f));
+            _voskAsleepSince = v.state == VoskBehaviour.VoskState.SLEEP ? _voskStateSince : float.NaN;
             string? why = ShedWayWatched(v, way);
             if (why == null)
             {
@@ -264,12 +266,14 @@ public sealed partial class Autoplay
             pathLength = _voskPath.totalLength;
         }
         float speed = MathF.Max(v.maxSpeed, 0.7f);
+        var eyes = v.eyesTrans ?? v.transform;
         foreach (var (q, tq) in way)
         {
             foreach (float dt in new[] { -1.5f, 0f, 1.5f })
             {
                 float t = MathF.Max(0, tq + dt);
                 Vector3 p;
+                Vector3? facing = null;
                 float free;
                 if (state == VoskBehaviour.VoskState.SLEEP)
                 {
@@ -281,23 +285,36 @@ public sealed partial class Autoplay
                 {
                     float along = speed * t;
                     // At the end of his walk he stays a few seconds (idle, looking round), then walks again.
-                    (p, free) = along < pathLength ? (PointAlong(_voskPath, along), 0f) : (_voskPath.endPoint, t - pathLength / speed - 3f);
+                    if (along < pathLength) { p = PointAlong(_voskPath, along, out var heading); facing = heading; free = 0; }
+                    else (p, free) = (_voskPath.endPoint, t - pathLength / speed - 3f);
                 }
-                else (p, free) = (here, t - 1f);
+                else
+                {
+                    // Idle or looking round he stays three seconds at the least.
+                    (p, free) = (here, t - MathF.Max(0, 3f - (Time.time - _voskStateSince)));
+                    // Standing idle he keeps his eyes where they are; looking round they go everywhere.
+                    if (state == VoskBehaviour.VoskState.IDLE) facing = eyes.forward;
+                }
                 // Free to walk again, he might come straight this way.
                 if (free > 0)
                 {
                     float d = Flat(p, q);
                     if (d > 0.01f) p += Vector3.Normalize((q - p) with { Y = 0 }) * MathF.Min(d, free * 0.7f);
+                    facing = null;
                 }
-                if (Watches(p, q)) return $"Vosk {state} at {here} (going to {v.destination}) may see {q} at +{t:0.0} s from {p}";
+                if (Watches(p, q, facing)) return $"Vosk {state} at {here} (going to {v.destination}) may see {q} at +{t:0.0} s from {p}";
             }
         }
         return null;
     }
 
-    /// <summary>A point <paramref name="q"/> of the way in sight of Vosk standing at <paramref name="p"/>, or so close he hears the steps.</summary>
-    private bool Watches(Vector3 p, Vector3 q)
+    /// <summary>
+    /// A point <paramref name="q"/> of the way in sight of Vosk standing at <paramref name="p"/>, or so close he
+    /// hears the steps. Nearer than 8 m in the open he is taken to turn to the child whichever way he looks;
+    /// farther, looking this way (<paramref name="facing"/>), a little beyond his sight, which is also where
+    /// the walkthrough's own watch would turn the child back; looking who knows where, within his sight.
+    /// </summary>
+    private bool Watches(Vector3 p, Vector3 q, Vector3? facing)
     {
         float d = Flat(p, q);
         if (d < 5f) return true;
@@ -305,16 +322,21 @@ public sealed partial class Autoplay
         var eyes = p with { Y = p.Y + 1.75f };
         var head = q with { Y = q.Y + 1.25f };
         var to = head - eyes;
-        return !engine.Physics.Raycast(eyes, Vector3.Normalize(to), out _, to.Length(), LayerMask.Of(LayerMask.Default));
+        if (engine.Physics.Raycast(eyes, Vector3.Normalize(to), out _, to.Length(), LayerMask.Of(LayerMask.Default))) return false;
+        if (d < 8f) return true;
+        if (facing is not { } f || (f with { Y = 0 }).LengthSquared() < 1e-6f) return d < 11f;
+        return MathUtil.Angle(to with { Y = 0 }, f with { Y = 0 }) <= 100f;
     }
 
-    private static Vector3 PointAlong(NavPath path, float distance)
+    private static Vector3 PointAlong(NavPath path, float distance, out Vector3 heading)
     {
+        heading = Vector3.Zero;
         for (int k = 1; k < path.cornerCount; k++)
         {
             var a = path.vectorPath[k - 1];
             var b = path.vectorPath[k];
             float len = Vector3.Distance(a, b);
+            heading = b - a;
             if (distance <= len) return len < 1e-4f ? b : Vector3.Lerp(a, b, distance / len);
             distance -= len;
         }

@@ -214,7 +214,8 @@ public sealed partial class Autoplay
                 t += len / ShedWalkSpeed;
             }
         }
-        for (float s = 0; s <= 4f; s += 1f) way.Add((stand, t + s));
+        // The map is read standing there: the turn down to it, the window, the click, the van's leaving.
+        for (float s = 0; s <= 8f; s += 1f) way.Add((stand, t + s));
         return way;
     }
 
@@ -259,6 +260,8 @@ public sealed partial class Autoplay
         bool walking = state == VoskBehaviour.VoskState.RANDOM_WAY;
         if (!walking && state is not (VoskBehaviour.VoskState.IDLE or VoskBehaviour.VoskState.LOOKING_AROUND or VoskBehaviour.VoskState.SLEEP))
             return $"Vosk {state} at {here}";
+        // Woken by a noise (the breaking pane), he is still getting up from the cot, then goes to look.
+        if (state == VoskBehaviour.VoskState.SLEEP && v.lastTarget == VoskBehaviour.VoskTarget.NOISE) return $"Vosk waking to a noise at {here}";
         float pathLength = 0;
         if (walking)
         {

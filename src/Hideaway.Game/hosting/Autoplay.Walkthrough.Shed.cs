@@ -178,6 +178,7 @@ public sealed partial class Autoplay
     private float _voskAsleepSince = float.NaN, _voskStateSince;
     private VoskBehaviour.VoskState _voskStateSeen;
     private const float ShedWalkSpeed = 3.5f;
+    private static readonly float[] Around = { -1.5f, 0f, 1.5f }, Exact = { 0f };
 
     private Vector3 VanStand() => GamePlayController.instance?.van_gameplay?.GetComponent<VanSceneBehaviour>()?.playerStartPosition?.position ?? ShedScene.DoorToVan[^1];
 
@@ -224,7 +225,7 @@ public sealed partial class Autoplay
     /// clear for as long as it takes to walk: Vosk asleep, or where his walk and what follows it keep him out
     /// of sight of every point of the way at the moment the child passes it.
     /// </summary>
-    private IEnumerator UntilShedWayClear(GameplayControllerCaseta shed, bool byWindow, float seconds = 420f)
+    private IEnumerator UntilShedWayClear(GameplayControllerCaseta shed, bool byWindow, float seconds = 600f)
     {
         var way = ShedWay(shed, byWindow);
         float start = Time.time, nextNote = Time.time;
@@ -235,7 +236,9 @@ public sealed partial class Autoplay
             // Seen from the start of the wait only, a state may have begun any time before.
             if (v.state != _voskStateSeen || Time.time - start < 0.2f) (_voskStateSeen, _voskStateSince) = (v.state, Time.time - (Time.time - start < 0.2f ? 15f : 0f));
             _voskAsleepSince = v.state == VoskBehaviour.VoskState.SLEEP ? _voskStateSince : float.NaN;
-            string? why = ShedWayWatched(v, way);
+            // A long wait with no sure moment: his next walks are taken as his rounds go (to a waypoint, not
+            // straight at the child), and the moments round each passing as the walk's own.
+            string? why = ShedWayWatched(v, way, relaxed: Time.time - start > 120f);
             if (why == null)
             {
                 Log.Info($"Autoplay '{script}': the way out {(byWindow ? "through the window" : "by the door")} is clear after {Time.time - start:0} s (Vosk {v.state} at {v.transform.position}, going to {v.destination})");
@@ -249,11 +252,11 @@ public sealed partial class Autoplay
             StopMoving();
             yield return new WaitForSeconds(0.25f);
         }
-        if (v is { gameObject.activeInHierarchy: true, ghost: false }) Log.Info($"Autoplay '{script}': no clear moment in {seconds:0} s; out all the same (Vosk {v.state} at {v.transform.position})");
+        if (v is { gameObject.activeInHierarchy: true, ghost: false }) Log.Info($"Autoplay '{script}': no clear moment in {seconds:0} s; out all the same (Vosk {v.state} at {v.transform.position}, going to {v.destination})");
     }
 
     /// <summary>Why the way is not safe now (null when it is): a point of it Vosk may see when the child is there.</summary>
-    private string? ShedWayWatched(VoskBehaviour v, List<(Vector3 at, float time)> way)
+    private string? ShedWayWatched(VoskBehaviour v, List<(Vector3 at, float time)> way, bool relaxed)
     {
         var state = v.state;
         var here = v.transform.position;
@@ -272,7 +275,7 @@ public sealed partial class Autoplay
         var eyes = v.eyesTrans ?? v.transform;
         foreach (var (q, tq) in way)
         {
-            foreach (float dt in new[] { -1.5f, 0f, 1.5f })
+            foreach (float dt in relaxed ? Exact : Around)
             {
                 float t = MathF.Max(0, tq + dt);
                 Vector3 p;
@@ -299,12 +302,12 @@ public sealed partial class Autoplay
                     if (state == VoskBehaviour.VoskState.IDLE) facing = eyes.forward;
                 }
                 // Free to walk again, he might come straight this way.
-                if (free > 0)
+                if (free > 0 && !relaxed)
                 {
                     float d = Flat(p, q);
                     if (d > 0.01f) p += Vector3.Normalize((q - p) with { Y = 0 }) * MathF.Min(d, free * 0.7f);
-                    facing = null;
                 }
+                if (free > 0) facing = null;
                 if (Watches(p, q, facing)) return $"Vosk {state} at {here} (going to {v.destination}) may see {q} at +{t:0.0} s from {p}";
             }
         }

@@ -178,7 +178,7 @@ public sealed partial class Autoplay
     private float _voskAsleepSince = float.NaN, _voskStateSince;
     private VoskBehaviour.VoskState _voskStateSeen;
     private const float ShedWalkSpeed = 3.5f;
-    private static readonly float[] Around = { -1.5f, 0f, 1.5f }, Exact = { 0f };
+    private static readonly float[] Around = { -1.5f, 0f, 1.5f };
 
     private Vector3 VanStand() => GamePlayController.instance?.van_gameplay?.GetComponent<VanSceneBehaviour>()?.playerStartPosition?.position ?? ShedScene.DoorToVan[^1];
 
@@ -237,7 +237,7 @@ public sealed partial class Autoplay
             if (v.state != _voskStateSeen || Time.time - start < 0.2f) (_voskStateSeen, _voskStateSince) = (v.state, Time.time - (Time.time - start < 0.2f ? 15f : 0f));
             _voskAsleepSince = v.state == VoskBehaviour.VoskState.SLEEP ? _voskStateSince : float.NaN;
             // A long wait with no sure moment: his next walks are taken as his rounds go (to a waypoint, not
-            // straight at the child), and the moments round each passing as the walk's own.
+            // straight at the child).
             string? why = ShedWayWatched(v, way, relaxed: Time.time - start > 120f);
             if (why == null)
             {
@@ -275,7 +275,7 @@ public sealed partial class Autoplay
         var eyes = v.eyesTrans ?? v.transform;
         foreach (var (q, tq) in way)
         {
-            foreach (float dt in relaxed ? Exact : Around)
+            foreach (float dt in Around)
             {
                 float t = MathF.Max(0, tq + dt);
                 Vector3 p;

@@ -15,24 +15,8 @@ namespace Hideaway.Hosting;
 public sealed partial class Autoplay
 {
 
-    private bool _shedTracing;
-    private IEnumerator ShedTrace()
-    {
-        _shedTracing = true;
-        while (GamePlayController.instance is GameplayControllerCaseta)
-        {
-            var v = VoskBehaviour.instance;
-            var p = Player;
-            if (v != null && p != null)
-                Log.Info($"TRACE t={Time.time:0.0} child {p.feetPosition?.position.X:0.0},{p.feetPosition?.position.Z:0.0} hid={p.isHidden} vosk {v.transform.position.X:0.0},{v.transform.position.Z:0.0} {v.state} see={v.canSeePlayer} fov={v.playerInFov} dest={v.destination.X:0.0},{v.destination.Z:0.0} d={Flat(v.transform.position, p.transform.position):0.0} noise={v.currentNoiseSum:0.0} wp={v.lastWaypoint?.name} status={status}");
-            yield return new WaitForSeconds(0.5f);
-        }
-        _shedTracing = false;
-    }
-
     private IEnumerator ShedPart(GameplayControllerCaseta shed)
     {
-        if (!_shedTracing && Environment.GetEnvironmentVariable("SHEDTRACE") == "1") StartCoroutine(ShedTrace());
         // Out of the room already (an escape Vosk interrupted) the child goes on to the van.
         // Where Vosk catches (not the ghost mode) the shed's way out waits for him to walk off before the child leaves the room.
         if (InShedRoom() && (_tries[GameScene.CASETA]++ > 0 || VoskBehaviour.instance is { ghost: false })) yield return ShedByPlan(shed);

@@ -98,17 +98,48 @@ public sealed partial class Autoplay
         return ClosedDoorOnPath() ? float.PositiveInfinity : _navPath.totalLength;
     }
 
-    /// <summary>Whether the way last planned passes a door that is not open.</summary>
+    /// <summary>Whether the way last planned goes through a door that is not open (standing beside one is no crossing).</summary>
     private bool ClosedDoorOnPath()
     {
         foreach (var door in engine.Objects.FindObjectsOfType<ContainerBehaviour>())
         {
             if (door is not (Door or DoubleDoor or VerticalDoor) || door.state == ContainerBehaviour.ContainerState.OPENED) continue;
-            var leaf = LeafCentre(door);
+            bool anyLeaf = false;
+            foreach (var leaf in door.GetComponentsInChildren<Platform.Physics.Collider>())
+            {
+                if (leaf.isTrigger || !leaf.enabled) continue;
+                anyLeaf = true;
+                var b = leaf.bounds;
+                for (int k = 1; k < _navPath.cornerCount; k++)
+                    if (SegmentCrossesRect(_navPath.vectorPath[k - 1], _navPath.vectorPath[k], b.min.X - 0.05f, b.min.Z - 0.05f, b.max.X + 0.05f, b.max.Z + 0.05f)) return true;
+            }
+            if (anyLeaf) continue;
+            var centre = LeafCentre(door);
             for (int k = 1; k < _navPath.cornerCount; k++)
-                if (SegmentDistance(leaf, _navPath.vectorPath[k - 1], _navPath.vectorPath[k]) < 0.6f) return true;
+                if (SegmentDistance(centre, _navPath.vectorPath[k - 1], _navPath.vectorPath[k]) < 0.6f) return true;
         }
         return false;
+    }
+
+    /// <summary>Whether the segment a→b, seen from above, passes through the rectangle (slab test).</summary>
+    private static bool SegmentCrossesRect(Vector3 a, Vector3 b, float minX, float minZ, float maxX, float maxZ)
+    {
+        float t0 = 0, t1 = 1;
+        float[] origin = { a.X, a.Z }, delta = { b.X - a.X, b.Z - a.Z }, lo = { minX, minZ }, hi = { maxX, maxZ };
+        for (int axis = 0; axis < 2; axis++)
+        {
+            if (MathF.Abs(delta[axis]) < 1e-6f)
+            {
+                if (origin[axis] < lo[axis] || origin[axis] > hi[axis]) return false;
+                continue;
+            }
+            float u0 = (lo[axis] - origin[axis]) / delta[axis], u1 = (hi[axis] - origin[axis]) / delta[axis];
+            if (u0 > u1) (u0, u1) = (u1, u0);
+            t0 = MathF.Max(t0, u0);
+            t1 = MathF.Min(t1, u1);
+            if (t0 > t1) return false;
+        }
+        return true;
     }
 
     /// <summary>Into the hiding place the child reaches well before Vosk; out once he has gone; or away from him.</summary>

@@ -44,7 +44,7 @@ public sealed partial class Autoplay
         // Not seen yet: a hiding place close by is better than standing in the open.
         if (VoskBehaviour.instance is { canSeePlayer: false } v && !InShedRoom() && HidingPlaceBefore(v, 12f) is { } place)
         {
-            Log.Info($"Autoplay '{script}': Vosk about ({v.state}, {Flat(v.transform.position, Player!.transform.position):0.0} m); waiting in {place.name}");
+            Log.Info($"Autoplay '{script}': Vosk about ({v.state}, {Flat(v.transform.position, Player!.transform.position):0.0} m); waiting in {place.transform.parent?.name ?? place.name}");
             // Hidden, he may pass close by: out only once he has gone.
             yield return HideIn(place, distance, 90f);
             yield break;
@@ -65,7 +65,21 @@ public sealed partial class Autoplay
             // Coming this way with nothing between his eyes and the child: out of his way before he looks.
             || d < 8f && InHisSight(v)
             // Farther off, before his sight reaches the child: only when he looks this way.
-            || d < 13f && InHisSight(v) && LooksThisWay(v, 100f);
+            || d < 13f && InHisSight(v) && LooksThisWay(v, 100f)
+            // Round a corner or behind a door (he opens doors): he comes in at close range before he is seen.
+            || d < 9f && v.state is not VoskBehaviour.VoskState.IDLE && WalkFromVosk(v) < 8f;
+    }
+
+    private float _walkFromVosk = float.PositiveInfinity, _walkFromVoskAt = float.NegativeInfinity;
+
+    /// <summary>How far Vosk walks to the child along the floor plan, doors ignored; planned again four times a second.</summary>
+    private float WalkFromVosk(VoskBehaviour v)
+    {
+        if (Time.time - _walkFromVoskAt < 0.25f) return _walkFromVosk;
+        _walkFromVoskAt = Time.time;
+        var nav = NavigationSystem.Of(engine);
+        _walkFromVosk = nav.FindPath(v.transform.position, Player!.feetPosition!.position, _navPath) && !_navPath.isPartial ? _navPath.totalLength : float.PositiveInfinity;
+        return _walkFromVosk;
     }
 
     private bool LooksThisWay(VoskBehaviour v, float degrees)
@@ -196,7 +210,7 @@ public sealed partial class Autoplay
             yield return WalkNav(target, 8f);
             yield break;
         }
-        Log.Info($"Autoplay '{script}': Vosk comes ({v.state}, {Flat(v.transform.position, me):0.0} m); hiding in {best.name}");
+        Log.Info($"Autoplay '{script}': Vosk comes ({v.state}, {Flat(v.transform.position, me):0.0} m); hiding in {best.transform.parent?.name ?? best.name}");
         yield return HideIn(best, 10f, 90f);
     }
 

@@ -70,6 +70,27 @@ public sealed partial class Autoplay
             || d < 9f && v.state is not VoskBehaviour.VoskState.IDLE && WalkFromVosk(v) < 8f;
     }
 
+    private bool _sneaking;
+    private float _crawlPressedAt = float.NegativeInfinity;
+
+    /// <summary>
+    /// Near Vosk asleep the child goes on all fours (quieter and slower steps); up again once away from him
+    /// or when he wakes. Crawling toggles with a press, the default setting.
+    /// </summary>
+    private void SneakPastSleeper()
+    {
+        var v = VoskBehaviour.instance;
+        if (Player is not { canMove: true, onCar: false, onLadder: false, isHidden: false } p || Time.time - _crawlPressedAt < 0.4f) return;
+        bool near = v is { gameObject.activeInHierarchy: true, ghost: false, state: VoskBehaviour.VoskState.SLEEP } && Flat(v.transform.position, p.transform.position) < 6f;
+        if (near && p.standup || !near && _sneaking && !p.standup)
+        {
+            Input.Press(InputNames.Crawl);
+            _crawlPressedAt = Time.time;
+        }
+        if (near) _sneaking = true;
+        else if (p.standup) _sneaking = false;
+    }
+
     private float _walkFromVosk = float.PositiveInfinity, _walkFromVoskAt = float.NegativeInfinity;
 
     /// <summary>How far Vosk walks to the child along the floor plan, doors ignored; planned again four times a second.</summary>
@@ -157,6 +178,7 @@ public sealed partial class Autoplay
     }
 
     /// <summary>Into the hiding place the child reaches well before Vosk; out once he has gone; or away from him.</summary>
+    private static readonly bool DebugEvade = Environment.GetEnvironmentVariable("DBG_EVADE") == "1";
     private IEnumerator Evade()
     {
         var v = VoskBehaviour.instance!;
@@ -198,7 +220,9 @@ public sealed partial class Autoplay
                         var eyes = v.eyesTrans?.position ?? vp + new Vector3(0, 1.6f, 0);
                         var to = p + new Vector3(0, 1.2f, 0) - eyes;
                         bool hidden = engine.Physics.Raycast(eyes, Vector3.Normalize(to), out _, to.Length(), LayerMask.Of(LayerMask.Default));
-                        float score = Flat(p, vp) + (hidden ? 8f : 0f);
+                        // His way there, not the straight line: a corner of the room he stands in is no way out.
+                        float his = nav.FindPath(vp, p, _navPath) && !_navPath.isPartial ? _navPath.totalLength : Flat(p, vp);
+                        float score = his + (hidden ? 8f : 0f);
                         if (score > far) { far = score; target = p; }
                         break;
                     }

@@ -70,27 +70,6 @@ public sealed partial class Autoplay
             || d < 9f && v.state is not VoskBehaviour.VoskState.IDLE && WalkFromVosk(v) < 8f;
     }
 
-    private bool _sneaking;
-    private float _crawlPressedAt = float.NegativeInfinity;
-
-    /// <summary>
-    /// Near Vosk asleep the child goes on all fours (quieter and slower steps); up again once away from him
-    /// or when he wakes. Crawling toggles with a press, the default setting.
-    /// </summary>
-    private void SneakPastSleeper()
-    {
-        var v = VoskBehaviour.instance;
-        if (Player is not { canMove: true, onCar: false, onLadder: false, isHidden: false } p || Time.time - _crawlPressedAt < 0.4f) return;
-        bool near = v is { gameObject.activeInHierarchy: true, ghost: false, state: VoskBehaviour.VoskState.SLEEP } && Flat(v.transform.position, p.transform.position) < 6f;
-        if (near && p.standup || !near && _sneaking && !p.standup)
-        {
-            Input.Press(InputNames.Crawl);
-            _crawlPressedAt = Time.time;
-        }
-        if (near) _sneaking = true;
-        else if (p.standup) _sneaking = false;
-    }
-
     private float _walkFromVosk = float.PositiveInfinity, _walkFromVoskAt = float.NegativeInfinity;
 
     /// <summary>How far Vosk walks to the child along the floor plan, doors ignored; planned again four times a second.</summary>
@@ -178,7 +157,6 @@ public sealed partial class Autoplay
     }
 
     /// <summary>Into the hiding place the child reaches well before Vosk; out once he has gone; or away from him.</summary>
-    private static readonly bool DebugEvade = Environment.GetEnvironmentVariable("DBG_EVADE") == "1";
     private IEnumerator Evade()
     {
         var v = VoskBehaviour.instance!;

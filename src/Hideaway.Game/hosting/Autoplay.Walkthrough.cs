@@ -104,7 +104,7 @@ public sealed partial class Autoplay
         yield return new WaitForSeconds(1f);
     }
 
-    /// <summary>Counts the catches (each one a fade away from the place) and the van's trips; crawls past Vosk asleep.</summary>
+    /// <summary>Counts the catches (each one a fade away from the place) and the van's trips.</summary>
     private IEnumerator CountCatchesAndTrips()
     {
         bool wasCaught = false, wasLeaving = false;
@@ -118,7 +118,6 @@ public sealed partial class Autoplay
             if (leaving && !wasLeaving) _trips++;
             wasCaught = caught;
             wasLeaving = leaving;
-            //if (script == "walkthrough") SneakPastSleeper();
             yield return null;
         }
     }
@@ -156,12 +155,7 @@ public sealed partial class Autoplay
             _setbacksAllowed = true;
             var running = StartCoroutine(part);
             bool chased = false;
-            float dbgAt = 0;
-            while (running.isRunning && !failed && !CaughtNow() && !(chased = _evading && Chased()))
-            {
-                if (DebugEvade && Time.time > dbgAt && VoskBehaviour.instance is { } dv && Player != null) { dbgAt = Time.time + 0.5f; Log.Info($"DBG t={Time.time:0.0} vosk {dv.state} at {dv.transform.position} d={Flat(dv.transform.position, Player.transform.position):0.0} walk={WalkFromVosk(dv):0.0} evading={_evading} sees={dv.canSeePlayer} child {Player.feetPosition!.position}"); }
-                yield return null;
-            }
+            while (running.isRunning && !failed && !CaughtNow() && !(chased = _evading && Chased())) yield return null;
             StopCoroutine(running);
             StopMoving();
             if (chased)

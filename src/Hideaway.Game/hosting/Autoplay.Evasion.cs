@@ -44,7 +44,7 @@ public sealed partial class Autoplay
         // Not seen yet: a hiding place close by is better than standing in the open.
         if (VoskBehaviour.instance is { canSeePlayer: false } v && !InShedRoom() && HidingPlaceBefore(v, 12f) is { } place)
         {
-            Log.Info($"Autoplay '{script}': Vosk about ({v.state}, {Flat(v.transform.position, Player!.transform.position):0.0} m); waiting in {place.name}");
+            Log.Info($"Autoplay '{script}': Vosk about ({v.state}, {Flat(v.transform.position, Player!.transform.position):0.0} m); waiting in {place.transform.parent?.name ?? place.name}");
             // Hidden, he may pass close by: out only once he has gone.
             yield return HideIn(place, distance, 90f);
             yield break;
@@ -65,7 +65,26 @@ public sealed partial class Autoplay
             // Coming this way with nothing between his eyes and the child: out of his way before he looks.
             || d < 8f && InHisSight(v)
             // Farther off, before his sight reaches the child: only when he looks this way.
-            || d < 13f && InHisSight(v) && LooksThisWay(v, 100f);
+            || d < 13f && InHisSight(v) && LooksThisWay(v, 100f)
+            // Round a corner or behind a door (he opens doors): he comes in at close range before he is seen.
+            || d < 9f && v.state is not VoskBehaviour.VoskState.IDLE && WalkFromVosk(v) < 8f;
+    }
+
+    /// <summary>Whether a thing is so close to Vosk asleep that using it would wake him.</summary>
+    private static bool BesideSleeper(InteractableItem? thing, float distance = 5f) =>
+        thing != null && VoskBehaviour.instance is { gameObject.activeInHierarchy: true, ghost: false, state: VoskBehaviour.VoskState.SLEEP } v
+        && Flat(v.transform.position, thing.transform.position) < distance;
+
+    private float _walkFromVosk = float.PositiveInfinity, _walkFromVoskAt = float.NegativeInfinity;
+
+    /// <summary>How far Vosk walks to the child along the floor plan, doors ignored; planned again four times a second.</summary>
+    private float WalkFromVosk(VoskBehaviour v)
+    {
+        if (Time.time - _walkFromVoskAt < 0.25f) return _walkFromVosk;
+        _walkFromVoskAt = Time.time;
+        var nav = NavigationSystem.Of(engine);
+        _walkFromVosk = nav.FindPath(v.transform.position, Player!.feetPosition!.position, _navPath) && !_navPath.isPartial ? _navPath.totalLength : float.PositiveInfinity;
+        return _walkFromVosk;
     }
 
     private bool LooksThisWay(VoskBehaviour v, float degrees)
@@ -98,18 +117,52 @@ public sealed partial class Autoplay
         return ClosedDoorOnPath() ? float.PositiveInfinity : _navPath.totalLength;
     }
 
-    /// <summary>Whether the way last planned passes a door that is not open.</summary>
+    /// <summary>Whether the way last planned goes through a door that is not open (standing beside one is no crossing).</summary>
     private bool ClosedDoorOnPath()
     {
         foreach (var door in engine.Objects.FindObjectsOfType<ContainerBehaviour>())
         {
             if (door is not (Door or DoubleDoor or VerticalDoor) || door.state == ContainerBehaviour.ContainerState.OPENED) continue;
-            var leaf = LeafCentre(door);
+            bool anyLeaf = false;
+            foreach (var leaf in door.GetComponentsInChildren<Platform.Physics.Collider>())
+            {
+                if (leaf.isTrigger || !leaf.enabled) continue;
+                anyLeaf = true;
+                var b = leaf.bounds;
+                for (int k = 1; k < _navPath.cornerCount; k++)
+                    if (SegmentCrossesRect(_navPath.vectorPath[k - 1], _navPath.vectorPath[k], b.min.X - 0.05f, b.min.Z - 0.05f, b.max.X + 0.05f, b.max.Z + 0.05f)) return true;
+            }
+            if (anyLeaf) continue;
+            var centre = LeafCentre(door);
             for (int k = 1; k < _navPath.cornerCount; k++)
-                if (SegmentDistance(leaf, _navPath.vectorPath[k - 1], _navPath.vectorPath[k]) < 0.6f) return true;
+                if (SegmentDistance(centre, _navPath.vectorPath[k - 1], _navPath.vectorPath[k]) < 0.6f) return true;
         }
         return false;
     }
+
+    /// <summary>Whether the segment a→b, seen from above, passes through the rectangle (slab test).</summary>
+    private static bool SegmentCrossesRect(Vector3 a, Vector3 b, float minX, float minZ, float maxX, float maxZ)
+    {
+        float t0 = 0, t1 = 1;
+        float[] origin = { a.X, a.Z }, delta = { b.X - a.X, b.Z - a.Z }, lo = { minX, minZ }, hi = { maxX, maxZ };
+        for (int axis = 0; axis < 2; axis++)
+        {
+            if (MathF.Abs(delta[axis]) < 1e-6f)
+            {
+                if (origin[axis] < lo[axis] || origin[axis] > hi[axis]) return false;
+                continue;
+            }
+            float u0 = (lo[axis] - origin[axis]) / delta[axis], u1 = (hi[axis] - origin[axis]) / delta[axis];
+            if (u0 > u1) (u0, u1) = (u1, u0);
+            t0 = MathF.Max(t0, u0);
+            t1 = MathF.Min(t1, u1);
+            if (t0 > t1) return false;
+        }
+        return true;
+    }
+
+    // The child runs at 4 m/s with the stick full forward; turning costs some of it.
+    private const float ChildRunSpeed = 3.4f;
 
     /// <summary>Into the hiding place the child reaches well before Vosk; out once he has gone; or away from him.</summary>
     private IEnumerator Evade()
@@ -135,6 +188,7 @@ public sealed partial class Autoplay
             var vp = v.transform.position;
             Vector3 target = me;
             // Cornered, a way past him at arm's length beats standing still: he walks slower than the child runs.
+            float hisSpeed = GameManager.instance is { selectedGameMode: GameMode.HARD } ? 2.8f : 1.5f;
             foreach (float margin in new[] { 3.5f, 2.2f })
             {
                 float far = 0;
@@ -145,6 +199,7 @@ public sealed partial class Autoplay
                     {
                         if (!nav.TryGetNearestPoint(me + dir * r, 2f, out var p)) continue;
                         if (!nav.FindPath(me, p, _navPath) || _navPath.isPartial || _navPath.totalLength > r * 1.8f + 2f || ClosedDoorOnPath()) continue;
+                        float mine = _navPath.totalLength;
                         float closest = _navPath.vectorPath.Skip(1).Select(c => Flat(c, vp)).DefaultIfEmpty(99f).Min();
                         for (int k = 1; k < _navPath.cornerCount; k++)
                             closest = MathF.Min(closest, SegmentDistance(vp, _navPath.vectorPath[k - 1], _navPath.vectorPath[k]));
@@ -153,7 +208,11 @@ public sealed partial class Autoplay
                         var eyes = v.eyesTrans?.position ?? vp + new Vector3(0, 1.6f, 0);
                         var to = p + new Vector3(0, 1.2f, 0) - eyes;
                         bool hidden = engine.Physics.Raycast(eyes, Vector3.Normalize(to), out _, to.Length(), LayerMask.Of(LayerMask.Default));
-                        float score = Flat(p, vp) + (hidden ? 8f : 0f);
+                        // His way there, not the straight line: a corner of the room he stands in is no way out.
+                        float his = nav.FindPath(vp, p, _navPath) && !_navPath.isPartial ? _navPath.totalLength : Flat(p, vp);
+                        // He runs too (walks fast in the normal mode): better where the child gets well before him.
+                        float lead = Math.Clamp(his - mine * hisSpeed / ChildRunSpeed, -5f, 4f);
+                        float score = his + (hidden ? 8f : 0f) + 2f * lead;
                         if (score > far) { far = score; target = p; }
                         break;
                     }
@@ -165,7 +224,7 @@ public sealed partial class Autoplay
             yield return WalkNav(target, 8f);
             yield break;
         }
-        Log.Info($"Autoplay '{script}': Vosk comes ({v.state}, {Flat(v.transform.position, me):0.0} m); hiding in {best.name}");
+        Log.Info($"Autoplay '{script}': Vosk comes ({v.state}, {Flat(v.transform.position, me):0.0} m); hiding in {best.transform.parent?.name ?? best.name}");
         yield return HideIn(best, 10f, 90f);
     }
 

@@ -158,7 +158,7 @@ public sealed partial class Autoplay
     // ---------------- the way out, watched from the room ----------------
 
     private readonly NavPath _shedPath = new();
-    private readonly NavPath _voskPath = new();
+    private readonly NavPath _voskPath = new(), _walkPath = new();
     private float _voskAsleepSince = float.NaN, _voskStateSince;
     private VoskBehaviour.VoskState _voskStateSeen;
     private const float ShedWalkSpeed = 3.5f;
@@ -312,7 +312,9 @@ public sealed partial class Autoplay
         var eyes = p with { Y = p.Y + 1.75f };
         var head = q with { Y = q.Y + 1.25f };
         var to = head - eyes;
-        if (engine.Physics.Raycast(eyes, Vector3.Normalize(to), out _, to.Length(), LayerMask.Of(LayerMask.Default))) return false;
+        // Out of sight round a corner, a short walk away all the same: the walkthrough's watch turns the child back.
+        if (engine.Physics.Raycast(eyes, Vector3.Normalize(to), out _, to.Length(), LayerMask.Of(LayerMask.Default)))
+            return d < 8f && NavigationSystem.Of(engine).FindPath(p, q, _walkPath) && !_walkPath.isPartial && _walkPath.totalLength < 8.5f;
         if (d < 8f) return true;
         if (facing is not { } f || (f with { Y = 0 }).LengthSquared() < 1e-6f) return d < 11f;
         return MathUtil.Angle(to with { Y = 0 }, f with { Y = 0 }) <= 100f;

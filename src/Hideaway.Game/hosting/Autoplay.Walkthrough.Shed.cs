@@ -159,8 +159,6 @@ public sealed partial class Autoplay
 
     private readonly NavPath _shedPath = new();
     private readonly NavPath _voskPath = new(), _walkPath = new();
-    private float _voskAsleepSince = float.NaN, _voskStateSince;
-    private VoskBehaviour.VoskState _voskStateSeen;
     private const float ShedWalkSpeed = 3.5f;
     private static readonly float[] Around = { -1.5f, 0f, 1.5f };
 
@@ -212,17 +210,17 @@ public sealed partial class Autoplay
     private IEnumerator UntilShedWayClear(GameplayControllerCaseta shed, bool byWindow, float seconds = 600f)
     {
         var way = ShedWay(shed, byWindow);
-        float start = Time.time, nextNote = Time.time;
+        float start = Time.time, nextNote = Time.time, stateSince = Time.time;
         var v = VoskBehaviour.instance;
-        _voskAsleepSince = float.NaN;
+        var seen = VoskBehaviour.VoskState.NONE;
         while (Time.time - start < seconds && v is { gameObject.activeInHierarchy: true, ghost: false })
         {
             // Seen from the start of the wait only, a state may have begun any time before.
-            if (v.state != _voskStateSeen || Time.time - start < 0.2f) (_voskStateSeen, _voskStateSince) = (v.state, Time.time - (Time.time - start < 0.2f ? 15f : 0f));
-            _voskAsleepSince = v.state == VoskBehaviour.VoskState.SLEEP ? _voskStateSince : float.NaN;
+            if (Time.time - start < 0.2f) (seen, stateSince) = (v.state, Time.time - 15f);
+            else if (v.state != seen) (seen, stateSince) = (v.state, Time.time);
             // A long wait with no sure moment: his next walks are taken as his rounds go (to a waypoint, not
             // straight at the child).
-            string? why = ShedWayWatched(v, way, relaxed: Time.time - start > 120f);
+            string? why = ShedWayWatched(v, way, Time.time - stateSince, relaxed: Time.time - start > 120f);
             if (why == null)
             {
                 Log.Info($"Autoplay '{script}': the way out {(byWindow ? "through the window" : "by the door")} is clear after {Time.time - start:0} s (Vosk {v.state} at {v.transform.position}, going to {v.destination})");
@@ -239,8 +237,15 @@ public sealed partial class Autoplay
         if (v is { gameObject.activeInHierarchy: true, ghost: false }) Log.Info($"Autoplay '{script}': no clear moment in {seconds:0} s; out all the same (Vosk {v.state} at {v.transform.position}, going to {v.destination})");
     }
 
-    /// <summary>Why the way is not safe now (null when it is): a point of it Vosk may see when the child is there.</summary>
-    private string? ShedWayWatched(VoskBehaviour v, List<(Vector3 at, float time)> way, bool relaxed)
+    /// <summary>Why the shed's way out at its stage is not safe now, Vosk in his state for <paramref name="stateSeconds"/> (null when it is).</summary>
+    internal string? ShedWayOutWatched(bool byWindow, float stateSeconds) =>
+        GameplayControllerCaseta.instance is { } shed && VoskBehaviour.instance is { } v ? ShedWayWatched(v, ShedWay(shed, byWindow), stateSeconds, relaxed: false) : "no shed or no Vosk";
+
+    /// <summary>
+    /// Why the way is not safe now (null when it is): a point of it Vosk may see when the child is there, Vosk in
+    /// his present state for <paramref name="stateSeconds"/>.
+    /// </summary>
+    private string? ShedWayWatched(VoskBehaviour v, List<(Vector3 at, float time)> way, float stateSeconds, bool relaxed)
     {
         var state = v.state;
         var here = v.transform.position;
@@ -268,7 +273,7 @@ public sealed partial class Autoplay
                 if (state == VoskBehaviour.VoskState.SLEEP)
                 {
                     // Asleep he neither sees nor hears much; he wakes after half a minute at the least.
-                    if (!float.IsNaN(_voskAsleepSince) && Time.time - _voskAsleepSince + t < 26f) continue;
+                    if (stateSeconds + t < 26f) continue;
                     (p, free) = (here, t - 4f);
                 }
                 else if (walking)
@@ -281,7 +286,7 @@ public sealed partial class Autoplay
                 else
                 {
                     // Idle or looking round he stays three seconds at the least.
-                    (p, free) = (here, t - MathF.Max(0, 3f - (Time.time - _voskStateSince)));
+                    (p, free) = (here, t - MathF.Max(0, 3f - stateSeconds));
                     // Standing idle he keeps his eyes where they are; looking round they go everywhere.
                     if (state == VoskBehaviour.VoskState.IDLE) facing = eyes.forward;
                 }

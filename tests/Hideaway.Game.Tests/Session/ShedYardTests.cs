@@ -1,4 +1,5 @@
 using Hideaway.Enemy;
+using Hideaway.Hosting;
 using Hideaway.Player;
 using Hideaway.Session;
 using Hideaway.Tests.Support;
@@ -6,7 +7,10 @@ using Hideaway.World;
 
 namespace Hideaway.Tests.Session;
 
-/// <summary>The shed's yard after a catch: the ways between the room and the yard that Vosk walks.</summary>
+/// <summary>
+/// The shed's yard after a catch: the ways between the room and the yard that Vosk walks, and how the scripted
+/// player judges, from the locked room, whether the way out to the van is clear of him.
+/// </summary>
 public class ShedYardTests
 {
     private static GameRun Trapped()
@@ -50,6 +54,37 @@ public class ShedYardTests
             Assert.True(Flat(vosk.transform.position, wp.transform.position) < 0.5f,
                 $"sent to {zone}/{wp.name} at {wp.transform.position}, Vosk stands at {vosk.transform.position} ({vosk.state}) after 40 s");
         }
+    }
+
+    public static TheoryData<string, bool, float, float, float, VoskBehaviour.VoskState, float, bool> Placements => new()
+    {
+        // way, by window, Vosk at x, z, facing, state, seconds in it, watched
+        { "door", false, -1.2f, 1.5f, 0f, VoskBehaviour.VoskState.IDLE, 1f, true },                // his waypoint before the door, facing it
+        { "door", false, 10.6f, -3.4f, -90f, VoskBehaviour.VoskState.LOOKING_AROUND, 1f, true },   // the van's look-out, over its rear
+        { "door", false, 4.6f, -9.5f, 20f, VoskBehaviour.VoskState.IDLE, 1f, true },               // by the gate, the van and the gravel in view
+        { "door", false, -6.8f, 9.3f, 90f, VoskBehaviour.VoskState.SLEEP, 2f, false },             // just asleep on the cot
+        { "window", true, 5.8f, 5.3f, -90f, VoskBehaviour.VoskState.LOOKING_AROUND, 1f, true },    // watching the window from the yard
+        { "window", true, -6.8f, 9.3f, 90f, VoskBehaviour.VoskState.SLEEP, 2f, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Placements))]
+    public void From_the_locked_room_the_way_out_is_judged_clear_only_with_Vosk_out_of_sight_of_all_of_it(string way, bool byWindow, float x, float z, float yaw,
+        VoskBehaviour.VoskState state, float seconds, bool watched)
+    {
+        using var run = Trapped();
+        var vosk = VoskBehaviour.instance!;
+        vosk.Teleport(new Vector3(x, 0.04f, z));
+        vosk.transform.eulerAngles = new Vector3(0, yaw, 0);
+        vosk.state = state;
+        vosk.lastTarget = VoskBehaviour.VoskTarget.RANDOM;
+        var player = new GameObject("Autoplay").AddComponent<Autoplay>();
+        string? why = player.ShedWayOutWatched(byWindow, seconds);
+        Assert.True(watched == (why != null), $"the way by the {way} with Vosk {state} at ({x}, {z}): {why ?? "clear"}");
+        if (state != VoskBehaviour.VoskState.SLEEP) return;
+        // Woken on the cot by a noise (the breaking pane), he is getting up to go and look.
+        vosk.lastTarget = VoskBehaviour.VoskTarget.NOISE;
+        Assert.NotNull(player.ShedWayOutWatched(byWindow, seconds));
     }
 
     private static float Flat(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();

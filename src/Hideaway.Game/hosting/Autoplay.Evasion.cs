@@ -191,7 +191,7 @@ public sealed partial class Autoplay
             Vector3 target = me;
             // Cornered, a way past him at arm's length beats standing still: he walks slower than the child runs.
             float hisSpeed = GameManager.instance is { selectedGameMode: GameMode.HARD } ? 2.8f : 1.5f;
-            foreach (float margin in new[] { 3.5f, 2.2f })
+            foreach (float margin in new[] { 3.5f, 2.2f, 1f })
             {
                 float far = 0;
                 for (int i = 0; i < 16; i++)

@@ -254,10 +254,74 @@ public class PuzleItemBehaviour : InteractableItem
 
     protected override void FixedUpdate()
     {
-        if (playerOwned || transform.position.Y > LostBelowY) return;
+        if (playerOwned) return;
         var b = body;
         if (b == null || b.isKinematic) return;
-        Recover();
+        if (transform.position.Y <= LostBelowY) { Recover(); return; }
+        // Each time it comes to rest, and again when it falls asleep (the solver may still be easing it out of
+        // a deep landing when it first slows down): a centimetre of a landing is left inside the floor.
+        bool asleep = b.IsSleeping();
+        if (b.velocity.LengthSquared() > RestSpeed * RestSpeed || b.angularVelocity.LengthSquared() > RestSpeed * RestSpeed) _settled = false;
+        else if (!_settled || asleep && !_asleep)
+        {
+            _settled = true;
+            LiftOutOfSurface();
+        }
+        _asleep = asleep;
+    }
+
+    /// <summary>Below this speed (m/s, rad/s) a lying item counts as at rest.</summary>
+    public const float RestSpeed = 0.05f;
+    /// <summary>How deep an item may sit in the surface under it before it is lifted out.</summary>
+    public const float SunkTolerance = 0.003f;
+    /// <summary>Deeper than this it is not a landing's sinking (a wall, a thing thrown into a box) and is left alone.</summary>
+    public const float MaxLift = 0.05f;
+
+    private bool _settled, _asleep;
+    private static readonly List<Collider> Touching = new();
+    private static readonly List<RaycastHit> Hits = new();
+
+    /// <summary>
+    /// Lifts the item onto the surface it has sunk into. The physics solver leaves up to a centimetre of a
+    /// contact unresolved, which swallows a card lying flat and hides most of a bunch of keys, so the view's
+    /// ray meets the floor above them. Only the surface straight above the item's middle counts: an item under
+    /// a bed or inside a drawer is put on the floor or the drawer's bottom it lies in, never on top of either.
+    /// Returns whether it moved.
+    /// </summary>
+    public bool LiftOutOfSurface()
+    {
+        if (itemCollider is not BoxCollider box || !box.enabled || !gameObject.activeInHierarchy) return false;
+        var physics = engine.Physics;
+        var inner = Vector3.Max(box.size * 0.5f - new Vector3(SunkTolerance), new Vector3(0.0005f));
+        Touching.Clear();
+        physics.OverlapBox(box.worldCenter, inner, transform.rotation, Touching, PlayerController.SolidLayers);
+        Touching.Remove(box);
+        if (Touching.Count == 0) return false;
+        var b = box.bounds;
+        const float above = 0.03f;
+        Hits.Clear();
+        physics.RaycastAll(new Vector3(b.center.X, b.max.Y + above, b.center.Z), -Vector3.UnitY, Hits, above + b.size.Y, PlayerController.SolidLayers);
+        float surface = float.NaN;
+        foreach (var hit in Hits)
+        {
+            if (hit.collider == box) continue;
+            if (Touching.Contains(hit.collider)) surface = hit.point.Y;
+            break;
+        }
+        Touching.Clear();
+        Hits.Clear();
+        float lift = surface - b.min.Y + 0.001f;
+        if (!(lift > SunkTolerance && lift <= MaxLift)) return false;
+        transform.position += new Vector3(0, lift, 0);
+        var rb = body;
+        if (rb != null && !rb.isKinematic)
+        {
+            rb.velocity = Vector3.Zero;
+            rb.angularVelocity = Vector3.Zero;
+            rb.WakeUp();
+        }
+        Log.Info(FormattableString.Invariant($"The {itemName} had sunk {lift - 0.001f:0.000} m into the surface under it; lifted onto it."));
+        return true;
     }
 
     /// <summary>

@@ -33,4 +33,11 @@ public sealed partial class Autoplay
         yield return PressFor(InputNames.Crawl);
         yield return new WaitForSeconds(0.3f);
     }
+
+    /// <summary>Where to stand behind the van's bumper, in line with a thing lying in its cargo.</summary>
+    private static Vector3 VanRear(Transform van, Vector3 thing)
+    {
+        var local = van.InverseTransformPoint(thing);
+        return van.TransformPoint(new Vector3(Math.Clamp(local.X, -0.6f, 0.6f), 0, Scenes.Prefabs.VanKit.RearZ - 0.45f));
+    }
 }

@@ -40,4 +40,54 @@ public sealed partial class Autoplay
         var local = van.InverseTransformPoint(thing);
         return van.TransformPoint(new Vector3(Math.Clamp(local.X, -0.6f, 0.6f), 0, Scenes.Prefabs.VanKit.RearZ - 0.45f));
     }
+
+    /// <summary>
+    /// Whatever item lies on the floor near the child (wait for one): take it as the cafeteria's and the shed's
+    /// scripts take things, put it down again a step ahead, and take it as the warehouse's and the park's do.
+    /// </summary>
+    [AutoplayScript("floor-item")]
+    private IEnumerator FloorItem()
+    {
+        World.PuzleItemBehaviour? item = null;
+        float until = Time.time + 5f;
+        while (item == null && Time.time < until)
+        {
+            yield return null;
+            item = OnTheFloorNear(4f);
+        }
+        if (item == null) { Fail("no item lies on the floor near the child"); yield break; }
+        yield return TakeFromFloor(item, () => Use(item, item.itemName.ToString()));
+        if (failed) yield break;
+        // Down onto the floor a step ahead: looking there, the throw is a short one.
+        var feet = Player!.feetPosition!.position;
+        yield return LookAt(feet + Vector3.Normalize(Player.mainCam!.forward with { Y = 0 }) * 0.8f, 0.3f);
+        yield return PressFor(InputNames.Drop);
+        yield return new WaitForSeconds(2f);
+        yield return TakeFromFloor(item, () => Use(item.transform.position, item));
+    }
+
+    private IEnumerator TakeFromFloor(World.PuzleItemBehaviour item, Func<IEnumerator> use)
+    {
+        yield return Approach(item.transform.position, 0.5f);
+        if (failed) yield break;
+        yield return use();
+        if (failed) yield break;
+        yield return new WaitForSeconds(0.6f);
+        if (Player is not { carryingItem: true } p || p.currentItem != item) Fail($"could not take the {item.itemName} from the floor at {item.transform.position} ({Seen()})");
+        else if (!p.standup) Fail("still crouching after taking it");
+    }
+
+    private World.PuzleItemBehaviour? OnTheFloorNear(float within)
+    {
+        var feet = Player?.feetPosition?.position;
+        var items = World.InteractableItemsManager.instance?.puzleItemInstances;
+        if (feet == null || items == null) return null;
+        foreach (var it in items)
+        {
+            if (it == null || it.isDestroyed || !it.gameObject.activeInHierarchy || it.playerOwned) continue;
+            var p = it.transform.position;
+            if (MathF.Abs(p.Y - feet.Value.Y) < 0.1f && Vector3.Distance(p, feet.Value) < within) return it;
+        }
+        return null;
+    }
 }

@@ -156,6 +156,9 @@ public sealed partial class Autoplay
         return true;
     }
 
+    // The child runs at 4 m/s with the stick full forward; turning costs some of it.
+    private const float ChildRunSpeed = 3.4f;
+
     /// <summary>Into the hiding place the child reaches well before Vosk; out once he has gone; or away from him.</summary>
     private IEnumerator Evade()
     {
@@ -180,6 +183,7 @@ public sealed partial class Autoplay
             var vp = v.transform.position;
             Vector3 target = me;
             // Cornered, a way past him at arm's length beats standing still: he walks slower than the child runs.
+            float hisSpeed = GameManager.instance is { selectedGameMode: GameMode.HARD } ? 2.8f : 1.5f;
             foreach (float margin in new[] { 3.5f, 2.2f })
             {
                 float far = 0;
@@ -190,6 +194,7 @@ public sealed partial class Autoplay
                     {
                         if (!nav.TryGetNearestPoint(me + dir * r, 2f, out var p)) continue;
                         if (!nav.FindPath(me, p, _navPath) || _navPath.isPartial || _navPath.totalLength > r * 1.8f + 2f || ClosedDoorOnPath()) continue;
+                        float mine = _navPath.totalLength;
                         float closest = _navPath.vectorPath.Skip(1).Select(c => Flat(c, vp)).DefaultIfEmpty(99f).Min();
                         for (int k = 1; k < _navPath.cornerCount; k++)
                             closest = MathF.Min(closest, SegmentDistance(vp, _navPath.vectorPath[k - 1], _navPath.vectorPath[k]));
@@ -198,7 +203,11 @@ public sealed partial class Autoplay
                         var eyes = v.eyesTrans?.position ?? vp + new Vector3(0, 1.6f, 0);
                         var to = p + new Vector3(0, 1.2f, 0) - eyes;
                         bool hidden = engine.Physics.Raycast(eyes, Vector3.Normalize(to), out _, to.Length(), LayerMask.Of(LayerMask.Default));
-                        float score = Flat(p, vp) + (hidden ? 8f : 0f);
+                        // His way there, not the straight line: a corner of the room he stands in is no way out.
+                        float his = nav.FindPath(vp, p, _navPath) && !_navPath.isPartial ? _navPath.totalLength : Flat(p, vp);
+                        // He runs too (walks fast in the normal mode): better where the child gets well before him.
+                        float lead = Math.Clamp(his - mine * hisSpeed / ChildRunSpeed, -5f, 4f);
+                        float score = his + (hidden ? 8f : 0f) + 2f * lead;
                         if (score > far) { far = score; target = p; }
                         break;
                     }

@@ -1,6 +1,7 @@
 using Hideaway.Platform.Input;
 using Hideaway.Platform.Routines;
 using Hideaway.Player;
+using Hideaway.World;
 
 namespace Hideaway.Hosting;
 
@@ -10,14 +11,14 @@ public sealed partial class Autoplay
 {
     private bool _crouchedToReach;
 
-    /// <summary>Crouches (the crawl key) when <paramref name="at"/> lies too low to reach with the child standing over it.</summary>
-    private IEnumerator CrouchToReach(Vector3 at)
+    /// <summary>Crouches (the crawl key) when <paramref name="thing"/> lies too low to reach with the child standing over it.</summary>
+    private IEnumerator CrouchToReach(InteractableItem thing)
     {
         if (Player is not { standup: true, crouchHold: false, canMove: true, isHidden: false, onLadder: false, onCar: false, mainCam: { } cam }) yield break;
         float reach = PlayerInteraction.instance?.interactionDistance ?? 1.5f;
-        var eye = cam.position;
-        // Low: the eyes are higher above it than the arm is long, so no step closer brings it in reach.
-        if (eye.Y - at.Y < reach - 0.05f) yield break;
+        float top = thing.GetComponent<Platform.Physics.Collider>() is { } c ? c.bounds.max.Y : thing.transform.position.Y;
+        // Low: the eyes are higher above its top than the arm is long, so no step closer brings it in reach.
+        if (cam.position.Y - top < reach - 0.05f) yield break;
         yield return PressFor(InputNames.Crawl);
         _crouchedToReach = Player is { standup: false };
         // The view follows the eyes down by a fraction each frame.
@@ -48,7 +49,7 @@ public sealed partial class Autoplay
     [AutoplayScript("floor-item")]
     private IEnumerator FloorItem()
     {
-        World.PuzleItemBehaviour? item = null;
+        PuzleItemBehaviour? item = null;
         float until = Time.time + 5f;
         while (item == null && Time.time < until)
         {
@@ -66,7 +67,7 @@ public sealed partial class Autoplay
         yield return TakeFromFloor(item, () => Use(item.transform.position, item));
     }
 
-    private IEnumerator TakeFromFloor(World.PuzleItemBehaviour item, Func<IEnumerator> use)
+    private IEnumerator TakeFromFloor(PuzleItemBehaviour item, Func<IEnumerator> use)
     {
         yield return Approach(item.transform.position, 0.5f);
         if (failed) yield break;
@@ -77,10 +78,10 @@ public sealed partial class Autoplay
         else if (!p.standup) Fail("still crouching after taking it");
     }
 
-    private World.PuzleItemBehaviour? OnTheFloorNear(float within)
+    private PuzleItemBehaviour? OnTheFloorNear(float within)
     {
         var feet = Player?.feetPosition?.position;
-        var items = World.InteractableItemsManager.instance?.puzleItemInstances;
+        var items = InteractableItemsManager.instance?.puzleItemInstances;
         if (feet == null || items == null) return null;
         foreach (var it in items)
         {

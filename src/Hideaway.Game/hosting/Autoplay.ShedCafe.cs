@@ -192,7 +192,7 @@ public sealed partial class Autoplay
     private IEnumerator Use(InteractableItem target, string what)
     {
         var aim = AimPoint(target);
-        if (target is PuzleItemBehaviour) yield return CrouchToReach(aim);
+        if (target is PuzleItemBehaviour) yield return CrouchToReach(target);
         yield return LookAt(aim, 0.3f);
         var targeting = PlayerInteraction.instance;
         // The crosshair's ray is the camera's, and a turn lands a frame late: nudge the mouse onto a small thing

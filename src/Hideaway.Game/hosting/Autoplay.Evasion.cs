@@ -70,6 +70,11 @@ public sealed partial class Autoplay
             || d < 9f && v.state is not VoskBehaviour.VoskState.IDLE && WalkFromVosk(v) < 8f;
     }
 
+    /// <summary>Whether a thing is so close to Vosk asleep that using it would wake him.</summary>
+    private static bool BesideSleeper(InteractableItem? thing, float distance = 5f) =>
+        thing != null && VoskBehaviour.instance is { gameObject.activeInHierarchy: true, ghost: false, state: VoskBehaviour.VoskState.SLEEP } v
+        && Flat(v.transform.position, thing.transform.position) < distance;
+
     private float _walkFromVosk = float.PositiveInfinity, _walkFromVoskAt = float.NegativeInfinity;
 
     /// <summary>How far Vosk walks to the child along the floor plan, doors ignored; planned again four times a second.</summary>

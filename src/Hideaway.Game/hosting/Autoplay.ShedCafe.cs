@@ -192,6 +192,7 @@ public sealed partial class Autoplay
     private IEnumerator Use(InteractableItem target, string what)
     {
         var aim = AimPoint(target);
+        if (target is PuzleItemBehaviour) yield return CrouchToReach(target);
         yield return LookAt(aim, 0.3f);
         var targeting = PlayerInteraction.instance;
         // The crosshair's ray is the camera's, and a turn lands a frame late: nudge the mouse onto a small thing
@@ -214,10 +215,12 @@ public sealed partial class Autoplay
         {
             var col = target.GetComponent<Platform.Physics.Collider>();
             Fail($"cannot aim at {what} at {aim} [{target.transform.position} collider {(col == null ? "none" : col.enabled ? "on" : "off")} layer {target.gameObject.layer}] from {targeting?.interactionOrigin?.position} (the crosshair finds {(targeting is { hasInteraction: true } ? targeting.currentInteractionItem?.name : "nothing to use")} at {targeting?.lastHitPosition})");
+            yield return StandUpAfterReach();
             yield break;
         }
         Log.Info($"Autoplay: {what} under the crosshair at {targeting.lastHitPosition}, interact");
         yield return Press(InputNames.Interact);
+        yield return StandUpAfterReach();
     }
 
     private static Vector3 AimPoint(InteractableItem target)

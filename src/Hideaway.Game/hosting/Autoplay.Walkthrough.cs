@@ -525,7 +525,9 @@ public sealed partial class Autoplay
             if (!Holding(PuzleItemName.BIDON_GASOLINA))
             {
                 if (Player is { carryingItem: true }) yield return Press(InputNames.Drop);
-                yield return WalkNav(can.transform.position, 60f, within: 0.9f);
+                // In the van's cargo it is reached from behind the bumper, not through the van's side.
+                var from = can.data.insideVan ? VanRear(wh.van_gameplay!.transform, can.transform.position) : can.transform.position;
+                yield return WalkNav(from, 60f, within: can.data.insideVan ? 0.3f : 0.9f);
                 if (failed) yield break;
                 yield return StepUpTo(can.transform.position, 0.7f);
                 yield return Use(can.transform.position, can);

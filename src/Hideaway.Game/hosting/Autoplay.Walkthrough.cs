@@ -457,7 +457,9 @@ public sealed partial class Autoplay
                     if (failed) yield break;
                     yield return new WaitForSeconds(0.4f);
                 }
-                yield return WalkNav(card.transform.position, within: 0.8f);
+                // In a locker it is taken from straight in front: from the side the open door hides it.
+                bool inLocker = locker?.transform.parent is { } cabinet && Flat(cabinet.position, card.transform.position) < 0.6f;
+                yield return inLocker ? WalkNav(FrontOf(locker!, 0.85f), within: 0.3f) : WalkNav(card.transform.position, within: 0.8f);
                 if (failed) yield break;
                 yield return TakeItem(card.itemName);
                 if (failed) yield break;

@@ -152,6 +152,7 @@ public sealed partial class Autoplay
             if (gc is GameplayControllerGameOver1) { Fail("the game is over"); yield break; }
             var part = PartFor(gc);
             _setback = null;
+            _running = false;
             _setbacksAllowed = true;
             var running = StartCoroutine(part);
             bool chased = false;
@@ -351,7 +352,7 @@ public sealed partial class Autoplay
             var door = engine.Objects.FindObjectsOfType<ContainerBehaviour>()
                 .Where(d => d is Door or DoubleDoor or VerticalDoor && d.state == ContainerBehaviour.ContainerState.CLOSED && d.interactableItemName != InteractableItemName.LOCKER)
                 .OrderBy(d => Flat(LeafCentre(d), at)).FirstOrDefault();
-            if (door != null && Flat(LeafCentre(door), at) < 2.5f)
+            if (door != null && !_running && Flat(LeafCentre(door), at) < 2.5f)
             {
                 yield return OpenDoorNear(LeafCentre(door));
                 if (failed) yield break;
@@ -457,7 +458,9 @@ public sealed partial class Autoplay
                     if (failed) yield break;
                     yield return new WaitForSeconds(0.4f);
                 }
-                yield return WalkNav(card.transform.position, within: 0.8f);
+                // In a locker it is taken from straight in front: from the side the open door hides it.
+                bool inLocker = locker?.transform.parent is { } cabinet && Flat(cabinet.position, card.transform.position) < 0.6f;
+                yield return inLocker ? WalkNav(FrontOf(locker!, 0.85f), within: 0.3f) : WalkNav(card.transform.position, within: 0.8f);
                 if (failed) yield break;
                 yield return TakeItem(card.itemName);
                 if (failed) yield break;

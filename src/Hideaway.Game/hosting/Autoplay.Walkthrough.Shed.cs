@@ -157,8 +157,7 @@ public sealed partial class Autoplay
 
     // ---------------- the way out, watched from the room ----------------
 
-    private readonly NavPath _shedPath = new();
-    private readonly NavPath _voskPath = new(), _walkPath = new();
+    private readonly NavPath _shedPath = new(), _voskPath = new(), _walkPath = new();
     private const float ShedWalkSpeed = 3.5f;
     private static readonly float[] Around = { -1.5f, 0f, 1.5f };
 

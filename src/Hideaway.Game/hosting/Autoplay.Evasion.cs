@@ -143,7 +143,7 @@ public sealed partial class Autoplay
     }
 
     /// <summary>Whether the segment a→b, seen from above, passes through the rectangle (slab test).</summary>
-    private static bool SegmentCrossesRect(Vector3 a, Vector3 b, float minX, float minZ, float maxX, float maxZ)
+    internal static bool SegmentCrossesRect(Vector3 a, Vector3 b, float minX, float minZ, float maxX, float maxZ)
     {
         float t0 = 0, t1 = 1;
         float[] origin = { a.X, a.Z }, delta = { b.X - a.X, b.Z - a.Z }, lo = { minX, minZ }, hi = { maxX, maxZ };

@@ -150,6 +150,13 @@ public sealed partial class Autoplay
             if (engine.Scenes.GetActiveScene().buildIndex == GameScenes.Menu) yield break;
             var gc = GamePlayController.instance!;
             if (gc is GameplayControllerGameOver1) { Fail("the game is over"); yield break; }
+            // Still in a hiding place from a way cut short: out of it first, as a player goes on.
+            if (Player is { isHidden: true })
+            {
+                yield return PressFor(InputNames.Hide);
+                yield return new WaitForSeconds(0.6f);
+                continue;
+            }
             var part = PartFor(gc);
             _setback = null;
             _setbacksAllowed = true;
@@ -162,17 +169,17 @@ public sealed partial class Autoplay
             {
                 // A door that will not open on the run is a setback like any other.
                 _setbacksAllowed = true;
-                yield return Evade();
+                yield return UntilCaught(Evade());
                 // At least a frame per turn of the plan, whatever the evasion found to do.
                 yield return new WaitForSeconds(0.2f);
                 StopMoving();
-                if (!CaughtNow() && !failed) yield return UntilVoskCalm(45f);
+                if (!CaughtNow() && !failed) yield return UntilCaught(UntilVoskCalm(45f));
                 StopMoving();
                 // The place's part again, from what is done (the park's walk starts at the van again by itself).
                 _tries[gc.scene]++;
                 if (failed && _setback != null) { failed = false; status = ""; }
                 // A door that will not open on the way back is a setback too: the part starts from where the child is.
-                if (!CaughtNow()) yield return BackToVan();
+                if (!CaughtNow()) yield return UntilCaught(BackToVan());
                 _setbacksAllowed = false;
                 if (failed && _setback != null) { failed = false; status = ""; }
                 continue;
@@ -196,6 +203,18 @@ public sealed partial class Autoplay
         }
     }
 
+    /// <summary>
+    /// Runs a way of the child's until it ends or Vosk catches him: a walk begun before the catch must not go
+    /// on in the shed the catch takes him to.
+    /// </summary>
+    private IEnumerator UntilCaught(IEnumerator body)
+    {
+        var running = StartCoroutine(body);
+        while (running.isRunning && !CaughtNow()) yield return null;
+        StopCoroutine(running);
+        StopMoving();
+    }
+
     private static bool CaughtNow() => GamePlayController.instance is { gameplayState: GameplayState.Catched or GameplayState.GameOver };
 
     private void StopMoving()
@@ -209,10 +228,23 @@ public sealed partial class Autoplay
     /// <summary>Waits for play: a place loaded, no fade, the child free to move (or the menu again).</summary>
     private IEnumerator UntilInPlay(float seconds)
     {
-        yield return UntilTrue(() => engine.Scenes.GetActiveScene().buildIndex == GameScenes.Menu && TransitionManager.instance is { loading: false }
+        float until = Time.time + seconds;
+        while (!(engine.Scenes.GetActiveScene().buildIndex == GameScenes.Menu && TransitionManager.instance is { loading: false }
             || GamePlayController.instance is GameplayControllerGameOver1
-            || GamePlayController.instance is { gameplayState: GameplayState.Playing or GameplayState.Starting } && TransitionManager.instance is { loading: false } && (Player is { canMove: true } || CurrentStep != null),
-            seconds, "play to start");
+            || GamePlayController.instance is { gameplayState: GameplayState.Playing or GameplayState.Starting } && TransitionManager.instance is { loading: false } && (Player is { canMove: true } or { isHidden: true } || CurrentStep != null)))
+        {
+            if (Time.time > until) { Fail($"timed out waiting for play to start ({PlayState()})"); yield break; }
+            yield return null;
+        }
+    }
+
+    /// <summary>What holds the game out of play, for a failure's message.</summary>
+    private string PlayState()
+    {
+        var gc = GamePlayController.instance;
+        var p = Player;
+        return $"scene {engine.Scenes.GetActiveScene().buildIndex}, {gc?.GetType().Name} {gc?.gameplayState}, loading {TransitionManager.instance?.loading}, "
+            + $"traversal {gc?.runningTraversal != null}, step {CurrentStep?.ToString() ?? "none"}, the child {(p == null ? "gone" : $"at {p.feetPosition?.position}, can move {p.canMove}, hidden {p.isHidden}, on the kart {p.onCar}, climbing {p.onLadder}")}";
     }
 
     /// <summary>The next part of the game in the place the child is in.</summary>

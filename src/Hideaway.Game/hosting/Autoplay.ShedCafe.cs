@@ -416,7 +416,8 @@ public sealed partial class Autoplay
     {
         var map = engine.Objects.FindObjectsOfType<UsePuzleAction>().FirstOrDefault(a => a.actionName == PuzleName.READ_MAP);
         if (map == null) { Fail("there is no map in the van"); yield break; }
-        yield return Approach(map.transform.position, 0.8f);
+        yield return UpToTheMap(map);
+        if (failed) yield break;
         yield return Use(map, "the van's map");
         if (failed) yield break;
         var window = Travel.SelectMapWindowController.instance;

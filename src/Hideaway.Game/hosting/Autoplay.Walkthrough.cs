@@ -325,7 +325,8 @@ public sealed partial class Autoplay
         }
         var map = engine.Objects.FindObjectsOfType<UsePuzleAction>().FirstOrDefault(a => a.actionName == PuzleName.READ_MAP);
         if (map == null) { Fail("there is no map in the van"); yield break; }
-        yield return Approach(map.transform.position, 0.8f);
+        yield return UpToTheMap(map);
+        if (failed) yield break;
         yield return Use(map, "the van's map");
         if (failed) yield break;
         var window = SelectMapWindowController.instance;
@@ -341,6 +342,25 @@ public sealed partial class Autoplay
         yield return ClickButton("close_completegame_clickevent", 20f);
         if (failed) yield break;
         yield return WaitFor(() => engine.Scenes.GetActiveScene().buildIndex == GameScenes.Menu && TransitionManager.instance is { loading: false }, 20f, "the menu after the win");
+    }
+}
+
+// The van's map, read over the bumper.
+public sealed partial class Autoplay
+{
+    /// <summary>
+    /// Up to the van's map square behind its board: from beside the rear (where a walk may end when the way
+    /// to the arrival point is cut short) the body's corner stands between the eyes and the board.
+    /// </summary>
+    private IEnumerator UpToTheMap(UsePuzleAction map)
+    {
+        if (map.transform.parent is { } van)
+        {
+            var behind = van.TransformPoint(new Vector3(map.transform.localPosition.X, 0, Scenes.Prefabs.VanKit.RearZ - 0.75f));
+            yield return WalkNav(behind with { Y = 0 }, 20f, within: 0.3f);
+            if (failed) yield break;
+        }
+        yield return Approach(map.transform.position, 0.8f);
     }
 }
 

@@ -374,7 +374,7 @@ public sealed partial class Autoplay
     /// Walks to a point along the floor plan, opening a closed door where the way ends at one. True when
     /// the child got within <paramref name="within"/> of the point (or as near as the plan allows).
     /// </summary>
-    private IEnumerator WalkNav(Vector3 goal, float maxSeconds = 45f, float within = 0.4f)
+    private IEnumerator WalkNav(Vector3 goal, float maxSeconds = 45f, float within = 0.4f, bool toDoors = true)
     {
         var nav = NavigationSystem.Of(engine);
         float until = Time.time + maxSeconds;
@@ -405,7 +405,7 @@ public sealed partial class Autoplay
                 .OrderBy(d => Flat(LeafCentre(d), at)).FirstOrDefault();
             if (door != null && Flat(LeafCentre(door), at) < 2.5f)
             {
-                yield return OpenDoorNear(LeafCentre(door));
+                yield return OpenDoorFromItsFront(door, toDoors);
                 if (failed) yield break;
                 continue;
             }
@@ -420,6 +420,31 @@ public sealed partial class Autoplay
     }
 
     private bool _strideDone;
+
+    /// <summary>
+    /// Opens a closed door on the child's side of it: first along the floor plan to stand square in front of the
+    /// leaf. Straight at the leaf from afar the walk may run along its wall into whatever stands there (the
+    /// warehouse's dock bumper beside its side door).
+    /// </summary>
+    private IEnumerator OpenDoorFromItsFront(ContainerBehaviour door, bool walk = true)
+    {
+        var leaf = LeafCentre(door);
+        var size = door.GetComponent<Platform.Physics.Collider>()?.bounds.size ?? Vector3.One;
+        // The leaf's thin side is its face; the child stands off it on his side.
+        var normal = size.X < size.Z ? Vector3.UnitX : Vector3.UnitZ;
+        var feet = Player!.feetPosition!.position;
+        if (Vector3.Dot((feet - leaf) with { Y = 0 }, normal) < 0) normal = -normal;
+        var front = (leaf + normal * 0.9f) with { Y = 0 };
+        // (On that walk a door in the way is opened from where the child stands.)
+        if (walk && Flat(feet, front) > 0.4f) yield return WalkNav(front, 15f, within: 0.3f, toDoors: false);
+        if (failed) yield break;
+        if (!walk) yield return Approach(leaf, 0.9f);
+        if (failed) yield break;
+        if (door.state == ContainerBehaviour.ContainerState.OPENED) yield break;
+        yield return Use(door, door.name);
+        if (failed) yield break;
+        yield return WaitFor(() => door.state == ContainerBehaviour.ContainerState.OPENED, 3f, door.name + " to open");
+    }
 
     private static float Flat(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
 

@@ -44,7 +44,7 @@ public sealed partial class Autoplay
         // Not seen yet: a hiding place close by is better than standing in the open.
         if (VoskBehaviour.instance is { canSeePlayer: false } v && !InShedRoom() && HidingPlaceBefore(v, 12f) is { } place)
         {
-            Log.Info($"Autoplay '{script}': Vosk about ({v.state}, {Flat(v.transform.position, Player!.transform.position):0.0} m); waiting in {place.name}");
+            Log.Info($"Autoplay '{script}': Vosk about ({v.state}, {Flat(v.transform.position, Player!.transform.position):0.0} m); waiting in {place.transform.parent?.name ?? place.name}");
             // Hidden, he may pass close by: out only once he has gone.
             yield return HideIn(place, distance, 90f);
             yield break;
@@ -65,7 +65,21 @@ public sealed partial class Autoplay
             // Coming this way with nothing between his eyes and the child: out of his way before he looks.
             || d < 8f && InHisSight(v)
             // Farther off, before his sight reaches the child: only when he looks this way.
-            || d < 13f && InHisSight(v) && LooksThisWay(v, 100f);
+            || d < 13f && InHisSight(v) && LooksThisWay(v, 100f)
+            // Round a corner or behind a door (he opens doors): he comes in at close range before he is seen.
+            || d < 9f && v.state is not VoskBehaviour.VoskState.IDLE && WalkFromVosk(v) < 8f;
+    }
+
+    private float _walkFromVosk = float.PositiveInfinity, _walkFromVoskAt = float.NegativeInfinity;
+
+    /// <summary>How far Vosk walks to the child along the floor plan, doors ignored; planned again four times a second.</summary>
+    private float WalkFromVosk(VoskBehaviour v)
+    {
+        if (Time.time - _walkFromVoskAt < 0.25f) return _walkFromVosk;
+        _walkFromVoskAt = Time.time;
+        var nav = NavigationSystem.Of(engine);
+        _walkFromVosk = nav.FindPath(v.transform.position, Player!.feetPosition!.position, _navPath) && !_navPath.isPartial ? _navPath.totalLength : float.PositiveInfinity;
+        return _walkFromVosk;
     }
 
     private bool LooksThisWay(VoskBehaviour v, float degrees)
@@ -98,17 +112,48 @@ public sealed partial class Autoplay
         return ClosedDoorOnPath() ? float.PositiveInfinity : _navPath.totalLength;
     }
 
-    /// <summary>Whether the way last planned passes a door that is not open.</summary>
+    /// <summary>Whether the way last planned goes through a door that is not open (standing beside one is no crossing).</summary>
     private bool ClosedDoorOnPath()
     {
         foreach (var door in engine.Objects.FindObjectsOfType<ContainerBehaviour>())
         {
             if (door is not (Door or DoubleDoor or VerticalDoor) || door.state == ContainerBehaviour.ContainerState.OPENED) continue;
-            var leaf = LeafCentre(door);
+            bool anyLeaf = false;
+            foreach (var leaf in door.GetComponentsInChildren<Platform.Physics.Collider>())
+            {
+                if (leaf.isTrigger || !leaf.enabled) continue;
+                anyLeaf = true;
+                var b = leaf.bounds;
+                for (int k = 1; k < _navPath.cornerCount; k++)
+                    if (SegmentCrossesRect(_navPath.vectorPath[k - 1], _navPath.vectorPath[k], b.min.X - 0.05f, b.min.Z - 0.05f, b.max.X + 0.05f, b.max.Z + 0.05f)) return true;
+            }
+            if (anyLeaf) continue;
+            var centre = LeafCentre(door);
             for (int k = 1; k < _navPath.cornerCount; k++)
-                if (SegmentDistance(leaf, _navPath.vectorPath[k - 1], _navPath.vectorPath[k]) < 0.6f) return true;
+                if (SegmentDistance(centre, _navPath.vectorPath[k - 1], _navPath.vectorPath[k]) < 0.6f) return true;
         }
         return false;
+    }
+
+    /// <summary>Whether the segment a→b, seen from above, passes through the rectangle (slab test).</summary>
+    private static bool SegmentCrossesRect(Vector3 a, Vector3 b, float minX, float minZ, float maxX, float maxZ)
+    {
+        float t0 = 0, t1 = 1;
+        float[] origin = { a.X, a.Z }, delta = { b.X - a.X, b.Z - a.Z }, lo = { minX, minZ }, hi = { maxX, maxZ };
+        for (int axis = 0; axis < 2; axis++)
+        {
+            if (MathF.Abs(delta[axis]) < 1e-6f)
+            {
+                if (origin[axis] < lo[axis] || origin[axis] > hi[axis]) return false;
+                continue;
+            }
+            float u0 = (lo[axis] - origin[axis]) / delta[axis], u1 = (hi[axis] - origin[axis]) / delta[axis];
+            if (u0 > u1) (u0, u1) = (u1, u0);
+            t0 = MathF.Max(t0, u0);
+            t1 = MathF.Min(t1, u1);
+            if (t0 > t1) return false;
+        }
+        return true;
     }
 
     /// <summary>Into the hiding place the child reaches well before Vosk; out once he has gone; or away from him.</summary>
@@ -165,7 +210,7 @@ public sealed partial class Autoplay
             yield return WalkNav(target, 8f);
             yield break;
         }
-        Log.Info($"Autoplay '{script}': Vosk comes ({v.state}, {Flat(v.transform.position, me):0.0} m); hiding in {best.name}");
+        Log.Info($"Autoplay '{script}': Vosk comes ({v.state}, {Flat(v.transform.position, me):0.0} m); hiding in {best.transform.parent?.name ?? best.name}");
         yield return HideIn(best, 10f, 90f);
     }
 

@@ -348,6 +348,14 @@ public sealed partial class Autoplay
 // The van's map, read over the bumper.
 public sealed partial class Autoplay
 {
+    /// <summary>Where to stand behind the van's open rear to reach a thing lying in its cargo; null when it lies elsewhere.</summary>
+    private static Vector3? BehindTheVanFor(GameObject van, Vector3 thing)
+    {
+        var local = van.transform.InverseTransformPoint(thing);
+        if (MathF.Abs(local.X) > 1.1f || local.Z < Scenes.Prefabs.VanKit.RearZ - 0.3f || local.Z > Scenes.Prefabs.VanKit.FrontZ || local.Y > 2f) return null;
+        return van.transform.TransformPoint(new Vector3(Math.Clamp(local.X, -0.6f, 0.6f), 0, Scenes.Prefabs.VanKit.RearZ - 0.55f)) with { Y = 0 };
+    }
+
     /// <summary>
     /// Up to the van's map square behind its board: from beside the rear (where a walk may end when the way
     /// to the arrival point is cut short) the body's corner stands between the eyes and the board.
@@ -602,7 +610,9 @@ public sealed partial class Autoplay
             if (!Holding(PuzleItemName.BIDON_GASOLINA))
             {
                 if (Player is { carryingItem: true }) yield return Press(InputNames.Drop);
-                yield return WalkNav(can.transform.position, 60f, within: 0.9f);
+                // In the van's cargo it is reached over the bumper: from beside the van its body is in the way.
+                if (BehindTheVanFor(wh.van_gameplay!, can.transform.position) is { } behind) yield return WalkNav(behind, 60f, within: 0.3f);
+                else yield return WalkNav(can.transform.position, 60f, within: 0.9f);
                 if (failed) yield break;
                 yield return StepUpTo(can.transform.position, 0.7f);
                 yield return Use(can.transform.position, can);

@@ -107,8 +107,12 @@ public sealed partial class Autoplay
         yield return Route(12f, new Vector3(2.5f, 0, -24.5f), new Vector3(-0.75f, 0, -22.75f));
         if (failed) yield break;
         var gate = engine.Objects.FindObjectsOfType<Door>().FirstOrDefault(d => d.interactableItemName == InteractableItemName.VALLA);
-        yield return Use(ParkScene.GateCentre + new Vector3(-0.75f, 1.1f, 0), gate);
-        yield return new WaitForSeconds(1.2f);
+        // Left open on an earlier trip, it is walked through: a use would shut it.
+        if (gate is not { state: ContainerBehaviour.ContainerState.OPENED })
+        {
+            yield return Use(ParkScene.GateCentre + new Vector3(-0.75f, 1.1f, 0), gate);
+            yield return new WaitForSeconds(1.2f);
+        }
         if (gate is not { state: ContainerBehaviour.ContainerState.OPENED }) { Fail($"the gate did not open ({gate?.state}; the view hit {PlayerInteraction.instance?.lastHitPosition})"); yield break; }
         yield return Route(8f, new Vector3(-0.75f, 0, -20.5f));
         if (failed) yield break;

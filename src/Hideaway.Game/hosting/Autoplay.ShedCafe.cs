@@ -252,10 +252,18 @@ public sealed partial class Autoplay
         // Something on the floor is in reach only from close by.
         if (it.transform.position.Y - Player!.feetPosition!.position.Y < 0.6f) yield return StepUpTo(it.transform.position, 0.5f);
         if (failed) yield break;
+        // Lying low, it is out of reach of standing eyes (the reach is 1.5 m): crouch for it, as a player does.
+        bool crouch = Player is { standup: true, eyes: { } eyes } && eyes.position.Y - AimPoint(it).Y > 1.25f;
+        if (crouch)
+        {
+            yield return PressFor(InputNames.Crawl);
+            yield return new WaitForSeconds(0.3f);
+        }
         yield return Use(it, item.ToString());
-        if (failed) yield break;
-        if (item is PuzleItemName.PIEDRA) yield break;
-        yield return WaitFor(() => Player is { carryingItem: true, currentItem: { } held } && held.itemName == item, 3f, $"the {item} in hand (holding {Player?.currentItem?.itemName.ToString() ?? "nothing"}, the {item} at {it.transform.position})");
+        if (!failed && item is not PuzleItemName.PIEDRA)
+            yield return WaitFor(() => Player is { carryingItem: true, currentItem: { } held } && held.itemName == item, 3f, $"the {item} in hand (holding {Player?.currentItem?.itemName.ToString() ?? "nothing"}, the {item} at {it.transform.position})");
+        // Up again, taken or not.
+        if (crouch && Player is { standup: false }) Input.Press(InputNames.Crawl);
     }
 
     /// <summary>Vosk's catch, from the debug key: the day is lost and the shed (or the game-over scene) loads.</summary>

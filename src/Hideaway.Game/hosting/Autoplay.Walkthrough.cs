@@ -150,12 +150,17 @@ public sealed partial class Autoplay
             if (engine.Scenes.GetActiveScene().buildIndex == GameScenes.Menu) yield break;
             var gc = GamePlayController.instance!;
             if (gc is GameplayControllerGameOver1) { Fail("the game is over"); yield break; }
-            // Still in a hiding place from a way cut short: out of it first, as a player goes on.
+            // Still in a hiding place, or crouched, from a way cut short: out of it and up first, as a player goes on.
             if (Player is { isHidden: true })
             {
                 yield return PressFor(InputNames.Hide);
                 yield return new WaitForSeconds(0.6f);
                 continue;
+            }
+            if (Player is { standup: false, onCar: false, onLadder: false })
+            {
+                yield return PressFor(InputNames.Crawl);
+                yield return new WaitForSeconds(0.3f);
             }
             var part = PartFor(gc);
             _setback = null;

@@ -353,6 +353,38 @@ public sealed partial class Autoplay
 // The van's map, read over the bumper.
 public sealed partial class Autoplay
 {
+    /// <summary>
+    /// Walks up to a loose thing and takes it up: over the van's bumper when it lies in the cargo (beside the
+    /// van its body is in the way), crouched when it lies too low for standing eyes to reach (1.5 m).
+    /// </summary>
+    private IEnumerator PickUp(PuzleItemBehaviour thing, GameObject van, Vector3? standAt = null)
+    {
+        var at = thing.transform.position;
+        if (BehindTheVanFor(van, at) is { } behind) yield return WalkNav(behind, 60f, within: 0.3f);
+        else if (standAt is { } spot) yield return WalkNav(spot, 60f, within: 0.3f);
+        else yield return WalkNav(at, 60f, within: 0.9f);
+        if (failed) yield break;
+        yield return StepUpTo(at, 0.7f);
+        bool crouch = Player is { standup: true, eyes: { } eyes } && eyes.position.Y - AimPoint(thing).Y > 1.25f;
+        if (crouch)
+        {
+            yield return PressFor(InputNames.Crawl);
+            yield return new WaitForSeconds(0.3f);
+        }
+        yield return Use(thing.transform.position, thing);
+        yield return new WaitForSeconds(0.8f);
+        if (crouch && Player is { standup: false })
+        {
+            yield return PressFor(InputNames.Crawl);
+            yield return new WaitForSeconds(0.3f);
+        }
+    }
+
+    // Beside the kart and a point on its deck near that side: from farther off its deck is at the edge of
+    // reach (1.5 m from the eyes), and the six seconds' fuelling hold broke off as the view drifted.
+    private static Vector3 KartSide(KartController kart) => kart.transform.TransformPoint(new Vector3(0.95f, 0, 0)) with { Y = 0 };
+    private static Vector3 KartTop(KartController kart) => kart.transform.TransformPoint(new Vector3(0.45f, 0.17f, 0));
+
     /// <summary>Where to stand behind the van's open rear to reach a thing lying in its cargo; null when it lies elsewhere.</summary>
     private static Vector3? BehindTheVanFor(GameObject van, Vector3 thing)
     {
@@ -615,13 +647,8 @@ public sealed partial class Autoplay
             if (!Holding(PuzleItemName.BIDON_GASOLINA))
             {
                 if (Player is { carryingItem: true }) yield return Press(InputNames.Drop);
-                // In the van's cargo it is reached over the bumper: from beside the van its body is in the way.
-                if (BehindTheVanFor(wh.van_gameplay!, can.transform.position) is { } behind) yield return WalkNav(behind, 60f, within: 0.3f);
-                else yield return WalkNav(can.transform.position, 60f, within: 0.9f);
+                yield return PickUp(can, wh.van_gameplay!);
                 if (failed) yield break;
-                yield return StepUpTo(can.transform.position, 0.7f);
-                yield return Use(can.transform.position, can);
-                yield return new WaitForSeconds(0.8f);
                 if (!Holding(PuzleItemName.BIDON_GASOLINA)) { Fail($"could not take the can at {can.transform.position} ({Seen()})"); yield break; }
             }
             if (!can.lleno)
@@ -631,10 +658,10 @@ public sealed partial class Autoplay
                 yield return Hold(WarehouseScene.PumpSpot + new Vector3(0, 1.1f, 0), engine.Objects.FindObjectOfType<GasolineMachineBehaviour>());
                 if (!can.lleno) { Fail("the can did not fill at the pump"); yield break; }
             }
-            var side = kart.transform.TransformPoint(new Vector3(1.05f, 0, 0)) with { Y = 0 };
+            var side = KartSide(kart);
             yield return WalkNav(side, 60f, within: 0.3f);
             if (failed) yield break;
-            yield return Hold(kart.transform.TransformPoint(new Vector3(0.4f, 0.17f, 0)), kart.gameObject.GetComponent<KartInteractionBehaviour>());
+            yield return Hold(KartTop(kart), kart.gameObject.GetComponent<KartInteractionBehaviour>());
             if (!kart.hasGasoline) { Fail($"the kart did not take the fuel ({Seen()})"); yield break; }
         }
         if (!Solved(PuzleName.BREAK_STRUCTURE1))
@@ -642,10 +669,10 @@ public sealed partial class Autoplay
             if (Player is not { onCar: true })
             {
                 if (Player is { carryingItem: true }) yield return Press(InputNames.Drop);
-                var side = kart.transform.TransformPoint(new Vector3(1.05f, 0, 0)) with { Y = 0 };
+                var side = KartSide(kart);
                 yield return WalkNav(side, 60f, within: 0.3f);
                 if (failed) yield break;
-                yield return Use(kart.transform.TransformPoint(new Vector3(0.4f, 0.17f, 0)), kart.gameObject.GetComponent<KartInteractionBehaviour>());
+                yield return Use(KartTop(kart), kart.gameObject.GetComponent<KartInteractionBehaviour>());
                 yield return new WaitForSeconds(0.5f);
                 if (Player is not { onCar: true }) { Fail("could not get into the kart"); yield break; }
             }
@@ -668,10 +695,8 @@ public sealed partial class Autoplay
         {
             if (Player is { carryingItem: true }) yield return Press(InputNames.Drop);
             var k = keys.transform.position;
-            yield return WalkNav(new Vector3(k.X, 0, k.Z - 0.8f), 60f, within: 0.3f);
+            yield return PickUp(keys, wh.van_gameplay!, new Vector3(k.X, 0, k.Z - 0.8f));
             if (failed) yield break;
-            yield return Use(k, keys);
-            yield return new WaitForSeconds(0.8f);
             if (!Holding(PuzleItemName.LLAVES_REPUESTO)) { Fail($"could not take the spare keys ({Seen()})"); yield break; }
         }
         yield return WalkNav(arrival, 90f);

@@ -198,7 +198,9 @@ public sealed partial class Autoplay
                         var eyes = v.eyesTrans?.position ?? vp + new Vector3(0, 1.6f, 0);
                         var to = p + new Vector3(0, 1.2f, 0) - eyes;
                         bool hidden = engine.Physics.Raycast(eyes, Vector3.Normalize(to), out _, to.Length(), LayerMask.Of(LayerMask.Default));
-                        float score = Flat(p, vp) + (hidden ? 8f : 0f);
+                        // His way there, not the straight line: a corner of the room he stands in is no way out.
+                        float his = nav.FindPath(vp, p, _navPath) && !_navPath.isPartial ? _navPath.totalLength : Flat(p, vp);
+                        float score = his + (hidden ? 8f : 0f);
                         if (score > far) { far = score; target = p; }
                         break;
                     }

@@ -189,8 +189,9 @@ public sealed partial class Autoplay
     }
 
     /// <summary>Looks at a thing until the crosshair finds it, then presses interact.</summary>
-    private IEnumerator Use(InteractableItem target, string what)
+    private IEnumerator Use(InteractableItem target, string what, bool mayMiss = false)
     {
+        _aimMissed = false;
         var aim = AimPoint(target);
         yield return LookAt(aim, 0.3f);
         var targeting = PlayerInteraction.instance;
@@ -212,6 +213,8 @@ public sealed partial class Autoplay
         yield return null;
         if (targeting is not { hasInteraction: true } || targeting.currentInteractionItem != target)
         {
+            // The caller has another way to try (crouched, from closer by).
+            if (mayMiss) { _aimMissed = true; yield break; }
             var col = target.GetComponent<Platform.Physics.Collider>();
             Fail($"cannot aim at {what} at {aim} [{target.transform.position} collider {(col == null ? "none" : col.enabled ? "on" : "off")} layer {target.gameObject.layer}] from {targeting?.interactionOrigin?.position} (the crosshair finds {(targeting is { hasInteraction: true } ? targeting.currentInteractionItem?.name : "nothing to use")} at {targeting?.lastHitPosition})");
             yield break;
@@ -219,6 +222,8 @@ public sealed partial class Autoplay
         Log.Info($"Autoplay: {what} under the crosshair at {targeting.lastHitPosition}, interact");
         yield return Press(InputNames.Interact);
     }
+
+    private bool _aimMissed;
 
     private static Vector3 AimPoint(InteractableItem target)
     {
@@ -252,14 +257,16 @@ public sealed partial class Autoplay
         // Something on the floor is in reach only from close by.
         if (it.transform.position.Y - Player!.feetPosition!.position.Y < 0.6f) yield return StepUpTo(it.transform.position, 0.5f);
         if (failed) yield break;
-        // Lying low, it is out of reach of standing eyes (the reach is 1.5 m): crouch for it, as a player does.
-        bool crouch = Player is { standup: true, eyes: { } eyes } && eyes.position.Y - AimPoint(it).Y > 1.25f;
+        // Lying low it may be out of reach of standing eyes (the reach is 1.5 m): then crouched, as a player does.
+        bool low = Player is { standup: true, eyes: { } eyes } && eyes.position.Y - AimPoint(it).Y > 1.25f;
+        yield return Use(it, item.ToString(), mayMiss: low);
+        bool crouch = low && _aimMissed;
         if (crouch)
         {
             yield return PressFor(InputNames.Crawl);
             yield return new WaitForSeconds(0.3f);
+            yield return Use(it, item.ToString());
         }
-        yield return Use(it, item.ToString());
         if (!failed && item is not PuzleItemName.PIEDRA)
             yield return WaitFor(() => Player is { carryingItem: true, currentItem: { } held } && held.itemName == item, 3f, $"the {item} in hand (holding {Player?.currentItem?.itemName.ToString() ?? "nothing"}, the {item} at {it.transform.position})");
         // Up again, taken or not.

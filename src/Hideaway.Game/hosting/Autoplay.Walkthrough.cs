@@ -214,10 +214,18 @@ public sealed partial class Autoplay
     /// </summary>
     private IEnumerator UntilCaught(IEnumerator body)
     {
-        var running = StartCoroutine(body);
-        while (running.isRunning && !CaughtNow()) yield return null;
-        StopCoroutine(running);
-        StopMoving();
+        // Stepped here as the scheduler steps a nested routine (at once, the parent going on as soon as it
+        // ends), so that until a catch the way runs frame for frame as it would without the watch.
+        var stack = new Stack<IEnumerator>();
+        stack.Push(body);
+        while (stack.Count > 0)
+        {
+            if (CaughtNow()) { StopMoving(); yield break; }
+            var top = stack.Peek();
+            if (!top.MoveNext()) { stack.Pop(); continue; }
+            if (top.Current is IEnumerator nested and not IRoutineWait) { stack.Push(nested); continue; }
+            yield return top.Current;
+        }
     }
 
     private static bool CaughtNow() => GamePlayController.instance is { gameplayState: GameplayState.Catched or GameplayState.GameOver };
@@ -365,15 +373,16 @@ public sealed partial class Autoplay
         else yield return WalkNav(at, 60f, within: 0.9f);
         if (failed) yield break;
         yield return StepUpTo(at, 0.7f);
-        bool crouch = Player is { standup: true, eyes: { } eyes } && eyes.position.Y - AimPoint(thing).Y > 1.25f;
-        if (crouch)
-        {
-            yield return PressFor(InputNames.Crawl);
-            yield return new WaitForSeconds(0.3f);
-        }
         yield return Use(thing.transform.position, thing);
         yield return new WaitForSeconds(0.8f);
-        if (crouch && Player is { standup: false })
+        if (Player is { currentItem: { } held } && held == thing) yield break;
+        bool crouch = Player is { standup: true, eyes: { } eyes } && eyes.position.Y - AimPoint(thing).Y > 1.25f;
+        if (!crouch) yield break;
+        yield return PressFor(InputNames.Crawl);
+        yield return new WaitForSeconds(0.3f);
+        yield return Use(thing.transform.position, thing);
+        yield return new WaitForSeconds(0.8f);
+        if (Player is { standup: false })
         {
             yield return PressFor(InputNames.Crawl);
             yield return new WaitForSeconds(0.3f);
@@ -399,7 +408,9 @@ public sealed partial class Autoplay
     /// </summary>
     private IEnumerator UpToTheMap(UsePuzleAction map)
     {
-        if (map.transform.parent is { } van)
+        // Already behind the open rear, between the leaves, the board is in sight.
+        if (map.transform.parent is { } van && van.InverseTransformPoint(Player!.feetPosition!.position) is var me
+            && !(me.Z < Scenes.Prefabs.VanKit.RearZ - 0.2f && MathF.Abs(me.X) < 0.8f))
         {
             var behind = van.TransformPoint(new Vector3(map.transform.localPosition.X, 0, Scenes.Prefabs.VanKit.RearZ - 0.75f));
             yield return WalkNav(behind with { Y = 0 }, 20f, within: 0.3f);
@@ -467,23 +478,31 @@ public sealed partial class Autoplay
     private bool _strideDone;
 
     /// <summary>
-    /// Opens a closed door on the child's side of it: first along the floor plan to stand square in front of the
-    /// leaf. Straight at the leaf from afar the walk may run along its wall into whatever stands there (the
-    /// warehouse's dock bumper beside its side door).
+    /// Opens a closed door on the child's side of it: straight up to the leaf when nothing stands between,
+    /// else first along the floor plan to stand square in front of it. Straight at the leaf from along its
+    /// wall the walk ran into what stands there (the warehouse's dock bumper beside its side door).
     /// </summary>
     private IEnumerator OpenDoorFromItsFront(ContainerBehaviour door, bool walk = true)
     {
         var leaf = LeafCentre(door);
-        var size = door.GetComponent<Platform.Physics.Collider>()?.bounds.size ?? Vector3.One;
-        // The leaf's thin side is its face; the child stands off it on his side.
-        var normal = size.X < size.Z ? Vector3.UnitX : Vector3.UnitZ;
         var feet = Player!.feetPosition!.position;
-        if (Vector3.Dot((feet - leaf) with { Y = 0 }, normal) < 0) normal = -normal;
-        var front = (leaf + normal * 0.9f) with { Y = 0 };
-        // (On that walk a door in the way is opened from where the child stands.)
-        if (walk && Flat(feet, front) > 0.4f) yield return WalkNav(front, 15f, within: 0.3f, toDoors: false);
-        if (failed) yield break;
-        if (!walk) yield return Approach(leaf, 0.9f);
+        var straight = (leaf + Vector3.Normalize((feet - leaf) with { Y = 0 }) * 0.9f) with { Y = feet.Y };
+        var knee = feet + new Vector3(0, 0.5f, 0);
+        var to = (straight - feet) with { Y = 0 };
+        bool clear = to.Length() < 0.05f || !engine.Physics.SphereCast(knee, 0.25f, Vector3.Normalize(to), out _, to.Length(), LayerMask.Of(LayerMask.Default));
+        if (walk && !clear)
+        {
+            var size = door.GetComponent<Platform.Physics.Collider>()?.bounds.size ?? Vector3.One;
+            // The leaf's thin side is its face; the child stands off it on his side.
+            var normal = size.X < size.Z ? Vector3.UnitX : Vector3.UnitZ;
+            if (Vector3.Dot((feet - leaf) with { Y = 0 }, normal) < 0) normal = -normal;
+            var front = (leaf + normal * 0.9f) with { Y = 0 };
+            Log.Info($"Autoplay '{script}': {door.name} on the way, something between: opened from {front}");
+            // (On that walk a door in the way is opened from where the child stands.)
+            yield return WalkNav(front, 15f, within: 0.3f, toDoors: false);
+            if (failed) yield break;
+        }
+        yield return Approach(leaf, 0.9f);
         if (failed) yield break;
         if (door.state == ContainerBehaviour.ContainerState.OPENED) yield break;
         yield return Use(door, door.name);

@@ -477,6 +477,11 @@ public sealed partial class Autoplay
 
     private bool _strideDone;
 
+    /// <summary>A shut door (not a locker, not a locked one) whose leaf is within reach of a thing lying on the floor.</summary>
+    private ContainerBehaviour? ClosedDoorBy(Vector3 thing) => engine.Objects.FindObjectsOfType<ContainerBehaviour>()
+        .Where(d => d is Door or DoubleDoor && d.state == ContainerBehaviour.ContainerState.CLOSED && d.interactableItemName != InteractableItemName.LOCKER)
+        .Where(d => Flat(LeafCentre(d), thing) < 0.8f).OrderBy(d => Flat(LeafCentre(d), thing)).FirstOrDefault();
+
     /// <summary>
     /// Opens a closed door on the child's side of it: straight up to the leaf when nothing stands between,
     /// else first along the floor plan to stand square in front of it. Straight at the leaf from along its
@@ -600,6 +605,12 @@ public sealed partial class Autoplay
                 }
                 yield return WalkNav(card.transform.position, within: 0.8f);
                 if (failed) yield break;
+                // Dropped in a doorway, it may lie behind the shut leaf: the door is opened first.
+                if (ClosedDoorBy(card.transform.position) is { } door)
+                {
+                    yield return OpenDoorFromItsFront(door);
+                    if (failed) yield break;
+                }
                 yield return TakeItem(card.itemName);
                 if (failed) yield break;
             }

@@ -70,6 +70,11 @@ public sealed partial class Autoplay
             || d < 9f && v.state is not VoskBehaviour.VoskState.IDLE && WalkFromVosk(v) < 8f;
     }
 
+    /// <summary>Whether a thing is so close to Vosk asleep that using it would wake him.</summary>
+    private static bool BesideSleeper(InteractableItem? thing, float distance = 5f) =>
+        thing != null && VoskBehaviour.instance is { gameObject.activeInHierarchy: true, ghost: false, state: VoskBehaviour.VoskState.SLEEP } v
+        && Flat(v.transform.position, thing.transform.position) < distance;
+
     private float _walkFromVosk = float.PositiveInfinity, _walkFromVoskAt = float.NegativeInfinity;
 
     /// <summary>How far Vosk walks to the child along the floor plan, doors ignored; planned again four times a second.</summary>
@@ -156,6 +161,9 @@ public sealed partial class Autoplay
         return true;
     }
 
+    // The child runs at 4 m/s with the stick full forward; turning costs some of it.
+    private const float ChildRunSpeed = 3.4f;
+
     /// <summary>Into the hiding place the child reaches well before Vosk; out once he has gone; or away from him.</summary>
     private IEnumerator Evade()
     {
@@ -180,6 +188,7 @@ public sealed partial class Autoplay
             var vp = v.transform.position;
             Vector3 target = me;
             // Cornered, a way past him at arm's length beats standing still: he walks slower than the child runs.
+            float hisSpeed = GameManager.instance is { selectedGameMode: GameMode.HARD } ? 2.8f : 1.5f;
             foreach (float margin in new[] { 3.5f, 2.2f })
             {
                 float far = 0;
@@ -190,6 +199,7 @@ public sealed partial class Autoplay
                     {
                         if (!nav.TryGetNearestPoint(me + dir * r, 2f, out var p)) continue;
                         if (!nav.FindPath(me, p, _navPath) || _navPath.isPartial || _navPath.totalLength > r * 1.8f + 2f || ClosedDoorOnPath()) continue;
+                        float mine = _navPath.totalLength;
                         float closest = _navPath.vectorPath.Skip(1).Select(c => Flat(c, vp)).DefaultIfEmpty(99f).Min();
                         for (int k = 1; k < _navPath.cornerCount; k++)
                             closest = MathF.Min(closest, SegmentDistance(vp, _navPath.vectorPath[k - 1], _navPath.vectorPath[k]));
@@ -200,7 +210,9 @@ public sealed partial class Autoplay
                         bool hidden = engine.Physics.Raycast(eyes, Vector3.Normalize(to), out _, to.Length(), LayerMask.Of(LayerMask.Default));
                         // His way there, not the straight line: a corner of the room he stands in is no way out.
                         float his = nav.FindPath(vp, p, _navPath) && !_navPath.isPartial ? _navPath.totalLength : Flat(p, vp);
-                        float score = his + (hidden ? 8f : 0f);
+                        // He runs too (walks fast in the normal mode): better where the child gets well before him.
+                        float lead = Math.Clamp(his - mine * hisSpeed / ChildRunSpeed, -5f, 4f);
+                        float score = his + (hidden ? 8f : 0f) + 2f * lead;
                         if (score > far) { far = score; target = p; }
                         break;
                     }

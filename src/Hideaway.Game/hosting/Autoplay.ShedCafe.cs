@@ -507,7 +507,8 @@ public sealed partial class Autoplay
         yield return TakeItem(card);
         if (failed) yield break;
 
-        var reader = (inKitchen ? cafe.card_machine_action_1 : cafe.card_machine_action_2)!;
+        // The staff room's reader clicks beside the sofa: with Vosk asleep on it, the dining room's.
+        var reader = (inKitchen ? cafe.card_machine_action_1 : BesideSleeper(cafe.card_machine_action_2) ? cafe.card_machine_action_3 : cafe.card_machine_action_2)!;
         var toReader = inKitchen ? CafeteriaScene.KitchenToReader : CafeteriaScene.RouteToReader(reader.transform.position);
         yield return WalkRoute(toReader, 15f);
         if (failed) yield break;

@@ -614,9 +614,9 @@ public sealed partial class Autoplay
                 yield return TakeItem(card.itemName);
                 if (failed) yield break;
             }
-            // The nearest reader the floor plan reaches.
+            // The nearest reader, unless it clicks beside Vosk asleep.
             var readers = new[] { cafe.card_machine_action_1, cafe.card_machine_action_2, cafe.card_machine_action_3 }.Where(r => r != null).Select(r => r!).ToList();
-            var reader = readers.OrderBy(r => Flat(r.transform.position, Player!.feetPosition!.position)).First();
+            var reader = readers.OrderBy(r => BesideSleeper(r)).ThenBy(r => Flat(r.transform.position, Player!.feetPosition!.position)).First();
             yield return GoAndUse(reader, "the card reader");
             if (failed) yield break;
             yield return WaitFor(() => Solved(PuzleName.USE_CARD), 2f, "the store doors to unlock");

@@ -134,10 +134,26 @@ public sealed partial class Autoplay
     private GameScene NextDestination()
     {
         if (Holding(PuzleItemName.LLAVES_REPUESTO)) return GameScene.BARRIO;
-        if (!CanInVan && !Solved(PuzleName.LOAD_COMBUSTIBLE_HOLDER)) return GameScene.CAFETERIA;
-        if (!Holding(PuzleItemName.LLAVE_GUARDA) && !Solved(PuzleName.GUARD_ROOM_OPEN)) return GameScene.PARQUE;
+        // Dropped where Vosk caught the child, a thing lies there, not where it was first found.
+        if (!CanInVan && !Solved(PuzleName.LOAD_COMBUSTIBLE_HOLDER)) return LeftIn(PuzleItemName.BIDON_GASOLINA) ?? GameScene.CAFETERIA;
+        if (!Holding(PuzleItemName.LLAVE_GUARDA) && !Solved(PuzleName.GUARD_ROOM_OPEN)) return LeftIn(PuzleItemName.LLAVE_GUARDA) ?? GameScene.PARQUE;
         return GameScene.ALMACEN;
     }
+
+    /// <summary>
+    /// The place on the van's map where a thing the child took lies now that he let go of it (here, when it
+    /// lies here); null while it has not been taken, is in hand or rides in the van.
+    /// </summary>
+    private static GameScene? LeftIn(PuzleItemName name)
+    {
+        var it = ItemOf(name);
+        if (it == null || it.playerOwned || it.data is not { isDirty: true, insideVan: false, travellingWithPlayer: false } d) return null;
+        var where = it.gameObject.activeInHierarchy && GamePlayController.instance is { } gc ? gc.scene : d.tempLocation.scene;
+        return where is GameScene.CAFETERIA or GameScene.PARQUE or GameScene.ALMACEN ? where : null;
+    }
+
+    /// <summary>Whether a thing the child let go of lies in the place he is in.</summary>
+    private static bool LiesHere(PuzleItemName name) => LeftIn(name) is { } at && GamePlayController.instance is { } gc && gc.scene == at;
 
     private IEnumerator PlayToTheEnd()
     {
@@ -310,10 +326,23 @@ public sealed partial class Autoplay
         yield return WhileVoskNear(14f, 30f);
         if (!Holding(PuzleItemName.LLAVE_GUARDA) && !Solved(PuzleName.GUARD_ROOM_OPEN))
         {
-            // The jacket's way starts at the van.
-            if (_tries[GameScene.PARQUE]++ > 0) yield return BackToVan();
-            if (failed) yield break;
-            yield return ParkJacket();
+            if (LiesHere(PuzleItemName.LLAVE_GUARDA))
+            {
+                // Out of the jacket already, and let go of where Vosk caught the child.
+                var key = ItemOf(PuzleItemName.LLAVE_GUARDA)!;
+                yield return PickUp(key, GamePlayController.instance!.van_gameplay!);
+                if (failed) yield break;
+                if (!Holding(PuzleItemName.LLAVE_GUARDA)) { Fail($"could not take the guard's key at {key.transform.position} ({Seen()})"); yield break; }
+                yield return BackToVan();
+                if (failed) yield break;
+            }
+            else
+            {
+                // The jacket's way starts at the van.
+                if (_tries[GameScene.PARQUE]++ > 0) yield return BackToVan();
+                if (failed) yield break;
+                yield return ParkJacket();
+            }
         }
         if (failed) yield break;
         yield return GoTo(NextDestination());
@@ -662,6 +691,13 @@ public sealed partial class Autoplay
         }
         if (wh.office_door.state != ContainerBehaviour.ContainerState.OPENED && !kart.hasGasoline)
         {
+            // The key let go of where Vosk caught the child here.
+            if (!Solved(PuzleName.GUARD_ROOM_OPEN) && !Holding(PuzleItemName.LLAVE_GUARDA) && LiesHere(PuzleItemName.LLAVE_GUARDA))
+            {
+                if (Player is { carryingItem: true }) yield return Press(InputNames.Drop);
+                yield return PickUp(ItemOf(PuzleItemName.LLAVE_GUARDA)!, wh.van_gameplay!);
+                if (failed) yield break;
+            }
             if (!Solved(PuzleName.GUARD_ROOM_OPEN) && !Holding(PuzleItemName.LLAVE_GUARDA)) { Fail("the office is locked and the guard's key is not in hand"); yield break; }
             yield return WalkNav(doorFront, 60f);
             if (failed) yield break;

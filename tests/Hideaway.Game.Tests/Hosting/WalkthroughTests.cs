@@ -84,7 +84,7 @@ public class WalkthroughTests
         { 11, "GHOST", false, "German" },
         { 14, "GHOST", false, "Chinese" },
         // Vosk about: won by hiding and waiting, not caught once.
-        { 17, "HARD", false, "English" },
+        { 13, "HARD", false, "English" },
     };
 
     [Theory]

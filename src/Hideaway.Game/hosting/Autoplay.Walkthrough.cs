@@ -446,6 +446,9 @@ public sealed partial class Autoplay
             if (failed) yield break;
         }
         yield return Approach(map.transform.position, 0.8f);
+        // Followed by Vosk the map is refused ("Vosk is near"): it is read once he has lost the child.
+        float until = Time.time + 30f;
+        while (Player is { knowFollowedByEnemie: true } && Time.time < until) yield return null;
     }
 }
 
@@ -617,13 +620,17 @@ public sealed partial class Autoplay
                 if (Player is { carryingItem: true }) yield return Press(InputNames.Drop);
                 var locker = engine.Objects.FindObjectsOfType<Door>().Where(d => d.interactableItemName == InteractableItemName.LOCKER)
                     .OrderBy(d => Vector3.Distance(LeafCentre(d), card.transform.position)).FirstOrDefault();
-                if (locker != null && Vector3.Distance(LeafCentre(locker), card.transform.position) < 0.8f && locker.state == ContainerBehaviour.ContainerState.CLOSED)
+                bool inLocker = locker != null && Vector3.Distance(LeafCentre(locker), card.transform.position) < 0.8f;
+                if (inLocker && locker!.state == ContainerBehaviour.ContainerState.CLOSED)
                 {
                     yield return GoAndUse(locker, "the locker", FrontOf(locker, 0.85f));
                     if (failed) yield break;
                     yield return WaitFor(() => locker.state == ContainerBehaviour.ContainerState.OPENED, 3f, "the locker to open");
                     if (failed) yield break;
                 }
+                // Open already, from the side its own door hides the shelf: square in front of it.
+                else if (inLocker) yield return WalkNav(FrontOf(locker!, 0.85f), within: 0.3f);
+                if (failed) yield break;
                 if (card.GetComponentInParent<Drawer>() is { state: ContainerBehaviour.ContainerState.CLOSED } drawer)
                 {
                     yield return GoAndUse(drawer, "the drawer", FrontOf(drawer, 0.75f));
@@ -761,7 +768,8 @@ public sealed partial class Autoplay
         {
             if (Player is { carryingItem: true }) yield return Press(InputNames.Drop);
             var k = keys.transform.position;
-            yield return PickUp(keys, wh.van_gameplay!, new Vector3(k.X, 0, k.Z - 0.8f));
+            // In front of the place they start in while never taken; let go of elsewhere, straight up to them.
+            yield return PickUp(keys, wh.van_gameplay!, keys.data.isDirty ? null : new Vector3(k.X, 0, k.Z - 0.8f));
             if (failed) yield break;
             if (!Holding(PuzleItemName.LLAVES_REPUESTO)) { Fail($"could not take the spare keys ({Seen()})"); yield break; }
         }

@@ -42,7 +42,9 @@ public sealed partial class Autoplay
     {
         if (VoskCalm(distance)) yield break;
         // Not seen yet: a hiding place close by is better than standing in the open.
-        if (VoskBehaviour.instance is { canSeePlayer: false } v && !InShedRoom() && HidingPlaceBefore(v, 12f) is { } place)
+        // Not toward him, though: on the way there he would see the child, who is out of his sight where he stands.
+        if (VoskBehaviour.instance is { canSeePlayer: false } v && !InShedRoom() && HidingPlaceBefore(v, 12f) is { } place
+            && Flat(v.transform.position, place.enemiePositionToDiscover!.position) >= Flat(v.transform.position, Player!.transform.position) - 1f)
         {
             Log.Info($"Autoplay '{script}': Vosk about ({v.state}, {Flat(v.transform.position, Player!.transform.position):0.0} m); waiting in {place.transform.parent?.name ?? place.name}");
             // Hidden, he may pass close by: out only once he has gone.
@@ -189,7 +191,7 @@ public sealed partial class Autoplay
             Vector3 target = me;
             // Cornered, a way past him at arm's length beats standing still: he walks slower than the child runs.
             float hisSpeed = GameManager.instance is { selectedGameMode: GameMode.HARD } ? 2.8f : 1.5f;
-            foreach (float margin in new[] { 3.5f, 2.2f })
+            foreach (float margin in new[] { 3.5f, 2.2f, 1f })
             {
                 float far = 0;
                 for (int i = 0; i < 16; i++)

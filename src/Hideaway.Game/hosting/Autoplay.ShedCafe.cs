@@ -189,10 +189,10 @@ public sealed partial class Autoplay
     }
 
     /// <summary>Looks at a thing until the crosshair finds it, then presses interact.</summary>
-    private IEnumerator Use(InteractableItem target, string what, bool mayMiss = false)
+    private IEnumerator Use(InteractableItem target, string what)
     {
-        _aimMissed = false;
         var aim = AimPoint(target);
+        if (target is PuzleItemBehaviour) yield return CrouchToReach(target);
         yield return LookAt(aim, 0.3f);
         var targeting = PlayerInteraction.instance;
         // The crosshair's ray is the camera's, and a turn lands a frame late: nudge the mouse onto a small thing
@@ -213,17 +213,15 @@ public sealed partial class Autoplay
         yield return null;
         if (targeting is not { hasInteraction: true } || targeting.currentInteractionItem != target)
         {
-            // The caller has another way to try (crouched, from closer by).
-            if (mayMiss) { _aimMissed = true; yield break; }
             var col = target.GetComponent<Platform.Physics.Collider>();
             Fail($"cannot aim at {what} at {aim} [{target.transform.position} collider {(col == null ? "none" : col.enabled ? "on" : "off")} layer {target.gameObject.layer}] from {targeting?.interactionOrigin?.position} (the crosshair finds {(targeting is { hasInteraction: true } ? targeting.currentInteractionItem?.name : "nothing to use")} at {targeting?.lastHitPosition})");
+            yield return StandUpAfterReach();
             yield break;
         }
         Log.Info($"Autoplay: {what} under the crosshair at {targeting.lastHitPosition}, interact");
         yield return Press(InputNames.Interact);
+        yield return StandUpAfterReach();
     }
-
-    private bool _aimMissed;
 
     private static Vector3 AimPoint(InteractableItem target)
     {
@@ -257,20 +255,10 @@ public sealed partial class Autoplay
         // Something on the floor is in reach only from close by.
         if (it.transform.position.Y - Player!.feetPosition!.position.Y < 0.6f) yield return StepUpTo(it.transform.position, 0.5f);
         if (failed) yield break;
-        // Lying low it may be out of reach of standing eyes (the reach is 1.5 m): then crouched, as a player does.
-        bool low = Player is { standup: true, eyes: { } eyes } && eyes.position.Y - AimPoint(it).Y > 1.25f;
-        yield return Use(it, item.ToString(), mayMiss: low);
-        bool crouch = low && _aimMissed;
-        if (crouch)
-        {
-            yield return PressFor(InputNames.Crawl);
-            yield return new WaitForSeconds(0.3f);
-            yield return Use(it, item.ToString());
-        }
-        if (!failed && item is not PuzleItemName.PIEDRA)
-            yield return WaitFor(() => Player is { carryingItem: true, currentItem: { } held } && held.itemName == item, 3f, $"the {item} in hand (holding {Player?.currentItem?.itemName.ToString() ?? "nothing"}, the {item} at {it.transform.position})");
-        // Up again, taken or not.
-        if (crouch && Player is { standup: false }) Input.Press(InputNames.Crawl);
+        yield return Use(it, item.ToString());
+        if (failed) yield break;
+        if (item is PuzleItemName.PIEDRA) yield break;
+        yield return WaitFor(() => Player is { carryingItem: true, currentItem: { } held } && held.itemName == item, 3f, $"the {item} in hand (holding {Player?.currentItem?.itemName.ToString() ?? "nothing"}, the {item} at {it.transform.position})");
     }
 
     /// <summary>Vosk's catch, from the debug key: the day is lost and the shed (or the game-over scene) loads.</summary>

@@ -392,30 +392,18 @@ public sealed partial class Autoplay
 {
     /// <summary>
     /// Walks up to a loose thing and takes it up: over the van's bumper when it lies in the cargo (beside the
-    /// van its body is in the way), crouched when it lies too low for standing eyes to reach (1.5 m).
+    /// van its body is in the way); the use crouches for it when it lies low.
     /// </summary>
     private IEnumerator PickUp(PuzleItemBehaviour thing, GameObject van, Vector3? standAt = null)
     {
         var at = thing.transform.position;
-        if (BehindTheVanFor(van, at) is { } behind) yield return WalkNav(behind, 60f, within: 0.3f);
+        if (InTheCargo(van, at)) yield return WalkNav(VanRear(van.transform, at) with { Y = 0 }, 60f, within: 0.3f);
         else if (standAt is { } spot) yield return WalkNav(spot, 60f, within: 0.3f);
         else yield return WalkNav(at, 60f, within: 0.9f);
         if (failed) yield break;
         yield return StepUpTo(at, 0.7f);
         yield return Use(thing.transform.position, thing);
         yield return new WaitForSeconds(0.8f);
-        if (Player is { currentItem: { } held } && held == thing) yield break;
-        bool crouch = Player is { standup: true, eyes: { } eyes } && eyes.position.Y - AimPoint(thing).Y > 1.25f;
-        if (!crouch) yield break;
-        yield return PressFor(InputNames.Crawl);
-        yield return new WaitForSeconds(0.3f);
-        yield return Use(thing.transform.position, thing);
-        yield return new WaitForSeconds(0.8f);
-        if (Player is { standup: false })
-        {
-            yield return PressFor(InputNames.Crawl);
-            yield return new WaitForSeconds(0.3f);
-        }
     }
 
     // Beside the kart and a point on its deck near that side: from farther off its deck is at the edge of
@@ -423,12 +411,11 @@ public sealed partial class Autoplay
     private static Vector3 KartSide(KartController kart) => kart.transform.TransformPoint(new Vector3(0.95f, 0, 0)) with { Y = 0 };
     private static Vector3 KartTop(KartController kart) => kart.transform.TransformPoint(new Vector3(0.45f, 0.17f, 0));
 
-    /// <summary>Where to stand behind the van's open rear to reach a thing lying in its cargo; null when it lies elsewhere.</summary>
-    private static Vector3? BehindTheVanFor(GameObject van, Vector3 thing)
+    /// <summary>Whether a thing lies in the van's cargo (thrown in, or dropped there), to be reached over the bumper.</summary>
+    private static bool InTheCargo(GameObject van, Vector3 thing)
     {
         var local = van.transform.InverseTransformPoint(thing);
-        if (MathF.Abs(local.X) > 1.1f || local.Z < Scenes.Prefabs.VanKit.RearZ - 0.3f || local.Z > Scenes.Prefabs.VanKit.FrontZ || local.Y > 2f) return null;
-        return van.transform.TransformPoint(new Vector3(Math.Clamp(local.X, -0.6f, 0.6f), 0, Scenes.Prefabs.VanKit.RearZ - 0.55f)) with { Y = 0 };
+        return MathF.Abs(local.X) <= 1.1f && local.Z >= Scenes.Prefabs.VanKit.RearZ - 0.3f && local.Z <= Scenes.Prefabs.VanKit.FrontZ && local.Y <= 2f;
     }
 
     /// <summary>
@@ -620,17 +607,13 @@ public sealed partial class Autoplay
                 if (Player is { carryingItem: true }) yield return Press(InputNames.Drop);
                 var locker = engine.Objects.FindObjectsOfType<Door>().Where(d => d.interactableItemName == InteractableItemName.LOCKER)
                     .OrderBy(d => Vector3.Distance(LeafCentre(d), card.transform.position)).FirstOrDefault();
-                bool inLocker = locker != null && Vector3.Distance(LeafCentre(locker), card.transform.position) < 0.8f;
-                if (inLocker && locker!.state == ContainerBehaviour.ContainerState.CLOSED)
+                if (locker != null && Vector3.Distance(LeafCentre(locker), card.transform.position) < 0.8f && locker.state == ContainerBehaviour.ContainerState.CLOSED)
                 {
                     yield return GoAndUse(locker, "the locker", FrontOf(locker, 0.85f));
                     if (failed) yield break;
                     yield return WaitFor(() => locker.state == ContainerBehaviour.ContainerState.OPENED, 3f, "the locker to open");
                     if (failed) yield break;
                 }
-                // Open already, from the side its own door hides the shelf: square in front of it.
-                else if (inLocker) yield return WalkNav(FrontOf(locker!, 0.85f), within: 0.3f);
-                if (failed) yield break;
                 if (card.GetComponentInParent<Drawer>() is { state: ContainerBehaviour.ContainerState.CLOSED } drawer)
                 {
                     yield return GoAndUse(drawer, "the drawer", FrontOf(drawer, 0.75f));
@@ -639,7 +622,9 @@ public sealed partial class Autoplay
                     if (failed) yield break;
                     yield return new WaitForSeconds(0.4f);
                 }
-                yield return WalkNav(card.transform.position, within: 0.8f);
+                // In a locker it is taken from straight in front: from the side the open door hides it.
+                bool inLocker = locker?.transform.parent is { } cabinet && Flat(cabinet.position, card.transform.position) < 0.6f;
+                yield return inLocker ? WalkNav(FrontOf(locker!, 0.85f), within: 0.3f) : WalkNav(card.transform.position, within: 0.8f);
                 if (failed) yield break;
                 // Dropped in a doorway, it may lie behind the shut leaf: the door is opened first.
                 if (ClosedDoorBy(card.transform.position) is { } door)

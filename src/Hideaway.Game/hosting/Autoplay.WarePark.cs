@@ -57,6 +57,7 @@ public sealed partial class Autoplay
     /// </summary>
     private IEnumerator Use(Vector3 at, InteractableItem? thing = null, float settle = 0.4f)
     {
+        if (thing is World.PuzleItemBehaviour) yield return CrouchToReach(thing);
         yield return LookAt(at, settle);
         var targeting = PlayerInteraction.instance;
         bool Offered() => targeting is { hasInteraction: true } && targeting.currentInteractionItem == thing;
@@ -78,6 +79,7 @@ public sealed partial class Autoplay
             }
         }
         yield return PressFor(InputNames.Interact);
+        yield return StandUpAfterReach();
     }
 
     // ---------------- the park ----------------

@@ -170,6 +170,8 @@ public sealed class InteractableItemsManager : Component
             if (item == held || item.playerOwned || data.travellingWithPlayer) continue;
             if (!data.isDirty) continue;
             if (data.insideVan) continue;
+            // Left as it lies, kinematic, until taken: caught mid-landing it would stay sunk in the floor.
+            item.LiftOutOfSurface();
             SetKinematic(item, true);
             data.tempLocation = new PuzleItemTempLocation(here, item.transform.position, item.transform.eulerAngles);
             item.transform.SetParent(transform, true);

@@ -254,10 +254,102 @@ public class PuzleItemBehaviour : InteractableItem
 
     protected override void FixedUpdate()
     {
-        if (playerOwned || transform.position.Y > LostBelowY) return;
+        if (playerOwned) return;
         var b = body;
         if (b == null || b.isKinematic) return;
-        Recover();
+        if (transform.position.Y <= LostBelowY) { Recover(); return; }
+        // Each time it falls asleep, settled: the solver leaves a centimetre of a hard landing inside the floor.
+        bool asleep = b.IsSleeping();
+        bool fellAsleep = asleep && !_asleep;
+        _asleep = asleep;
+        if (!fellAsleep) return;
+        // Where it settles into the surface again even from a millimetre up, it is left after a second try:
+        // only a hard landing sinks it deep.
+        if (Vector3.Distance(transform.position, _liftedAt) > 0.02f) _liftsHere = 0;
+        if (_liftsHere < 2 && LiftOutOfSurface())
+        {
+            _liftedAt = transform.position;
+            _liftsHere++;
+        }
+    }
+
+    /// <summary>How deep an item may sit in the surface under it before it is lifted out (a quarter of its height if more).</summary>
+    public const float SunkTolerance = 0.003f;
+    /// <summary>Deeper than this it is not a landing's sinking (a wall, a thing thrown into a box) and is left alone.</summary>
+    public const float MaxLift = 0.05f;
+
+    private bool _asleep;
+    private Vector3 _liftedAt;
+    private int _liftsHere;
+    private static readonly List<Collider> Touching = new();
+    private static readonly List<RaycastHit> Hits = new();
+
+    /// <summary>
+    /// Lifts the item onto the surface it has sunk into. The physics solver leaves up to a centimetre of a
+    /// contact unresolved, which swallows a card lying flat and hides most of a bunch of keys, so the view's
+    /// ray meets the floor above them. Only the surface straight above the item's middle counts: an item under
+    /// a bed or inside a drawer is put on the floor or the drawer's bottom it lies in, never on top of either.
+    /// Returns whether it moved.
+    /// </summary>
+    public bool LiftOutOfSurface()
+    {
+        if (itemCollider is not BoxCollider box || !box.enabled || !gameObject.activeInHierarchy) return false;
+        var physics = engine.Physics;
+        var inner = Vector3.Max(box.size * 0.5f - new Vector3(SunkTolerance), new Vector3(0.0005f));
+        Touching.Clear();
+        physics.OverlapBox(box.worldCenter, inner, transform.rotation, Touching, PlayerController.SolidLayers);
+        Touching.Remove(box);
+        if (Touching.Count == 0) return false;
+        var b = box.bounds;
+        const float above = 0.03f;
+        Hits.Clear();
+        physics.RaycastAll(new Vector3(b.center.X, b.max.Y + above, b.center.Z), -Vector3.UnitY, Hits, above + b.size.Y, PlayerController.SolidLayers);
+        float surface = float.NaN;
+        Collider? sunkInto = null;
+        foreach (var hit in Hits)
+        {
+            if (hit.collider == box) continue;
+            if (Touching.Contains(hit.collider)) (surface, sunkInto) = (hit.point.Y, hit.collider);
+            break;
+        }
+        Touching.Clear();
+        Hits.Clear();
+        // A quarter of its height under the floor still leaves a big thing in plain view; a card has none to spare.
+        float sunk = surface - b.min.Y;
+        if (!(sunk > MathF.Max(SunkTolerance, 0.25f * b.size.Y) && sunk <= MaxLift)) return false;
+        // Laid flat on its nearest face as well: tipped, it would only dig its other edge in.
+        transform.rotation = Levelled(transform.rotation);
+        float lift = surface - box.bounds.min.Y + 0.001f;
+        transform.position += new Vector3(0, lift, 0);
+        var rb = body;
+        if (rb != null && !rb.isKinematic)
+        {
+            rb.velocity = Vector3.Zero;
+            rb.angularVelocity = Vector3.Zero;
+            rb.WakeUp();
+        }
+        Log.Info(FormattableString.Invariant($"The {itemName} had sunk {sunk:0.000} m into {sunkInto!.name} at ({b.center.X:0.00}, {b.min.Y:0.000}, {b.center.Z:0.00}); lifted onto it."));
+        return true;
+    }
+
+    private static readonly Vector3[] Axes = { Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ };
+
+    /// <summary>The rotation turned the least way that puts the item's axis nearest the vertical exactly upright.</summary>
+    private static Quaternion Levelled(Quaternion rotation)
+    {
+        var best = Vector3.UnitY;
+        float bestDot = 0f;
+        foreach (var local in Axes)
+        {
+            var axis = Vector3.Transform(local, rotation);
+            if (MathF.Abs(axis.Y) > MathF.Abs(bestDot)) (best, bestDot) = (axis, axis.Y);
+        }
+        var from = Vector3.Normalize(best * MathF.Sign(bestDot));
+        var turn = Vector3.Cross(from, Vector3.UnitY);
+        float sin = turn.Length();
+        if (sin < 1e-6f) return rotation;
+        float angle = MathF.Atan2(sin, Vector3.Dot(from, Vector3.UnitY));
+        return Quaternion.Normalize(Quaternion.CreateFromAxisAngle(turn / sin, angle) * rotation);
     }
 
     /// <summary>

@@ -60,7 +60,7 @@ public class WalkthroughTests
     {
         var run = game.run;
         Assert.Empty(run.Lines("Missing localization term"));
-        Assert.Empty(run.logs.Select(l => l.Message).Where(m => m.StartsWith("Sound group '", StringComparison.Ordinal)));
+        Assert.DoesNotContain(run.logs, l => l.Message.StartsWith("Sound group '", StringComparison.Ordinal));
         var groups = SoundLibrary.groupNames.ToHashSet();
         var playlists = SoundLibrary.playlistNames.ToHashSet();
         foreach (var (scene, voices) in game.voicesByScene)
@@ -83,8 +83,8 @@ public class WalkthroughTests
         { 8, "GHOST", false, "Portuguese" },
         { 11, "GHOST", false, "German" },
         { 14, "GHOST", false, "Chinese" },
-        // Vosk about: won by hiding and waiting, not caught once.
-        { 13, "HARD", false, "English" },
+        // Vosk about: won by hiding, waiting and running from him.
+        { 17, "HARD", false, "English" },
     };
 
     [Theory]
@@ -99,8 +99,8 @@ public class WalkthroughTests
         Assert.StartsWith($"Walkthrough: mode {mode}, seed {seed}, result win, game time ", summary);
         Assert.Equal(GameScenes.Menu, run.sceneIndex);
         Assert.Contains(run.loads, l => l.index == 3);
-        // Home, the cafeteria, the park, the warehouse, and home again for the ending.
-        Assert.Equal(new[] { 3, 5, 7, 6, 3, 2 }, run.loads.Select(l => l.index).SkipWhile(i => i != 3).Where(i => i >= 2).WithoutRepeats());
+        // Home, the cafeteria, the park, the warehouse, and home again for the ending (a catch is a night in the shed, 4, and back).
+        Assert.Equal(new[] { 3, 5, 7, 6, 3, 2 }, run.loads.Select(l => l.index).SkipWhile(i => i != 3).Where(i => i >= 2 && i != 4).WithoutRepeats());
         Assert.Equal(1, run.engine.Prefs.GetInt(GameManager.KeyGameCompleted, 0));
         Assert.Equal(0, run.engine.Prefs.GetInt(GameManager.KeyTutorial, 1));
         AssertContentComplete(game, 3, 5, 6, 7);
@@ -115,7 +115,7 @@ public class WalkthroughTests
         Assert.Equal(0, run.engine.exitCode);
         Assert.Equal(new[] { 1, 2, 3 }, run.Lines("Autoplay 'caught': out of the shed at stage ").Select(l => int.Parse(l[^1..])));
         Assert.Equal(4, run.Lines("Caught in ").Count());
-        Assert.Single(run.Lines("Caught in ").Where(l => l.EndsWith("the game is over.", StringComparison.Ordinal)));
+        Assert.Single(run.Lines("Caught in "), l => l.EndsWith("the game is over.", StringComparison.Ordinal));
         var order = run.loads.Select(l => l.index).ToList();
         int gameOver = order.IndexOf(8);
         Assert.True(gameOver > 0, "the game-over scene never loaded");

@@ -1,0 +1,94 @@
+using Hideaway.Platform.Input;
+using Hideaway.Platform.Routines;
+using Hideaway.Player;
+using Hideaway.World;
+
+namespace Hideaway.Hosting;
+
+// Things lying on the floor: standing, the child's eyes are further from the floor than his reach, so a
+// player crouches to take what lies there and stands up again after.
+public sealed partial class Autoplay
+{
+    private bool _crouchedToReach;
+
+    /// <summary>Crouches (the crawl key) when <paramref name="thing"/> lies too low to reach with the child standing over it.</summary>
+    private IEnumerator CrouchToReach(InteractableItem thing)
+    {
+        if (Player is not { standup: true, crouchHold: false, canMove: true, isHidden: false, onLadder: false, onCar: false, mainCam: { } cam }) yield break;
+        float reach = PlayerInteraction.instance?.interactionDistance ?? 1.5f;
+        float top = thing.GetComponent<Platform.Physics.Collider>() is { } c ? c.bounds.max.Y : thing.transform.position.Y;
+        // Low: the eyes are higher above its top than the arm is long, so no step closer brings it in reach.
+        if (cam.position.Y - top < reach - 0.05f) yield break;
+        yield return PressFor(InputNames.Crawl);
+        _crouchedToReach = Player is { standup: false };
+        // The view follows the eyes down by a fraction each frame.
+        yield return new WaitForSeconds(0.4f);
+    }
+
+    /// <summary>Stands up again after <see cref="CrouchToReach"/>, where there is room.</summary>
+    private IEnumerator StandUpAfterReach()
+    {
+        if (!_crouchedToReach) yield break;
+        _crouchedToReach = false;
+        if (Player is not { standup: false } p || !p.CanStandup()) yield break;
+        yield return PressFor(InputNames.Crawl);
+        yield return new WaitForSeconds(0.3f);
+    }
+
+    /// <summary>Where to stand behind the van's bumper, in line with a thing lying in its cargo.</summary>
+    private static Vector3 VanRear(Transform van, Vector3 thing)
+    {
+        var local = van.InverseTransformPoint(thing);
+        return van.TransformPoint(new Vector3(Math.Clamp(local.X, -0.6f, 0.6f), 0, Scenes.Prefabs.VanKit.RearZ - 0.45f));
+    }
+
+    /// <summary>
+    /// Whatever item lies on the floor near the child (wait for one): take it as the cafeteria's and the shed's
+    /// scripts take things, put it down again a step ahead, and take it as the warehouse's and the park's do.
+    /// </summary>
+    [AutoplayScript("floor-item")]
+    private IEnumerator FloorItem()
+    {
+        PuzleItemBehaviour? item = null;
+        float until = Time.time + 5f;
+        while (item == null && Time.time < until)
+        {
+            yield return null;
+            item = OnTheFloorNear(4f);
+        }
+        if (item == null) { Fail("no item lies on the floor near the child"); yield break; }
+        yield return TakeFromFloor(item, () => Use(item, item.itemName.ToString()));
+        if (failed) yield break;
+        // Down onto the floor a step ahead: looking there, the throw is a short one.
+        var feet = Player!.feetPosition!.position;
+        yield return LookAt(feet + Vector3.Normalize(Player.mainCam!.forward with { Y = 0 }) * 0.8f, 0.3f);
+        yield return PressFor(InputNames.Drop);
+        yield return new WaitForSeconds(2f);
+        yield return TakeFromFloor(item, () => Use(item.transform.position, item));
+    }
+
+    private IEnumerator TakeFromFloor(PuzleItemBehaviour item, Func<IEnumerator> use)
+    {
+        yield return Approach(item.transform.position, 0.5f);
+        if (failed) yield break;
+        yield return use();
+        if (failed) yield break;
+        yield return new WaitForSeconds(0.6f);
+        if (Player is not { carryingItem: true } p || p.currentItem != item) Fail($"could not take the {item.itemName} from the floor at {item.transform.position} ({Seen()})");
+        else if (!p.standup) Fail("still crouching after taking it");
+    }
+
+    private PuzleItemBehaviour? OnTheFloorNear(float within)
+    {
+        var feet = Player?.feetPosition?.position;
+        var items = InteractableItemsManager.instance?.puzleItemInstances;
+        if (feet == null || items == null) return null;
+        foreach (var it in items)
+        {
+            if (it == null || it.isDestroyed || !it.gameObject.activeInHierarchy || it.playerOwned) continue;
+            var p = it.transform.position;
+            if (MathF.Abs(p.Y - feet.Value.Y) < 0.1f && Vector3.Distance(p, feet.Value) < within) return it;
+        }
+        return null;
+    }
+}

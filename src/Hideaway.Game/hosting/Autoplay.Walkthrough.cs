@@ -404,6 +404,17 @@ public sealed partial class Autoplay
         yield return StepUpTo(at, 0.7f);
         yield return Use(thing.transform.position, thing);
         yield return new WaitForSeconds(0.8f);
+        // Low and a step off, out of reach standing: crouched, then up again.
+        if (Player is { currentItem: { } held } && held == thing || Player is not { standup: true, eyes: { } eyes } || eyes.position.Y - AimPoint(thing).Y <= 1.25f) yield break;
+        yield return PressFor(InputNames.Crawl);
+        yield return new WaitForSeconds(0.3f);
+        yield return Use(thing.transform.position, thing);
+        yield return new WaitForSeconds(0.8f);
+        if (Player is { standup: false })
+        {
+            yield return PressFor(InputNames.Crawl);
+            yield return new WaitForSeconds(0.3f);
+        }
     }
 
     // Beside the kart and a point on its deck near that side: from farther off its deck is at the edge of
@@ -719,6 +730,8 @@ public sealed partial class Autoplay
             var side = KartSide(kart);
             yield return WalkNav(side, 60f, within: 0.3f);
             if (failed) yield break;
+            // The floor plan keeps a little off the kart: the last steps up to it straight.
+            yield return StepUpTo(side, 0.2f);
             yield return Hold(KartTop(kart), kart.gameObject.GetComponent<KartInteractionBehaviour>());
             if (!kart.hasGasoline) { Fail($"the kart did not take the fuel ({Seen()})"); yield break; }
         }
@@ -730,6 +743,7 @@ public sealed partial class Autoplay
                 var side = KartSide(kart);
                 yield return WalkNav(side, 60f, within: 0.3f);
                 if (failed) yield break;
+                yield return StepUpTo(side, 0.2f);
                 yield return Use(KartTop(kart), kart.gameObject.GetComponent<KartInteractionBehaviour>());
                 yield return new WaitForSeconds(0.5f);
                 if (Player is not { onCar: true }) { Fail("could not get into the kart"); yield break; }

@@ -1,4 +1,5 @@
 using Hideaway.Enemy;
+using Hideaway.Player;
 using Hideaway.Scenes.Prefabs;
 using Hideaway.Session;
 using Hideaway.Tests.World;
@@ -64,5 +65,44 @@ public class LooseItemTests
         Assert.True(Vector3.Distance(f.vosk.lastNoisePosition, beyond) < 0.1f, $"he heard something at {f.vosk.lastNoisePosition}");
         // Out of his way, but not flung off: the child can still find it by the doorway.
         Assert.True(Vector3.Distance(item.transform.position, new Vector3(0, 0, 3)) < 4f, $"the {name} went to {item.transform.position}");
+    }
+
+    public enum Parked { Across, AcrossWithTheCanAgainstIt, Along }
+
+    /// <summary>
+    /// The kart left where it stopped (in the warehouse's storeroom after the scaffolding) stands on his way:
+    /// he walks round it. Its body is no part of the floor plan, so his way led straight into it, and with the
+    /// fuel can against its flank he stood pressed to it for the rest of the game.
+    /// </summary>
+    [Theory]
+    [InlineData(Parked.Across)]
+    [InlineData(Parked.AcrossWithTheCanAgainstIt)]
+    [InlineData(Parked.Along)]
+    public void He_walks_round_the_kart_left_on_his_way(Parked how)
+    {
+        WayPointsZoneBehaviour zone = null!;
+        KartController kart = null!;
+        var beyond = new Vector3(0.6f, 0, 8);
+        using var f = new VoskFixture(s =>
+        {
+            ItemFixture.AddManagers();
+            kart = WarehouseProps.Kart(null, "Kart", new Vector3(0.3f, 0.3f, 3.5f), how == Parked.Along ? 0f : 90f);
+            zone = s.Zone("Hall", new Vector3(0, 1.5f, 0), new Vector3(30, 3, 30), (beyond, VoskState.IDLE));
+        }, voskAt: new Vector3(0.6f, 0, -1));
+        if (how == Parked.AcrossWithTheCanAgainstIt)
+        {
+            var items = InteractableItemsManager.instance!;
+            var can = items.GetPuzleItem(PuzleItemName.BIDON_GASOLINA)!;
+            var place = new PuzleItemLocationByScene { holderID = -1, startLocation = new PuzleItemLocationData(new Vector3(1.0f, 0.02f, 2.78f), new Vector3(0, 0, 0)) };
+            items.UpdateItemPosition(can, can.data, place, null);
+            can.data.isDirty = true;
+            can.body!.isKinematic = false;
+        }
+        f.MakeChildSafe();
+        f.Start(zone);
+        f.w.RunSeconds(2f);
+        f.vosk.AddNoise(beyond, 12f, Tags.HardSurface);
+        for (int i = 0; i < 60 * 30 && f.Horizontal(f.vosk.transform.position, beyond) > 1f; i++) f.w.Step();
+        Assert.True(f.Horizontal(f.vosk.transform.position, beyond) <= 1f, $"he stopped at {f.vosk.transform.position} ({f.vosk.state}); the kart stands at {kart.transform.position}");
     }
 }

@@ -92,7 +92,7 @@ public static class DesktopApp
         // Timed runs (a frame or second limit) keep a fixed resolution, so that they draw the same frames.
         using var renderer = new Renderer(host.engine, new RenderOverrides(desktop.quality, desktop.lightEffects, dynamicResolution: !options.hasLimit),
             textureCache: Path.Combine(options.dataDirectory, "cache"));
-        Loop(host.engine, options, renderer, script, hooks, host.Step);
+        Loop(host.engine, options, renderer, script, hooks, host.Step, desktop.shotsDir is { } shots ? new RunPictures(shots) : null);
         return host.engine.exitCode;
     }
 
@@ -144,7 +144,7 @@ public static class DesktopApp
 
     private static bool IsFullScreen() => IsWindowState(ConfigFlags.BorderlessWindowMode);
 
-    private static void Loop(Engine engine, LaunchOptions options, Renderer renderer, InputScript? script, DesktopHooks? hooks, Action<float> step)
+    private static void Loop(Engine engine, LaunchOptions options, Renderer renderer, InputScript? script, DesktopHooks? hooks, Action<float> step, RunPictures? pictures = null)
     {
         var input = new DesktopInput(engine);
         int maxFrames = options.frames ?? (options.seconds is float s ? (int)MathF.Ceiling(s / FixedStep) : int.MaxValue);
@@ -185,6 +185,7 @@ public static class DesktopApp
             hooks?.afterDraw?.Invoke(frame, engine);
             if (last && options.screenshot != null) renderer.SaveScreenshot(options.screenshot);
             if (script != null) foreach (var file in script.screenshots) renderer.SaveScreenshot(file);
+            pictures?.AfterDraw(engine, renderer, frame);
             EndDrawing();
             if (!garbageReturned && renderer.world.texturesReady)
             {

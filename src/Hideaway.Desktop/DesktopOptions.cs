@@ -23,6 +23,8 @@ public sealed class DesktopOptions
     public bool? lightEffects { get; init; }
     /// <summary>A file of timed input lines fed to the game as if from the mouse and keyboard.</summary>
     public string? inputScript { get; init; }
+    /// <summary>A folder for pictures of a long run: one shortly after each place is shown, then one a minute and a half.</summary>
+    public string? shotsDir { get; init; }
     /// <summary>The smallest window the game lays out for; the window cannot be made smaller either.</summary>
     public static readonly (int width, int height) MinWindow = (640, 360);
 
@@ -37,7 +39,7 @@ public sealed class DesktopOptions
         int benchFrames = 300;
         int? room = null, quality = null;
         bool? effects = null;
-        string? script = null, scenes = null;
+        string? script = null, scenes = null, shots = null;
         (int, int) size = (1280, 720);
         for (int i = 0; i < args.Length; i++)
         {
@@ -78,6 +80,10 @@ public sealed class DesktopOptions
                     script = Next();
                     if (script is { Length: 0 }) errors.Add("--input-script needs a file.");
                     break;
+                case "--shots":
+                    shots = Next();
+                    if (shots is { Length: 0 }) errors.Add("--shots needs a folder.");
+                    break;
                 case "--window":
                     var wv = Next()?.Split('x');
                     if (wv is { Length: 2 } && int.TryParse(wv[0], NumberStyles.None, CultureInfo.InvariantCulture, out int ww) && int.TryParse(wv[1], NumberStyles.None, CultureInfo.InvariantCulture, out int wh)
@@ -88,6 +94,6 @@ public sealed class DesktopOptions
             }
         }
         rest = left.ToArray();
-        return new DesktopOptions { benchRender = bench, benchScenes = scenes, benchFrames = benchFrames, testRoomView = room, uiGallery = gallery, quality = quality, lightEffects = effects, inputScript = script, windowSize = size };
+        return new DesktopOptions { benchRender = bench, benchScenes = scenes, benchFrames = benchFrames, testRoomView = room, uiGallery = gallery, quality = quality, lightEffects = effects, inputScript = script, shotsDir = shots, windowSize = size };
     }
 }

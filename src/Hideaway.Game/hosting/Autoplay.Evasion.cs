@@ -163,6 +163,9 @@ public sealed partial class Autoplay
         return true;
     }
 
+    // Running from Vosk there is no time to open a door on the way: the run is planned again instead.
+    private bool _running;
+
     // The child runs at 4 m/s with the stick full forward; turning costs some of it.
     private const float ChildRunSpeed = 3.4f;
 
@@ -223,7 +226,9 @@ public sealed partial class Autoplay
             }
             if (Flat(target, me) < 1f) { yield return new WaitForSeconds(0.3f); yield break; }
             Log.Info($"Autoplay '{script}': running to {target}");
+            _running = true;
             yield return WalkNav(target, 8f);
+            _running = false;
             yield break;
         }
         Log.Info($"Autoplay '{script}': Vosk comes ({v.state}, {Flat(v.transform.position, me):0.0} m); hiding in {best.transform.parent?.name ?? best.name}");

@@ -180,6 +180,7 @@ public sealed partial class Autoplay
             }
             var part = PartFor(gc);
             _setback = null;
+            _running = false;
             _setbacksAllowed = true;
             var running = StartCoroutine(part);
             bool chased = false;
@@ -489,7 +490,7 @@ public sealed partial class Autoplay
             var door = engine.Objects.FindObjectsOfType<ContainerBehaviour>()
                 .Where(d => d is Door or DoubleDoor or VerticalDoor && d.state == ContainerBehaviour.ContainerState.CLOSED && d.interactableItemName != InteractableItemName.LOCKER)
                 .OrderBy(d => Flat(LeafCentre(d), at)).FirstOrDefault();
-            if (door != null && Flat(LeafCentre(door), at) < 2.5f)
+            if (door != null && !_running && Flat(LeafCentre(door), at) < 2.5f)
             {
                 yield return OpenDoorFromItsFront(door, toDoors);
                 if (failed) yield break;

@@ -10,11 +10,22 @@ public class DesktopOptionsTests
     public void Window_options_are_taken_out_and_the_game_keeps_the_rest()
     {
         var errors = new List<string>();
-        var o = DesktopOptions.Extract(new[] { "--frames", "10", "--quality", "1", "--light-effects", "on", "--test-room", "2", "--window", "800x600", "--language", "German" }, out var rest, errors);
+        var o = DesktopOptions.Extract(new[] { "--frames", "10", "--quality", "1", "--light-effects", "on", "--test-room", "2", "--window", "800x600", "--language", "German", "--shots", "pics" }, out var rest, errors);
         Assert.Empty(errors);
         Assert.Equal(new[] { "--frames", "10", "--language", "German" }, rest);
-        Assert.Equal((1, true, 2, (800, 600)), (o.quality, o.lightEffects, o.testRoomView, o.windowSize));
+        Assert.Equal((1, true, 2, (800, 600), "pics"), (o.quality, o.lightEffects, o.testRoomView, o.windowSize, o.shotsDir));
     }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(RunPictures.AfterArrival - 1, false)]   // the fade-in is still on
+    [InlineData(RunPictures.AfterArrival, true)]
+    [InlineData(RunPictures.AfterArrival + 1, false)]
+    [InlineData(RunPictures.AfterArrival + RunPictures.Every, true)]
+    [InlineData(RunPictures.AfterArrival + 2 * RunPictures.Every, true)]
+    [InlineData(RunPictures.AfterArrival + RunPictures.Every - 1, false)]
+    public void A_long_run_s_pictures_come_after_each_arrival_and_then_at_intervals(int framesHere, bool due) =>
+        Assert.Equal(due, RunPictures.Due(framesHere));
 
     [Theory]
     [InlineData("--quality", "3")]
@@ -24,6 +35,7 @@ public class DesktopOptionsTests
     [InlineData("--window", "640x359")]
     [InlineData("--window", "-800x600")]
     [InlineData("--bench-frames", "0")]
+    [InlineData("--shots", "")]
     public void Bad_values_are_errors(string option, string value)
     {
         var errors = new List<string>();

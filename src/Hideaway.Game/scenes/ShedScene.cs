@@ -24,6 +24,11 @@ public static class ShedScene
     /// <summary>Where the stone may lie on the window's inner sill (an item start place of its own, in world space).</summary>
     public static readonly Vector3 SillStone = new(2.28f, 1.03f, 5.0f);
     public static readonly Vector3 DoorCenter = new(-1.2f, 0, Z0);
+    /// <summary>
+    /// Top of the doorway: Vosk steps up onto the plank floor by lifting his whole body by his step height, so
+    /// the lintel clears his head with that lift as well (lower, he stood at the threshold for good).
+    /// </summary>
+    public const float DoorTop = 2.4f;
     public static readonly Vector3 WindowCenter = new(X1 - WallT / 2, 0, 5.3f);
     public static readonly Vector3 VanPosition = new(7.5f, 0, -6.5f);
 
@@ -142,8 +147,8 @@ public static class ShedScene
         Outdoor.HouseBlock(y, "FarmHouse", new Vector3(-22f, 0, 22f), new Vector3(9f, 5.2f, 7f), Palette.Plaster, 1);
 
         // A bulb under a tin shade over the door, and a pole lamp by the gravel bay.
-        Prefabs.Build.Visual(y, "DoorShade", new Vector3(DoorCenter.X, WallH - 0.2f, Z0 - 0.28f), new Vector3(0.32f, 0.1f, 0.32f), Palette.DarkMetal, MeshKind.Sphere);
-        Prefabs.Build.Visual(y, "DoorBulb", new Vector3(DoorCenter.X, WallH - 0.28f, Z0 - 0.28f), new Vector3(0.1f, 0.12f, 0.1f), Palette.Bulb, MeshKind.Sphere);
+        Prefabs.Build.Visual(y, "DoorShade", new Vector3(DoorCenter.X, WallH - 0.12f, Z0 - 0.28f), new Vector3(0.32f, 0.1f, 0.32f), Palette.DarkMetal, MeshKind.Sphere);
+        Prefabs.Build.Visual(y, "DoorBulb", new Vector3(DoorCenter.X, WallH - 0.2f, Z0 - 0.28f), new Vector3(0.1f, 0.12f, 0.1f), Palette.Bulb, MeshKind.Sphere);
         WorldKit.Lamp(y, "DoorLamp", new Vector3(DoorCenter.X, WallH - 0.4f, Z0 - 0.5f), new Color(1f, 0.72f, 0.42f), 8f, 1.0f);
         var pole = Prefabs.Build.Solid(y, "LampPole", new Vector3(3.6f, 1.8f, -3.2f), new Vector3(0.12f, 1.8f, 0.12f), Palette.DarkMetal);
         pole.GetComponent<MeshRenderer>()!.mesh = MeshKind.Cylinder;
@@ -190,7 +195,7 @@ public static class ShedScene
         parts.root = s;
         Prefabs.Build.Floor(s, "Floor", new Vector2(X0, Z0), new Vector2(X1, Z1), FloorY, Material.Of(new Color(0.3f, 0.24f, 0.18f), SurfaceTexture.Planks, 0.9f), Tags.HardSurface, FloorY);
         float doorAlong = DoorCenter.X - X0;
-        Prefabs.Build.Wall(s, "South", new Vector2(X0, Z0 + WallT / 2), new Vector2(X1, Z0 + WallT / 2), 0, WallH, WallT, ShedProps.OldPlanks, new Opening(doorAlong, 0.95f, 0, 2.15f));
+        Prefabs.Build.Wall(s, "South", new Vector2(X0, Z0 + WallT / 2), new Vector2(X1, Z0 + WallT / 2), 0, WallH, WallT, ShedProps.OldPlanks, new Opening(doorAlong, 0.95f, 0, DoorTop));
         Prefabs.Build.Wall(s, "North", new Vector2(X0, Z1 - WallT / 2), new Vector2(X1, Z1 - WallT / 2), 0, WallH, WallT, ShedProps.OldPlanks);
         Prefabs.Build.Wall(s, "West", new Vector2(X0 + WallT / 2, Z0), new Vector2(X0 + WallT / 2, Z1), 0, WallH, WallT, ShedProps.OldPlanks);
         Prefabs.Build.Wall(s, "East", new Vector2(X1 - WallT / 2, Z0), new Vector2(X1 - WallT / 2, Z1), 0, WallH, WallT, ShedProps.OldPlanks,
@@ -198,14 +203,14 @@ public static class ShedScene
         // Corner posts and a skirting of darker boards make the planks read as a building.
         foreach (var (x, z) in new[] { (X0, Z0), (X1, Z0), (X0, Z1), (X1, Z1) })
             Prefabs.Build.Visual(s, "CornerPost", new Vector3(x, WallH / 2, z), new Vector3(0.2f, WallH, 0.2f), ShedProps.DarkPlanks);
-        Prefabs.Build.Visual(s, "DoorFrame", new Vector3(DoorCenter.X, 2.2f, Z0 - 0.02f), new Vector3(1.15f, 0.1f, 0.2f), ShedProps.DarkPlanks);
+        Prefabs.Build.Visual(s, "DoorFrame", new Vector3(DoorCenter.X, DoorTop + 0.05f, Z0 - 0.02f), new Vector3(1.15f, 0.1f, 0.2f), ShedProps.DarkPlanks);
         var roof = Prefabs.Build.Solid(s, "Roof", new Vector3(0, WallH + 0.12f, (Z0 + Z1) / 2), new Vector3(X1 - X0 + 0.7f, 0.08f, Z1 - Z0 + 0.8f),
             Material.Of(new Color(0.36f, 0.3f, 0.27f), SurfaceTexture.Metal, 0.7f));
         roof.transform.localEulerAngles = new Vector3(-3f, 0, 0);
         Prefabs.Build.Solid(s, "Ceiling", new Vector3(0, WallH + 0.02f, (Z0 + Z1) / 2), new Vector3(X1 - X0, 0.06f, Z1 - Z0), ShedProps.DarkPlanks);
 
         // The door opens outward, swinging toward the yard.
-        var door = NeighbourhoodScene.HingedDoor(s, "puerta_caseta", new Vector3(DoorCenter.X - 0.475f, FloorY, Z0 + WallT / 2), 0f, new Vector2(0.95f, 2.0f), 95f,
+        var door = NeighbourhoodScene.HingedDoor(s, "puerta_caseta", new Vector3(DoorCenter.X - 0.475f, FloorY, Z0 + WallT / 2), 0f, new Vector2(0.95f, DoorTop - FloorY - 0.03f), 95f,
             Material.Of(new Color(0.4f, 0.3f, 0.2f), SurfaceTexture.Planks, 1.1f), ContainerBehaviour.ContainerState.CLOSED_WITH_KEY);
         // Nobody holds the "key" of this door: only the cut cables, joined, open it.
         door.containerKey = PuzleItemName.KART;

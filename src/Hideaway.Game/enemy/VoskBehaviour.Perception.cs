@@ -186,7 +186,7 @@ public partial class VoskBehaviour
     {
         lastNoise = (position, distance, tag);
         noiseCount++;
-        if (!gameObject.activeInHierarchy || _ownDoorNoise) return;
+        if (!gameObject.activeInHierarchy || _ownDoorNoise || OwnKickNoise(position)) return;
         if (state is VoskState.FOLLOWING_PLAYER or VoskState.ATTACK or VoskState.DEAD or VoskState.HIT) return;
         if (state == VoskState.SLEEP) distance *= 0.5f;
         NoiseBySurface(tag, distance);

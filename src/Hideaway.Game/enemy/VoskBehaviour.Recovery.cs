@@ -126,7 +126,40 @@ public partial class VoskBehaviour
         var body = other.attachedRigidbody;
         if (body != null && !body.isKinematic && hit.point.Y > position.Y && other.CompareTag(Tags.Pushable))
             body.AddForceAtPosition(transform.forward * 0.15f, hit.point, ForceMode.VelocityChange);
+        KickAside(other);
     }
+
+    /// <summary>Speed (m/s) he kicks a loose item aside with: it slides a metre or two.</summary>
+    public const float KickSpeed = 1.6f;
+
+    // A thing the child left lying on his way is kicked aside, not climbed: on the fuel can in a doorway his
+    // head no longer clears the lintel, and he stood wedged on it for the rest of the game.
+    private void KickAside(Collider other)
+    {
+        var item = other.GetComponentInParent<World.PuzleItemBehaviour>();
+        if (item == null || item.playerOwned || item.currentHolder != null || item.data is { insideVan: true }) return;
+        var body = item.body;
+        if (body == null) return;
+        // Left in an earlier visit it lies still as placed; kicked, it is a loose body again.
+        if (body.isKinematic) body.isKinematic = false;
+        else if ((body.velocity with { Y = 0 }).Length() > KickSpeed * 0.5f) return;
+        // Off to the side of his way it lies on (a little ahead), not rolled along before him.
+        var forward = transform.forward with { Y = 0 };
+        forward = forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : Vector3.UnitZ;
+        var side = new Vector3(forward.Z, 0, -forward.X);
+        var toItem = (item.transform.position - position) with { Y = 0 };
+        if (Vector3.Dot(toItem, side) < 0) side = -side;
+        body.AddForce(Vector3.Normalize(side + forward * 0.4f) * KickSpeed, ForceMode.VelocityChange);
+        _kicked = item;
+        _kickedAt = Time.time;
+    }
+
+    // The clatter of what he kicked is no news to his ears.
+    private World.PuzleItemBehaviour? _kicked;
+    private float _kickedAt = float.NegativeInfinity;
+
+    private bool OwnKickNoise(Vector3 at) =>
+        _kicked is { isDestroyed: false } k && Time.time - _kickedAt < 2f && Vector3.Distance(at, k.transform.position) < 0.5f;
 
     // A kart rammed into him while he stood still: his capsule did not move, the kart's body did. By the time
     // the contact is reported the kart has lost its speed against him, so the speed it came at counts (in the

@@ -189,8 +189,9 @@ public sealed partial class Autoplay
     }
 
     /// <summary>Looks at a thing until the crosshair finds it, then presses interact.</summary>
-    private IEnumerator Use(InteractableItem target, string what)
+    private IEnumerator Use(InteractableItem target, string what, bool mayMiss = false)
     {
+        _aimMissed = false;
         var aim = AimPoint(target);
         if (target is PuzleItemBehaviour) yield return CrouchToReach(target);
         yield return LookAt(aim, 0.3f);
@@ -213,6 +214,8 @@ public sealed partial class Autoplay
         yield return null;
         if (targeting is not { hasInteraction: true } || targeting.currentInteractionItem != target)
         {
+            // The caller has another way to try (crouched).
+            if (mayMiss) { _aimMissed = true; yield return StandUpAfterReach(); yield break; }
             var col = target.GetComponent<Platform.Physics.Collider>();
             Fail($"cannot aim at {what} at {aim} [{target.transform.position} collider {(col == null ? "none" : col.enabled ? "on" : "off")} layer {target.gameObject.layer}] from {targeting?.interactionOrigin?.position} (the crosshair finds {(targeting is { hasInteraction: true } ? targeting.currentInteractionItem?.name : "nothing to use")} at {targeting?.lastHitPosition})");
             yield return StandUpAfterReach();
@@ -222,6 +225,8 @@ public sealed partial class Autoplay
         yield return Press(InputNames.Interact);
         yield return StandUpAfterReach();
     }
+
+    private bool _aimMissed;
 
     private static Vector3 AimPoint(InteractableItem target)
     {
@@ -255,7 +260,16 @@ public sealed partial class Autoplay
         // Something on the floor is in reach only from close by.
         if (it.transform.position.Y - Player!.feetPosition!.position.Y < 0.6f) yield return StepUpTo(it.transform.position, 0.5f);
         if (failed) yield break;
-        yield return Use(it, item.ToString());
+        // Low, but not so low that standing over it is out of reach: from a step off it may still be. Crouched then.
+        bool low = Player is { standup: true, eyes: { } eyes } && eyes.position.Y - AimPoint(it).Y > 1.25f;
+        yield return Use(it, item.ToString(), mayMiss: low);
+        if (low && _aimMissed)
+        {
+            yield return PressFor(InputNames.Crawl);
+            yield return new WaitForSeconds(0.3f);
+            yield return Use(it, item.ToString());
+            if (Player is { standup: false }) Input.Press(InputNames.Crawl);
+        }
         if (failed) yield break;
         if (item is PuzleItemName.PIEDRA) yield break;
         yield return WaitFor(() => Player is { carryingItem: true, currentItem: { } held } && held.itemName == item, 3f, $"the {item} in hand (holding {Player?.currentItem?.itemName.ToString() ?? "nothing"}, the {item} at {it.transform.position})");
@@ -419,7 +433,8 @@ public sealed partial class Autoplay
     {
         var map = engine.Objects.FindObjectsOfType<UsePuzleAction>().FirstOrDefault(a => a.actionName == PuzleName.READ_MAP);
         if (map == null) { Fail("there is no map in the van"); yield break; }
-        yield return Approach(map.transform.position, 0.8f);
+        yield return UpToTheMap(map);
+        if (failed) yield break;
         yield return Use(map, "the van's map");
         if (failed) yield break;
         var window = Travel.SelectMapWindowController.instance;

@@ -134,10 +134,26 @@ public sealed partial class Autoplay
     private GameScene NextDestination()
     {
         if (Holding(PuzleItemName.LLAVES_REPUESTO)) return GameScene.BARRIO;
-        if (!CanInVan && !Solved(PuzleName.LOAD_COMBUSTIBLE_HOLDER)) return GameScene.CAFETERIA;
-        if (!Holding(PuzleItemName.LLAVE_GUARDA) && !Solved(PuzleName.GUARD_ROOM_OPEN)) return GameScene.PARQUE;
+        // Dropped where Vosk caught the child, a thing lies there, not where it was first found.
+        if (!CanInVan && !Solved(PuzleName.LOAD_COMBUSTIBLE_HOLDER)) return LeftIn(PuzleItemName.BIDON_GASOLINA) ?? GameScene.CAFETERIA;
+        if (!Holding(PuzleItemName.LLAVE_GUARDA) && !Solved(PuzleName.GUARD_ROOM_OPEN)) return LeftIn(PuzleItemName.LLAVE_GUARDA) ?? GameScene.PARQUE;
         return GameScene.ALMACEN;
     }
+
+    /// <summary>
+    /// The place on the van's map where a thing the child took lies now that he let go of it (here, when it
+    /// lies here); null while it has not been taken, is in hand or rides in the van.
+    /// </summary>
+    private static GameScene? LeftIn(PuzleItemName name)
+    {
+        var it = ItemOf(name);
+        if (it == null || it.playerOwned || it.data is not { isDirty: true, insideVan: false, travellingWithPlayer: false } d) return null;
+        var where = it.gameObject.activeInHierarchy && GamePlayController.instance is { } gc ? gc.scene : d.tempLocation.scene;
+        return where is GameScene.CAFETERIA or GameScene.PARQUE or GameScene.ALMACEN ? where : null;
+    }
+
+    /// <summary>Whether a thing the child let go of lies in the place he is in.</summary>
+    private static bool LiesHere(PuzleItemName name) => LeftIn(name) is { } at && GamePlayController.instance is { } gc && gc.scene == at;
 
     private IEnumerator PlayToTheEnd()
     {
@@ -150,6 +166,18 @@ public sealed partial class Autoplay
             if (engine.Scenes.GetActiveScene().buildIndex == GameScenes.Menu) yield break;
             var gc = GamePlayController.instance!;
             if (gc is GameplayControllerGameOver1) { Fail("the game is over"); yield break; }
+            // Still in a hiding place, or crouched, from a way cut short: out of it and up first, as a player goes on.
+            if (Player is { isHidden: true })
+            {
+                yield return PressFor(InputNames.Hide);
+                yield return new WaitForSeconds(0.6f);
+                continue;
+            }
+            if (Player is { standup: false, onCar: false, onLadder: false })
+            {
+                yield return PressFor(InputNames.Crawl);
+                yield return new WaitForSeconds(0.3f);
+            }
             var part = PartFor(gc);
             _setback = null;
             _running = false;
@@ -163,17 +191,17 @@ public sealed partial class Autoplay
             {
                 // A door that will not open on the run is a setback like any other.
                 _setbacksAllowed = true;
-                yield return Evade();
+                yield return UntilCaught(Evade());
                 // At least a frame per turn of the plan, whatever the evasion found to do.
                 yield return new WaitForSeconds(0.2f);
                 StopMoving();
-                if (!CaughtNow() && !failed) yield return UntilVoskCalm(45f);
+                if (!CaughtNow() && !failed) yield return UntilCaught(UntilVoskCalm(45f));
                 StopMoving();
                 // The place's part again, from what is done (the park's walk starts at the van again by itself).
                 _tries[gc.scene]++;
                 if (failed && _setback != null) { failed = false; status = ""; }
                 // A door that will not open on the way back is a setback too: the part starts from where the child is.
-                if (!CaughtNow()) yield return BackToVan();
+                if (!CaughtNow()) yield return UntilCaught(BackToVan());
                 _setbacksAllowed = false;
                 if (failed && _setback != null) { failed = false; status = ""; }
                 continue;
@@ -197,6 +225,26 @@ public sealed partial class Autoplay
         }
     }
 
+    /// <summary>
+    /// Runs a way of the child's until it ends or Vosk catches him: a walk begun before the catch must not go
+    /// on in the shed the catch takes him to.
+    /// </summary>
+    private IEnumerator UntilCaught(IEnumerator body)
+    {
+        // Stepped here as the scheduler steps a nested routine (at once, the parent going on as soon as it
+        // ends), so that until a catch the way runs frame for frame as it would without the watch.
+        var stack = new Stack<IEnumerator>();
+        stack.Push(body);
+        while (stack.Count > 0)
+        {
+            if (CaughtNow()) { StopMoving(); yield break; }
+            var top = stack.Peek();
+            if (!top.MoveNext()) { stack.Pop(); continue; }
+            if (top.Current is IEnumerator nested and not IRoutineWait) { stack.Push(nested); continue; }
+            yield return top.Current;
+        }
+    }
+
     private static bool CaughtNow() => GamePlayController.instance is { gameplayState: GameplayState.Catched or GameplayState.GameOver };
 
     private void StopMoving()
@@ -210,10 +258,23 @@ public sealed partial class Autoplay
     /// <summary>Waits for play: a place loaded, no fade, the child free to move (or the menu again).</summary>
     private IEnumerator UntilInPlay(float seconds)
     {
-        yield return UntilTrue(() => engine.Scenes.GetActiveScene().buildIndex == GameScenes.Menu && TransitionManager.instance is { loading: false }
+        float until = Time.time + seconds;
+        while (!(engine.Scenes.GetActiveScene().buildIndex == GameScenes.Menu && TransitionManager.instance is { loading: false }
             || GamePlayController.instance is GameplayControllerGameOver1
-            || GamePlayController.instance is { gameplayState: GameplayState.Playing or GameplayState.Starting } && TransitionManager.instance is { loading: false } && (Player is { canMove: true } || CurrentStep != null),
-            seconds, "play to start");
+            || GamePlayController.instance is { gameplayState: GameplayState.Playing or GameplayState.Starting } && TransitionManager.instance is { loading: false } && (Player is { canMove: true } or { isHidden: true } || CurrentStep != null)))
+        {
+            if (Time.time > until) { Fail($"timed out waiting for play to start ({PlayState()})"); yield break; }
+            yield return null;
+        }
+    }
+
+    /// <summary>What holds the game out of play, for a failure's message.</summary>
+    private string PlayState()
+    {
+        var gc = GamePlayController.instance;
+        var p = Player;
+        return $"scene {engine.Scenes.GetActiveScene().buildIndex}, {gc?.GetType().Name} {gc?.gameplayState}, loading {TransitionManager.instance?.loading}, "
+            + $"traversal {gc?.runningTraversal != null}, step {CurrentStep?.ToString() ?? "none"}, the child {(p == null ? "gone" : $"at {p.feetPosition?.position}, can move {p.canMove}, hidden {p.isHidden}, on the kart {p.onCar}, climbing {p.onLadder}")}";
     }
 
     /// <summary>The next part of the game in the place the child is in.</summary>
@@ -266,10 +327,23 @@ public sealed partial class Autoplay
         yield return WhileVoskNear(14f, 30f);
         if (!Holding(PuzleItemName.LLAVE_GUARDA) && !Solved(PuzleName.GUARD_ROOM_OPEN))
         {
-            // The jacket's way starts at the van.
-            if (_tries[GameScene.PARQUE]++ > 0) yield return BackToVan();
-            if (failed) yield break;
-            yield return ParkJacket();
+            if (LiesHere(PuzleItemName.LLAVE_GUARDA))
+            {
+                // Out of the jacket already, and let go of where Vosk caught the child.
+                var key = ItemOf(PuzleItemName.LLAVE_GUARDA)!;
+                yield return PickUp(key, GamePlayController.instance!.van_gameplay!);
+                if (failed) yield break;
+                if (!Holding(PuzleItemName.LLAVE_GUARDA)) { Fail($"could not take the guard's key at {key.transform.position} ({Seen()})"); yield break; }
+                yield return BackToVan();
+                if (failed) yield break;
+            }
+            else
+            {
+                // The jacket's way starts at the van.
+                if (_tries[GameScene.PARQUE]++ > 0) yield return BackToVan();
+                if (failed) yield break;
+                yield return ParkJacket();
+            }
         }
         if (failed) yield break;
         yield return GoTo(NextDestination());
@@ -294,7 +368,8 @@ public sealed partial class Autoplay
         }
         var map = engine.Objects.FindObjectsOfType<UsePuzleAction>().FirstOrDefault(a => a.actionName == PuzleName.READ_MAP);
         if (map == null) { Fail("there is no map in the van"); yield break; }
-        yield return Approach(map.transform.position, 0.8f);
+        yield return UpToTheMap(map);
+        if (failed) yield break;
         yield return Use(map, "the van's map");
         if (failed) yield break;
         var window = SelectMapWindowController.instance;
@@ -313,6 +388,69 @@ public sealed partial class Autoplay
     }
 }
 
+// The van's map, read over the bumper.
+public sealed partial class Autoplay
+{
+    /// <summary>
+    /// Walks up to a loose thing and takes it up: over the van's bumper when it lies in the cargo (beside the
+    /// van its body is in the way); the use crouches for it when it lies low.
+    /// </summary>
+    private IEnumerator PickUp(PuzleItemBehaviour thing, GameObject van, Vector3? standAt = null)
+    {
+        var at = thing.transform.position;
+        if (InTheCargo(van, at)) yield return WalkNav(VanRear(van.transform, at) with { Y = 0 }, 60f, within: 0.3f);
+        else if (standAt is { } spot) yield return WalkNav(spot, 60f, within: 0.3f);
+        else yield return WalkNav(at, 60f, within: 0.9f);
+        if (failed) yield break;
+        yield return StepUpTo(at, 0.7f);
+        yield return Use(thing.transform.position, thing);
+        yield return new WaitForSeconds(0.8f);
+        // Low and a step off, out of reach standing: crouched, then up again.
+        if (Player is { currentItem: { } held } && held == thing || Player is not { standup: true, eyes: { } eyes } || eyes.position.Y - AimPoint(thing).Y <= 1.25f) yield break;
+        yield return PressFor(InputNames.Crawl);
+        yield return new WaitForSeconds(0.3f);
+        yield return Use(thing.transform.position, thing);
+        yield return new WaitForSeconds(0.8f);
+        if (Player is { standup: false })
+        {
+            yield return PressFor(InputNames.Crawl);
+            yield return new WaitForSeconds(0.3f);
+        }
+    }
+
+    // Beside the kart and a point on its deck near that side: from farther off its deck is at the edge of
+    // reach (1.5 m from the eyes), and the six seconds' fuelling hold broke off as the view drifted.
+    private static Vector3 KartSide(KartController kart) => kart.transform.TransformPoint(new Vector3(0.95f, 0, 0)) with { Y = 0 };
+    private static Vector3 KartTop(KartController kart) => kart.transform.TransformPoint(new Vector3(0.45f, 0.17f, 0));
+
+    /// <summary>Whether a thing lies in the van's cargo (thrown in, or dropped there), to be reached over the bumper.</summary>
+    private static bool InTheCargo(GameObject van, Vector3 thing)
+    {
+        var local = van.transform.InverseTransformPoint(thing);
+        return MathF.Abs(local.X) <= 1.1f && local.Z >= Scenes.Prefabs.VanKit.RearZ - 0.3f && local.Z <= Scenes.Prefabs.VanKit.FrontZ && local.Y <= 2f;
+    }
+
+    /// <summary>
+    /// Up to the van's map square behind its board: from beside the rear (where a walk may end when the way
+    /// to the arrival point is cut short) the body's corner stands between the eyes and the board.
+    /// </summary>
+    private IEnumerator UpToTheMap(UsePuzleAction map)
+    {
+        // Already behind the open rear, between the leaves, the board is in sight.
+        if (map.transform.parent is { } van && van.InverseTransformPoint(Player!.feetPosition!.position) is var me
+            && !(me.Z < Scenes.Prefabs.VanKit.RearZ - 0.2f && MathF.Abs(me.X) < 0.8f))
+        {
+            var behind = van.TransformPoint(new Vector3(map.transform.localPosition.X, 0, Scenes.Prefabs.VanKit.RearZ - 0.75f));
+            yield return WalkNav(behind with { Y = 0 }, 20f, within: 0.3f);
+            if (failed) yield break;
+        }
+        yield return Approach(map.transform.position, 0.8f);
+        // Followed by Vosk the map is refused ("Vosk is near"): it is read once he has lost the child.
+        float until = Time.time + 30f;
+        while (Player is { knowFollowedByEnemie: true } && Time.time < until) yield return null;
+    }
+}
+
 // The way a player finds his way about a place he has seen: along the floor plan (the same plan Vosk walks),
 // opening the doors that stand in the way.
 public sealed partial class Autoplay
@@ -323,7 +461,7 @@ public sealed partial class Autoplay
     /// Walks to a point along the floor plan, opening a closed door where the way ends at one. True when
     /// the child got within <paramref name="within"/> of the point (or as near as the plan allows).
     /// </summary>
-    private IEnumerator WalkNav(Vector3 goal, float maxSeconds = 45f, float within = 0.4f)
+    private IEnumerator WalkNav(Vector3 goal, float maxSeconds = 45f, float within = 0.4f, bool toDoors = true)
     {
         var nav = NavigationSystem.Of(engine);
         float until = Time.time + maxSeconds;
@@ -354,7 +492,7 @@ public sealed partial class Autoplay
                 .OrderBy(d => Flat(LeafCentre(d), at)).FirstOrDefault();
             if (door != null && !_running && Flat(LeafCentre(door), at) < 2.5f)
             {
-                yield return OpenDoorNear(LeafCentre(door));
+                yield return OpenDoorFromItsFront(door, toDoors);
                 if (failed) yield break;
                 continue;
             }
@@ -369,6 +507,44 @@ public sealed partial class Autoplay
     }
 
     private bool _strideDone;
+
+    /// <summary>A shut door (not a locker, not a locked one) whose leaf is within reach of a thing lying on the floor.</summary>
+    private ContainerBehaviour? ClosedDoorBy(Vector3 thing) => engine.Objects.FindObjectsOfType<ContainerBehaviour>()
+        .Where(d => d is Door or DoubleDoor && d.state == ContainerBehaviour.ContainerState.CLOSED && d.interactableItemName != InteractableItemName.LOCKER)
+        .Where(d => Flat(LeafCentre(d), thing) < 0.8f).OrderBy(d => Flat(LeafCentre(d), thing)).FirstOrDefault();
+
+    /// <summary>
+    /// Opens a closed door on the child's side of it: straight up to the leaf when nothing stands between,
+    /// else first along the floor plan to stand square in front of it. Straight at the leaf from along its
+    /// wall the walk ran into what stands there (the warehouse's dock bumper beside its side door).
+    /// </summary>
+    private IEnumerator OpenDoorFromItsFront(ContainerBehaviour door, bool walk = true)
+    {
+        var leaf = LeafCentre(door);
+        var feet = Player!.feetPosition!.position;
+        var straight = (leaf + Vector3.Normalize((feet - leaf) with { Y = 0 }) * 0.9f) with { Y = feet.Y };
+        var knee = feet + new Vector3(0, 0.5f, 0);
+        var to = (straight - feet) with { Y = 0 };
+        bool clear = to.Length() < 0.05f || !engine.Physics.SphereCast(knee, 0.25f, Vector3.Normalize(to), out _, to.Length(), LayerMask.Of(LayerMask.Default));
+        if (walk && !clear)
+        {
+            var size = door.GetComponent<Platform.Physics.Collider>()?.bounds.size ?? Vector3.One;
+            // The leaf's thin side is its face; the child stands off it on his side.
+            var normal = size.X < size.Z ? Vector3.UnitX : Vector3.UnitZ;
+            if (Vector3.Dot((feet - leaf) with { Y = 0 }, normal) < 0) normal = -normal;
+            var front = (leaf + normal * 0.9f) with { Y = 0 };
+            Log.Info($"Autoplay '{script}': {door.name} on the way, something between: opened from {front}");
+            // (On that walk a door in the way is opened from where the child stands.)
+            yield return WalkNav(front, 15f, within: 0.3f, toDoors: false);
+            if (failed) yield break;
+        }
+        yield return Approach(leaf, 0.9f);
+        if (failed) yield break;
+        if (door.state == ContainerBehaviour.ContainerState.OPENED) yield break;
+        yield return Use(door, door.name);
+        if (failed) yield break;
+        yield return WaitFor(() => door.state == ContainerBehaviour.ContainerState.OPENED, 3f, door.name + " to open");
+    }
 
     private static float Flat(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
 
@@ -462,6 +638,12 @@ public sealed partial class Autoplay
                 bool inLocker = locker?.transform.parent is { } cabinet && Flat(cabinet.position, card.transform.position) < 0.6f;
                 yield return inLocker ? WalkNav(FrontOf(locker!, 0.85f), within: 0.3f) : WalkNav(card.transform.position, within: 0.8f);
                 if (failed) yield break;
+                // Dropped in a doorway, it may lie behind the shut leaf: the door is opened first.
+                if (ClosedDoorBy(card.transform.position) is { } door)
+                {
+                    yield return OpenDoorFromItsFront(door);
+                    if (failed) yield break;
+                }
                 yield return TakeItem(card.itemName);
                 if (failed) yield break;
             }
@@ -513,6 +695,13 @@ public sealed partial class Autoplay
         }
         if (wh.office_door.state != ContainerBehaviour.ContainerState.OPENED && !kart.hasGasoline)
         {
+            // The key let go of where Vosk caught the child here.
+            if (!Solved(PuzleName.GUARD_ROOM_OPEN) && !Holding(PuzleItemName.LLAVE_GUARDA) && LiesHere(PuzleItemName.LLAVE_GUARDA))
+            {
+                if (Player is { carryingItem: true }) yield return Press(InputNames.Drop);
+                yield return PickUp(ItemOf(PuzleItemName.LLAVE_GUARDA)!, wh.van_gameplay!);
+                if (failed) yield break;
+            }
             if (!Solved(PuzleName.GUARD_ROOM_OPEN) && !Holding(PuzleItemName.LLAVE_GUARDA)) { Fail("the office is locked and the guard's key is not in hand"); yield break; }
             yield return WalkNav(doorFront, 60f);
             if (failed) yield break;
@@ -528,13 +717,8 @@ public sealed partial class Autoplay
             if (!Holding(PuzleItemName.BIDON_GASOLINA))
             {
                 if (Player is { carryingItem: true }) yield return Press(InputNames.Drop);
-                // In the van's cargo it is reached from behind the bumper, not through the van's side.
-                var from = can.data.insideVan ? VanRear(wh.van_gameplay!.transform, can.transform.position) : can.transform.position;
-                yield return WalkNav(from, 60f, within: can.data.insideVan ? 0.3f : 0.9f);
+                yield return PickUp(can, wh.van_gameplay!);
                 if (failed) yield break;
-                yield return StepUpTo(can.transform.position, 0.7f);
-                yield return Use(can.transform.position, can);
-                yield return new WaitForSeconds(0.8f);
                 if (!Holding(PuzleItemName.BIDON_GASOLINA)) { Fail($"could not take the can at {can.transform.position} ({Seen()})"); yield break; }
             }
             if (!can.lleno)
@@ -544,10 +728,12 @@ public sealed partial class Autoplay
                 yield return Hold(WarehouseScene.PumpSpot + new Vector3(0, 1.1f, 0), engine.Objects.FindObjectOfType<GasolineMachineBehaviour>());
                 if (!can.lleno) { Fail("the can did not fill at the pump"); yield break; }
             }
-            var side = kart.transform.TransformPoint(new Vector3(1.05f, 0, 0)) with { Y = 0 };
+            var side = KartSide(kart);
             yield return WalkNav(side, 60f, within: 0.3f);
             if (failed) yield break;
-            yield return Hold(kart.transform.TransformPoint(new Vector3(0.4f, 0.17f, 0)), kart.gameObject.GetComponent<KartInteractionBehaviour>());
+            // The floor plan keeps a little off the kart: the last steps up to it straight.
+            yield return StepUpTo(side, 0.2f);
+            yield return Hold(KartTop(kart), kart.gameObject.GetComponent<KartInteractionBehaviour>());
             if (!kart.hasGasoline) { Fail($"the kart did not take the fuel ({Seen()})"); yield break; }
         }
         if (!Solved(PuzleName.BREAK_STRUCTURE1))
@@ -555,10 +741,11 @@ public sealed partial class Autoplay
             if (Player is not { onCar: true })
             {
                 if (Player is { carryingItem: true }) yield return Press(InputNames.Drop);
-                var side = kart.transform.TransformPoint(new Vector3(1.05f, 0, 0)) with { Y = 0 };
+                var side = KartSide(kart);
                 yield return WalkNav(side, 60f, within: 0.3f);
                 if (failed) yield break;
-                yield return Use(kart.transform.TransformPoint(new Vector3(0.4f, 0.17f, 0)), kart.gameObject.GetComponent<KartInteractionBehaviour>());
+                yield return StepUpTo(side, 0.2f);
+                yield return Use(KartTop(kart), kart.gameObject.GetComponent<KartInteractionBehaviour>());
                 yield return new WaitForSeconds(0.5f);
                 if (Player is not { onCar: true }) { Fail("could not get into the kart"); yield break; }
             }
@@ -581,10 +768,9 @@ public sealed partial class Autoplay
         {
             if (Player is { carryingItem: true }) yield return Press(InputNames.Drop);
             var k = keys.transform.position;
-            yield return WalkNav(new Vector3(k.X, 0, k.Z - 0.8f), 60f, within: 0.3f);
+            // In front of the place they start in while never taken; let go of elsewhere, straight up to them.
+            yield return PickUp(keys, wh.van_gameplay!, keys.data.isDirty ? null : new Vector3(k.X, 0, k.Z - 0.8f));
             if (failed) yield break;
-            yield return Use(k, keys);
-            yield return new WaitForSeconds(0.8f);
             if (!Holding(PuzleItemName.LLAVES_REPUESTO)) { Fail($"could not take the spare keys ({Seen()})"); yield break; }
         }
         yield return WalkNav(arrival, 90f);

@@ -109,8 +109,12 @@ public sealed partial class Autoplay
         yield return Route(12f, new Vector3(2.5f, 0, -24.5f), new Vector3(-0.75f, 0, -22.75f));
         if (failed) yield break;
         var gate = engine.Objects.FindObjectsOfType<Door>().FirstOrDefault(d => d.interactableItemName == InteractableItemName.VALLA);
-        yield return Use(ParkScene.GateCentre + new Vector3(-0.75f, 1.1f, 0), gate);
-        yield return new WaitForSeconds(1.2f);
+        // Left open on an earlier trip, it is walked through: a use would shut it.
+        if (gate is not { state: ContainerBehaviour.ContainerState.OPENED })
+        {
+            yield return Use(ParkScene.GateCentre + new Vector3(-0.75f, 1.1f, 0), gate);
+            yield return new WaitForSeconds(1.2f);
+        }
         if (gate is not { state: ContainerBehaviour.ContainerState.OPENED }) { Fail($"the gate did not open ({gate?.state}; the view hit {PlayerInteraction.instance?.lastHitPosition})"); yield break; }
         yield return Route(8f, new Vector3(-0.75f, 0, -20.5f));
         if (failed) yield break;
@@ -192,14 +196,14 @@ public sealed partial class Autoplay
 
         // The kart: the same hold fuels it.
         yield return Route(30f, new Vector3(13.2f, 0, 13f), new Vector3(11.3f, 0, 13f), new Vector3(7f, 0, 5.25f), new Vector3(-12f, 0, 4.25f),
-            new Vector3(-14.3f, 0, 4.25f), new Vector3(-14.3f, 0, -9.6f), new Vector3(-15.65f, 0, -9.6f));
+            new Vector3(-14.3f, 0, 4.25f), new Vector3(-14.3f, 0, -9.6f), KartSide(kart));
         if (failed) yield break;
-        yield return Hold(kart.transform.TransformPoint(new Vector3(0.4f, 0.17f, 0)), kart.gameObject.GetComponent<KartInteractionBehaviour>());
+        yield return Hold(KartTop(kart), kart.gameObject.GetComponent<KartInteractionBehaviour>());
         if (!kart.hasGasoline) { Fail($"the kart did not take the fuel ({Seen()}; can full {can.lleno}, kart at {kart.transform.position})"); yield break; }
         Mark("kart fuelled");
 
         // Get in and drive at the scaffolding closing the storeroom.
-        yield return Use(kart.transform.TransformPoint(new Vector3(0.4f, 0.17f, 0)), kart.gameObject.GetComponent<KartInteractionBehaviour>());
+        yield return Use(KartTop(kart), kart.gameObject.GetComponent<KartInteractionBehaviour>());
         yield return new WaitForSeconds(0.5f);
         if (Player is not { onCar: true }) { Fail("could not get into the kart"); yield break; }
         Mark("driving");

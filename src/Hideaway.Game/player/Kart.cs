@@ -23,6 +23,11 @@ public class KartController : Component
     /// <summary>The driver model, shown only while driving.</summary>
     public GameObject? child;
     public bool hasGasoline;
+    /// <summary>
+    /// Keeps Vosk's ways off the kart where it was left; off while it is driven, so that he does not step out
+    /// of its way.
+    /// </summary>
+    public Platform.Navigation.NavMeshCut? parkedCut;
 
     /// <summary>Loudness of the engine for Vosk, sent once a second while driving.</summary>
     public const float EngineNoise = 2f;
@@ -53,6 +58,7 @@ public class KartController : Component
     public virtual void OnStartControlling()
     {
         controlling = true;
+        if (parkedCut != null) parkedCut.enabled = false;
         CameraMoveAnimation.instance?.SetAnimationState(false);
         child?.SetActive(true);
         StopCoroutine(DoingNoise);
@@ -64,6 +70,7 @@ public class KartController : Component
     public virtual void OnStopControlling()
     {
         controlling = false;
+        if (parkedCut != null) parkedCut.enabled = true;
         StopCoroutine(DoingNoise);
         child?.SetActive(false);
         PlayerController.instance?.StopCar();

@@ -138,6 +138,10 @@ public static class WarehouseProps
         var t = go.transform;
         var chassis = go.AddComponent<BoxCollider>();
         chassis.size = new Vector3(1.1f, 0.35f, 1.7f);
+        // A body that moves is no part of the floor plan: the cut keeps Vosk's ways off the chassis wherever
+        // the kart was left (parked across his way, he walked into it and stood there for good).
+        var cut = new GameObject("KartNotFloor", t).AddComponent<NavMeshCut>();
+        cut.size = chassis.size;
         var rb = go.AddComponent<Rigidbody>();
         rb.mass = 150f;
         rb.collisionDetectionMode = CollisionDetectionMode.Continuous;
@@ -166,6 +170,7 @@ public static class WarehouseProps
         }
 
         var kart = go.AddComponent<KartController>();
+        kart.parkedCut = cut;
         kart.playerPosition = Build.Point(t, "Seat", new Vector3(0, 0.2f, -0.2f));
         kart.camPosition = Build.Point(t, "CamPosition", new Vector3(0, 0.82f, -0.3f), 0f, 8f);
         // The child at the wheel: seen in the mirror of others' eyes, and of Vosk's.

@@ -263,13 +263,15 @@ public sealed partial class Autoplay
         yield return WalkNav(place.enemiePositionToDiscover!.position, 15f, within: 0.35f);
         var volume = place.GetComponent<Platform.Physics.Collider>();
         var inside = volume != null ? volume.bounds.center : place.transform.position;
+        // In it when the hide button shows: the game keeps the last place the child hid in after he walked out.
+        bool inIt() => Player!.currentHiddingPlace == place && UI.GameUIManager.instance?.hideButton is { activeSelf: true };
         float until = Time.time + 3f;
-        while (Time.time < until && Player!.currentHiddingPlace != place)
+        while (Time.time < until && !inIt())
         {
             yield return Stride(inside, 1.5f, 0.2f);
             yield return null;
         }
-        if (Player!.currentHiddingPlace != place) yield break;
+        if (!inIt()) yield break;
         // Hiding before his eyes: he would come and drag the child out. Better to run on.
         if (v is { gameObject.activeInHierarchy: true, canSeePlayer: true } && v.PlayerInFOV()) yield break;
         _hides++;

@@ -35,6 +35,70 @@ public sealed partial class Autoplay
         yield return new WaitForSeconds(0.3f);
     }
 
+    // Eye heights over the feet, standing and crouched.
+    private const float StandingEyes = 1.7f, CrouchedEyes = 0.75f;
+    private static readonly Vector3[] Nearby = { Vector3.Zero, new(0.15f, 0, 0), new(-0.15f, 0, 0), new(0, 0, 0.15f), new(0, 0, -0.15f) };
+
+    /// <summary>
+    /// Where to stand when something stands between the child's eyes and <paramref name="thing"/> (a card by
+    /// the dumpster's corner, under a bench): of points round it on the floor plan, within reach, the nearest
+    /// walk from which the view, standing or crouched, meets the thing first from a hand's breadth round the
+    /// point as well (the walk ends near it, not on it). Null when the view is clear already, or when no
+    /// point has it.
+    /// </summary>
+    private Vector3? SpotInView(InteractableItem thing)
+    {
+        if (Player is not { mainCam: { } cam, feetPosition: { } feet }) return null;
+        var aim = AimPoint(thing);
+        float reach = PlayerInteraction.instance?.interactionDistance ?? 1.5f;
+        // A low thing is taken crouched (see CrouchToReach): the view that counts is from down there.
+        float top = thing.GetComponent<Platform.Physics.Collider>() is { } c ? c.bounds.max.Y : thing.transform.position.Y;
+        var eyesNow = Player.standup && cam.position.Y - top >= reach - 0.05f ? cam.position with { Y = feet.position.Y + CrouchedEyes } : cam.position;
+        if (ViewMeets(eyesNow, aim, thing)) return null;
+        var nav = Platform.Navigation.NavigationSystem.Of(engine);
+        Vector3? best = null;
+        float shortest = float.PositiveInfinity;
+        foreach (float r in new[] { 0.6f, 0.85f, 1.1f })
+            for (int i = 0; i < 12; i++)
+            {
+                var dir = Vector3.Transform(Vector3.UnitZ, Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * MathF.PI / 6));
+                var wanted = aim with { Y = feet.position.Y } + dir * r;
+                if (!nav.TryGetNearestPoint(wanted, 0.25f, out var p) || Flat(p, wanted) > 0.25f) continue;
+                bool seen = false;
+                foreach (float eyes in new[] { StandingEyes, CrouchedEyes })
+                {
+                    var from = p + new Vector3(0, eyes, 0);
+                    if (Vector3.Distance(from, aim) > reach - 0.15f) continue;
+                    if (Nearby.All(o => ViewMeets(from + o, aim, thing))) { seen = true; break; }
+                }
+                if (!seen) continue;
+                if (!nav.FindPath(feet.position, p, _navPath) || _navPath.isPartial || _navPath.totalLength >= shortest) continue;
+                shortest = _navPath.totalLength;
+                best = p;
+            }
+        return best;
+    }
+
+    /// <summary>Whether the thing is in sight and reach from where the child stands (crouched, for a low thing).</summary>
+    private bool InViewAndReach(InteractableItem thing)
+    {
+        if (Player is not { mainCam: { } cam, feetPosition: { } feet }) return false;
+        var aim = AimPoint(thing);
+        float reach = PlayerInteraction.instance?.interactionDistance ?? 1.5f;
+        float top = thing.GetComponent<Platform.Physics.Collider>() is { } c ? c.bounds.max.Y : thing.transform.position.Y;
+        var eyes = Player.standup && cam.position.Y - top >= reach - 0.05f ? cam.position with { Y = feet.position.Y + CrouchedEyes } : cam.position;
+        return Vector3.Distance(eyes, aim) <= reach - 0.1f && ViewMeets(eyes, aim, thing);
+    }
+
+    /// <summary>Whether a look from <paramref name="from"/> at <paramref name="aim"/> meets the thing before anything else.</summary>
+    private bool ViewMeets(Vector3 from, Vector3 aim, InteractableItem thing)
+    {
+        var to = aim - from;
+        int layers = PlayerInteraction.instance?.interactionLayers ?? Platform.Physics.PhysicsWorld.AllLayers;
+        return engine.Physics.Raycast(from, Vector3.Normalize(to), out var hit, to.Length() + 0.15f, layers)
+               && hit.collider.GetComponentInParent<InteractableItem>() == thing;
+    }
+
     /// <summary>Where to stand behind the van's bumper, in line with a thing lying in its cargo.</summary>
     private static Vector3 VanRear(Transform van, Vector3 thing)
     {

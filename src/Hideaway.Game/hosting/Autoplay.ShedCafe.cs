@@ -257,8 +257,16 @@ public sealed partial class Autoplay
         if (failed) yield break;
         yield return Approach(it.transform.position, 0.7f);
         if (failed) yield break;
-        // Something on the floor is in reach only from close by.
-        if (it.transform.position.Y - Player!.feetPosition!.position.Y < 0.6f) yield return StepUpTo(it.transform.position, 0.5f);
+        // Something in the way of the view: round it to where the thing is in sight.
+        if (SpotInView(it) is { } spot)
+        {
+            Log.Info($"Autoplay: the {item} is hidden from {Player!.feetPosition!.position}; taken from {spot}");
+            yield return WalkNav(spot, 10f, within: 0.2f);
+            if (failed) yield break;
+        }
+        // Something on the floor is in reach only from close by, unless it is in sight and reach already (a step
+        // closer may put a corner in the way).
+        if (it.transform.position.Y - Player!.feetPosition!.position.Y < 0.6f && !InViewAndReach(it)) yield return StepUpTo(it.transform.position, 0.5f);
         if (failed) yield break;
         // Low, but not so low that standing over it is out of reach: from a step off it may still be. Crouched then.
         bool low = Player is { standup: true, eyes: { } eyes } && eyes.position.Y - AimPoint(it).Y > 1.25f;

@@ -253,6 +253,10 @@ public static class CafeteriaProps
         foreach (var x in new[] { -0.8f, 0.8f })
             Build.Visual(t, "Wheel", new Vector3(x, 0.06f, 0.45f), new Vector3(0.12f, 0.12f, 0.12f), Palette.Rubber, MeshKind.Sphere);
         Build.Visual(t, "Bags", new Vector3(1.25f, 0.25f, 0.1f), new Vector3(0.6f, 0.5f, 0.55f), Palette.Rubber, MeshKind.Sphere);
+        // Pallets stood on end fill the gap between its back and the lot's wall, too narrow to step into: a
+        // card or keys thrown there would be out of everyone's reach.
+        for (int i = 0; i < 3; i++)
+            Build.Solid(t, "Pallet", new Vector3(-0.64f + i * 0.64f, 0.62f, 0.88f), new Vector3(0.6f, 1.2f, 0.62f), i == 1 ? Palette.PaleWood : Palette.Wood);
         // Behind it (−Z), against the wall, out of sight of the lot.
         return Furniture.HidingSpot(t, "HidingPlace", new Vector3(-1.3f, 0.6f, -0.55f), new Vector3(0.9f, 1.2f, 1.0f),
             camera: new Vector3(-0.7f, 0.6f, -0.75f), cameraYaw: 90f, discover: new Vector3(-1.5f, 0, -0.3f));

@@ -191,4 +191,24 @@ public class CafeteriaTests
             Assert.True(Vector3.Dot(label.position - locker.transform.position, -facing) > 0, $"{locker.name}'s name is inside the door");
         }
     }
+
+    [Theory]
+    [InlineData(-0.8f)]
+    [InlineData(0f)]
+    [InlineData(0.8f)]
+    public void A_card_thrown_behind_the_dumpster_does_not_come_to_rest_in_the_gap_against_the_wall(float along)
+    {
+        using var run = Cafeteria();
+        var dumpster = run.engine.Objects.Find("HP_Dumpster")!.transform;
+        var card = InteractableItemsManager.instance!.GetPuzleItem(Scenes.GameData.CardName(1))!;
+        card.gameObject.SetActive(true);
+        card.body!.isKinematic = false;
+        // Over the strip between the bin's back and the lot's wall, as a throw over the bin comes down.
+        card.transform.position = dumpster.TransformPoint(new Vector3(along, 1.6f, 0.9f));
+        card.body.velocity = new Vector3(0, -1f, 0);
+        run.RunSeconds(3f);
+        var at = dumpster.InverseTransformPoint(card.transform.position);
+        bool inTheGap = MathF.Abs(at.X) < 0.95f && at.Z > 0.55f && at.Y < 1f;
+        Assert.False(inTheGap, $"the card lies at {card.transform.position} (at {at} from the dumpster), between its back and the wall where nobody reaches");
+    }
 }

@@ -85,6 +85,9 @@ public class WalkthroughTests
         { 14, "GHOST", false, "Chinese" },
         // Vosk about: won by hiding, waiting and running from him.
         { 17, "HARD", false, "English" },
+        { 3, "HARD", true, "German" },
+        // With the lessons, Vosk walking and looking about.
+        { 1, "NORMAL", true, "English" },
     };
 
     [Theory]

@@ -64,10 +64,9 @@ public sealed partial class Autoplay
         if (v.state is VoskBehaviour.VoskState.SLEEP or VoskBehaviour.VoskState.DEAD or VoskBehaviour.VoskState.HIT) return false;
         return v.state is VoskBehaviour.VoskState.SEEN_PLAYER or VoskBehaviour.VoskState.FOLLOWING_PLAYER or VoskBehaviour.VoskState.FOLLOWING_LAST_SEEN_POSITION && d < 18f
             || v.state is VoskBehaviour.VoskState.HEAR_NOISE or VoskBehaviour.VoskState.FOLLOWING_LAST_HEARD_POSITION && d < 6f
-            // Coming this way with nothing between his eyes and the child: out of his way before he looks.
-            || d < 8f && InHisSight(v)
-            // Farther off, before his sight reaches the child: only when he looks this way.
-            || d < 13f && InHisSight(v) && LooksThisWay(v, 100f)
+            // Coming this way with nothing between his eyes and the child: out of his way before he looks;
+            // farther off, before his sight reaches the child, only when he looks this way.
+            || d < 13f && (d < 8f || LooksThisWay(v, 100f)) && InHisSight(v)
             // Round a corner or behind a door (he opens doors): he comes in at close range before he is seen.
             || d < 9f && v.state is not VoskBehaviour.VoskState.IDLE && WalkFromVosk(v) < 8f;
     }
@@ -78,6 +77,8 @@ public sealed partial class Autoplay
         && Flat(v.transform.position, thing.transform.position) < distance;
 
     private float _walkFromVosk = float.PositiveInfinity, _walkFromVoskAt = float.NegativeInfinity;
+    // Planned every frame while a part runs: a path of its own, not the one the part may be reading.
+    private readonly NavPath _voskWay = new();
 
     /// <summary>How far Vosk walks to the child along the floor plan, doors ignored; planned again four times a second.</summary>
     private float WalkFromVosk(VoskBehaviour v)
@@ -85,7 +86,7 @@ public sealed partial class Autoplay
         if (Time.time - _walkFromVoskAt < 0.25f) return _walkFromVosk;
         _walkFromVoskAt = Time.time;
         var nav = NavigationSystem.Of(engine);
-        _walkFromVosk = nav.FindPath(v.transform.position, Player!.feetPosition!.position, _navPath) && !_navPath.isPartial ? _navPath.totalLength : float.PositiveInfinity;
+        _walkFromVosk = nav.FindPath(v.transform.position, Player!.feetPosition!.position, _voskWay) && !_voskWay.isPartial ? _voskWay.totalLength : float.PositiveInfinity;
         return _walkFromVosk;
     }
 
@@ -146,21 +147,18 @@ public sealed partial class Autoplay
     internal static bool SegmentCrossesRect(Vector3 a, Vector3 b, float minX, float minZ, float maxX, float maxZ)
     {
         float t0 = 0, t1 = 1;
-        float[] origin = { a.X, a.Z }, delta = { b.X - a.X, b.Z - a.Z }, lo = { minX, minZ }, hi = { maxX, maxZ };
-        for (int axis = 0; axis < 2; axis++)
-        {
-            if (MathF.Abs(delta[axis]) < 1e-6f)
-            {
-                if (origin[axis] < lo[axis] || origin[axis] > hi[axis]) return false;
-                continue;
-            }
-            float u0 = (lo[axis] - origin[axis]) / delta[axis], u1 = (hi[axis] - origin[axis]) / delta[axis];
-            if (u0 > u1) (u0, u1) = (u1, u0);
-            t0 = MathF.Max(t0, u0);
-            t1 = MathF.Min(t1, u1);
-            if (t0 > t1) return false;
-        }
-        return true;
+        return Slab(a.X, b.X - a.X, minX, maxX, ref t0, ref t1) && Slab(a.Z, b.Z - a.Z, minZ, maxZ, ref t0, ref t1);
+    }
+
+    /// <summary>Narrows [t0, t1] to where origin + t·delta lies within [lo, hi] on one axis; false when nothing is left.</summary>
+    private static bool Slab(float origin, float delta, float lo, float hi, ref float t0, ref float t1)
+    {
+        if (MathF.Abs(delta) < 1e-6f) return origin >= lo && origin <= hi;
+        float u0 = (lo - origin) / delta, u1 = (hi - origin) / delta;
+        if (u0 > u1) (u0, u1) = (u1, u0);
+        t0 = MathF.Max(t0, u0);
+        t1 = MathF.Min(t1, u1);
+        return t0 <= t1;
     }
 
     // Running from Vosk there is no time to open a door on the way: the run is planned again instead.

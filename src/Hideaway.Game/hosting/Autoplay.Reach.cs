@@ -15,10 +15,7 @@ public sealed partial class Autoplay
     private IEnumerator CrouchToReach(InteractableItem thing)
     {
         if (Player is not { standup: true, crouchHold: false, canMove: true, isHidden: false, onLadder: false, onCar: false, mainCam: { } cam }) yield break;
-        float reach = PlayerInteraction.instance?.interactionDistance ?? 1.5f;
-        float top = thing.GetComponent<Platform.Physics.Collider>() is { } c ? c.bounds.max.Y : thing.transform.position.Y;
-        // Low: the eyes are higher above its top than the arm is long, so no step closer brings it in reach.
-        if (cam.position.Y - top < reach - 0.05f) yield break;
+        if (!BeyondReachStanding(thing, cam.position)) yield break;
         yield return PressFor(InputNames.Crawl);
         _crouchedToReach = Player is { standup: false };
         // The view follows the eyes down by a fraction each frame.
@@ -35,9 +32,26 @@ public sealed partial class Autoplay
         yield return new WaitForSeconds(0.3f);
     }
 
+    private static float Reach => PlayerInteraction.instance?.interactionDistance ?? 1.5f;
+
+    /// <summary>Low: the eyes are higher above its top than the arm is long, so no step closer brings it in reach.</summary>
+    private static bool BeyondReachStanding(InteractableItem thing, Vector3 eyes)
+    {
+        float top = thing.GetComponent<Platform.Physics.Collider>() is { } c ? c.bounds.max.Y : thing.transform.position.Y;
+        return eyes.Y - top >= Reach - 0.05f;
+    }
+
+    /// <summary>Where the child's eyes will be as he reaches for the thing: crouched (see <see cref="CrouchToReach"/>) for a low one.</summary>
+    private Vector3 EyesToTakeFrom(InteractableItem thing, Vector3 cam, Vector3 feet) =>
+        Player is { standup: true } && BeyondReachStanding(thing, cam) ? cam with { Y = feet.Y + CrouchedEyes } : cam;
+
+    /// <summary>Low and a step off: out of reach standing from there, though not from straight above it; tried crouched if missed.</summary>
+    private bool LowAStepOff(InteractableItem thing) => Player is { standup: true, eyes: { } eyes } && eyes.position.Y - AimPoint(thing).Y > 1.25f;
+
     // Eye heights over the feet, standing and crouched.
     private const float StandingEyes = 1.7f, CrouchedEyes = 0.75f;
     private static readonly Vector3[] Nearby = { Vector3.Zero, new(0.15f, 0, 0), new(-0.15f, 0, 0), new(0, 0, 0.15f), new(0, 0, -0.15f) };
+    private static readonly float[] SpotRadii = { 0.6f, 0.85f, 1.1f }, EyeHeights = { StandingEyes, CrouchedEyes };
 
     /// <summary>
     /// Where to stand when something stands between the child's eyes and <paramref name="thing"/> (a card by
@@ -50,22 +64,19 @@ public sealed partial class Autoplay
     {
         if (Player is not { mainCam: { } cam, feetPosition: { } feet }) return null;
         var aim = AimPoint(thing);
-        float reach = PlayerInteraction.instance?.interactionDistance ?? 1.5f;
-        // A low thing is taken crouched (see CrouchToReach): the view that counts is from down there.
-        float top = thing.GetComponent<Platform.Physics.Collider>() is { } c ? c.bounds.max.Y : thing.transform.position.Y;
-        var eyesNow = Player.standup && cam.position.Y - top >= reach - 0.05f ? cam.position with { Y = feet.position.Y + CrouchedEyes } : cam.position;
-        if (ViewMeets(eyesNow, aim, thing)) return null;
+        float reach = Reach;
+        if (ViewMeets(EyesToTakeFrom(thing, cam.position, feet.position), aim, thing)) return null;
         var nav = Platform.Navigation.NavigationSystem.Of(engine);
         Vector3? best = null;
         float shortest = float.PositiveInfinity;
-        foreach (float r in new[] { 0.6f, 0.85f, 1.1f })
+        foreach (float r in SpotRadii)
             for (int i = 0; i < 12; i++)
             {
                 var dir = Vector3.Transform(Vector3.UnitZ, Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * MathF.PI / 6));
                 var wanted = aim with { Y = feet.position.Y } + dir * r;
                 if (!nav.TryGetNearestPoint(wanted, 0.25f, out var p) || Flat(p, wanted) > 0.25f) continue;
                 bool seen = false;
-                foreach (float eyes in new[] { StandingEyes, CrouchedEyes })
+                foreach (float eyes in EyeHeights)
                 {
                     var from = p + new Vector3(0, eyes, 0);
                     if (Vector3.Distance(from, aim) > reach - 0.15f) continue;
@@ -84,10 +95,8 @@ public sealed partial class Autoplay
     {
         if (Player is not { mainCam: { } cam, feetPosition: { } feet }) return false;
         var aim = AimPoint(thing);
-        float reach = PlayerInteraction.instance?.interactionDistance ?? 1.5f;
-        float top = thing.GetComponent<Platform.Physics.Collider>() is { } c ? c.bounds.max.Y : thing.transform.position.Y;
-        var eyes = Player.standup && cam.position.Y - top >= reach - 0.05f ? cam.position with { Y = feet.position.Y + CrouchedEyes } : cam.position;
-        return Vector3.Distance(eyes, aim) <= reach - 0.1f && ViewMeets(eyes, aim, thing);
+        var eyes = EyesToTakeFrom(thing, cam.position, feet.position);
+        return Vector3.Distance(eyes, aim) <= Reach - 0.1f && ViewMeets(eyes, aim, thing);
     }
 
     /// <summary>Whether a look from <paramref name="from"/> at <paramref name="aim"/> meets the thing before anything else.</summary>

@@ -269,7 +269,7 @@ public sealed partial class Autoplay
         if (it.transform.position.Y - Player!.feetPosition!.position.Y < 0.6f && !InViewAndReach(it)) yield return StepUpTo(it.transform.position, 0.5f);
         if (failed) yield break;
         // Low, but not so low that standing over it is out of reach: from a step off it may still be. Crouched then.
-        bool low = Player is { standup: true, eyes: { } eyes } && eyes.position.Y - AimPoint(it).Y > 1.25f;
+        bool low = LowAStepOff(it);
         yield return Use(it, item.ToString(), mayMiss: low);
         if (low && _aimMissed)
         {

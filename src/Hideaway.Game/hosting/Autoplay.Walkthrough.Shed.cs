@@ -116,11 +116,7 @@ public sealed partial class Autoplay
                     }
                     if (!Solved(PuzleName.BREAK_CASETA_WINDOW)) { Fail("the window would not break"); yield break; }
                 }
-                yield return WalkNav(ShedScene.AtWindow, 15f, within: 0.3f);
-                yield return UntilShedWayClear(shed, byWindow: true);
-                yield return JumpOut(shed);
-                if (failed) yield break;
-                yield return WalkNav(VanStand(), 25f);
+                yield return OutByTheWindow(shed);
                 break;
             case 3:
                 if (!Solved(PuzleName.REMOVE_CASETA_WINDOW_NAILS))
@@ -138,13 +134,19 @@ public sealed partial class Autoplay
                     yield return WaitFor(() => Solved(PuzleName.REMOVE_CASETA_WINDOW_NAILS), 4f, "both boards down");
                     if (failed) yield break;
                 }
-                yield return WalkNav(ShedScene.AtWindow, 15f, within: 0.3f);
-                yield return UntilShedWayClear(shed, byWindow: true);
-                yield return JumpOut(shed);
-                if (failed) yield break;
-                yield return WalkNav(VanStand(), 25f);
+                yield return OutByTheWindow(shed);
                 break;
         }
+    }
+
+    /// <summary>At the open window, a wait until the way to the van is clear, the jump out and the walk there.</summary>
+    private IEnumerator OutByTheWindow(GameplayControllerCaseta shed)
+    {
+        yield return WalkNav(ShedScene.AtWindow, 15f, within: 0.3f);
+        yield return UntilShedWayClear(shed, byWindow: true);
+        yield return JumpOut(shed);
+        if (failed) yield break;
+        yield return WalkNav(VanStand(), 25f);
     }
 
     /// <summary>The shed's stone where it lies: the one first found, or a shot one at rest on the floor.</summary>

@@ -406,7 +406,7 @@ public sealed partial class Autoplay
         yield return Use(thing.transform.position, thing);
         yield return new WaitForSeconds(0.8f);
         // Low and a step off, out of reach standing: crouched, then up again.
-        if (Player is { currentItem: { } held } && held == thing || Player is not { standup: true, eyes: { } eyes } || eyes.position.Y - AimPoint(thing).Y <= 1.25f) yield break;
+        if (Player is { currentItem: { } held } && held == thing || !LowAStepOff(thing)) yield break;
         yield return PressFor(InputNames.Crawl);
         yield return new WaitForSeconds(0.3f);
         yield return Use(thing.transform.position, thing);
